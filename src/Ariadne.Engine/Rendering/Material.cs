@@ -1,0 +1,44 @@
+namespace Ariadne.Engine.Rendering;
+
+/// <summary>
+/// A material: the name of a shader the backend knows plus named float and colour parameters
+/// ("_Color", "_Percent", …). Materials are shared by reference; a renderer may hold its own copy for per-object values.
+/// </summary>
+public sealed class Material
+{
+    /// <summary>Plain coloured geometry: vertex colour times "_Color".</summary>
+    public const string UnlitShader = "Unlit";
+
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+
+    public Material(string shaderName = UnlitShader) => ShaderName = shaderName;
+
+    public string ShaderName { get; }
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+    public IReadOnlyDictionary<string, Color> Colors => _colors;
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+    public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
+    public bool HasFloat(string name) => _floats.ContainsKey(name);
+
+    public void SetColor(string name, Color value) => _colors[name] = value;
+    public Color GetColor(string name, Color fallback) => _colors.TryGetValue(name, out var v) ? v : fallback;
+    public bool HasColor(string name) => _colors.ContainsKey(name);
+
+    /// <summary>"_Color", white when unset.</summary>
+    public Color Color
+    {
+        get => GetColor("_Color", Engine.Color.White);
+        set => SetColor("_Color", value);
+    }
+
+    /// <summary>A copy with the same shader and parameters.</summary>
+    public Material Clone()
+    {
+        var copy = new Material(ShaderName);
+        foreach (var (k, v) in _floats) copy._floats[k] = v;
+        foreach (var (k, v) in _colors) copy._colors[k] = v;
+        return copy;
+    }
+}
