@@ -13,6 +13,7 @@ namespace Ariadne.Mazes.Maze;
 public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<BrokenWallData>
 {
     private readonly Dictionary<CellPair, int> _pairCounts = [];
+    private long _version;
 
     /// <summary>An empty list.</summary>
     public BrokenWallList() : base(new List<BrokenWallData>())
@@ -26,6 +27,12 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
     }
 
     private List<BrokenWallData> Inner => (List<BrokenWallData>)Items;
+
+    /// <summary>
+    /// A number that changes with every change of the contents (add, insert, replace, remove, clear), so that
+    /// caches built from the list can tell whether they are still in step with it.
+    /// </summary>
+    public long Version => _version;
 
     /// <summary>How many distinct cell pairs the list holds.</summary>
     public int DistinctPairCount => _pairCounts.Count;
@@ -90,6 +97,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
             Decrement(b.Cells);
             return true;
         });
+        if (removed > 0) _version++;
         return removed;
     }
 
@@ -117,6 +125,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         ArgumentNullException.ThrowIfNull(item);
         base.InsertItem(index, item);
         Increment(item.Cells);
+        _version++;
     }
 
     /// <inheritdoc />
@@ -127,6 +136,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         base.SetItem(index, item);
         Decrement(old.Cells);
         Increment(item.Cells);
+        _version++;
     }
 
     /// <inheritdoc />
@@ -135,6 +145,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         var old = Items[index];
         base.RemoveItem(index);
         Decrement(old.Cells);
+        _version++;
     }
 
     /// <inheritdoc />
@@ -142,6 +153,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
     {
         base.ClearItems();
         _pairCounts.Clear();
+        _version++;
     }
 
     private void Increment(CellPair pair)
