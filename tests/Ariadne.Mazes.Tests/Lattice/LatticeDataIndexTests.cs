@@ -77,15 +77,33 @@ public class LatticeDataIndexTests
     [Fact]
     public void Lookups_follow_edits_of_the_lists_once_invalidated()
     {
-        var lattice = Build(LatticeTypeEnum.Square, 3, 1).LatticeData;
+        var lattice = Build(LatticeTypeEnum.Square, 4, 1).LatticeData;
         Assert.Equal([1], lattice.GetNeighbourIndexes(0).ToArray());
         var removed = lattice.LatticePoints[1];
         lattice.LatticePoints.RemoveAt(1);           // a count change is noticed by itself
         Assert.Equal(-1, lattice.GetPointIndex(C(1, 0)));
         Assert.Equal(1, lattice.GetPointIndex(C(2, 0)));
-        lattice.LatticePoints[1] = removed;          // same count: needs the explicit call
+        lattice.LatticePoints[1] = removed;          // same count, same ends: needs the explicit call
+        var version = lattice.Version;
         lattice.InvalidateIndexes();
+        Assert.NotEqual(version, lattice.Version);
         Assert.Equal(1, lattice.GetPointIndex(C(1, 0)));
         Assert.Equal(-1, lattice.GetPointIndex(C(2, 0)));
+    }
+
+    [Fact]
+    public void Rebuilding_changes_the_version_and_refreshes_the_lookups()
+    {
+        var builder = new Lattice4(3, 3);
+        builder.EnableAllCells();
+        builder.BuildLattice(false);
+        var lattice = builder.LatticeData;
+        var version = lattice.Version;
+        Assert.Equal(2, lattice.GetNeighbourIndexes(lattice.GetPointIndex(C(0, 0))).Length);
+        builder.DeleteSomeCells([C(1, 0)]);
+        builder.BuildLattice(true);
+        Assert.NotEqual(version, lattice.Version);
+        Assert.Equal([C(0, 1)], lattice.GetNeighbourIndexes(C(0, 0)).ToArray().Select(i => lattice.LatticePoints[i].Cell));
+        Assert.Equal(-1, lattice.GetPointIndex(C(1, 0)));
     }
 }
