@@ -53,6 +53,36 @@ public class BrokenWallListTests
     }
 
     [Fact]
+    public void Every_edit_changes_the_version_and_reads_do_not()
+    {
+        var list = new BrokenWallList();
+        var edits = new List<Action>
+        {
+            () => list.Add(W(0, 0, 1, 0)),
+            () => list.Insert(0, W(1, 1, 1, 2)),
+            () => list[0] = W(2, 2, 2, 3),
+            () => list.AddRange([W(4, 4, 4, 5), W(5, 5, 5, 6)]),
+            () => list.InsertRange(1, [W(6, 6, 6, 7)]),
+            () => list.RemoveAt(0),
+            () => list.Remove(W(4, 5, 4, 4)),
+            () => list.RemoveRange(0, 1),
+            () => list.RemoveAll(new Vector2Int(0, 0), new Vector2Int(1, 0)),
+            () => list.Clear(),
+        };
+        foreach (var edit in edits)
+        {
+            var before = list.Version;
+            edit();
+            Assert.NotEqual(before, list.Version);
+            var read = list.Version;
+            _ = list.Contains(new Vector2Int(0, 0), new Vector2Int(1, 0));
+            _ = list.IndexOf(W(9, 9, 9, 8));
+            Assert.Equal(read, list.Version);
+        }
+        Assert.Empty(list);
+    }
+
+    [Fact]
     public void Null_entries_are_refused()
     {
         var list = new BrokenWallList { W(0, 0, 1, 0) };
@@ -109,9 +139,20 @@ public class BrokenWallListTests
                     var n = shadow.RemoveAll(b => b.Equals(pair));
                     Assert.Equal(n, list.RemoveAll(pair.LatticePoint1.Cell, pair.LatticePoint2.Cell));
                     break;
+                case 8 when shadow.Count > 3 && random.Range(0, 2) == 0:
+                    var from = random.Range(0, shadow.Count - 2);
+                    list.RemoveRange(from, 2);
+                    shadow.RemoveRange(from, 2);
+                    break;
                 case 8 when random.Range(0, 50) == 0:
                     list.Clear();
                     shadow.Clear();
+                    break;
+                case 9 when shadow.Count > 0 && random.Range(0, 2) == 0:
+                    var insertAt = random.Range(0, shadow.Count + 1);
+                    var block = new[] { RandomWall(), RandomWall() };
+                    list.InsertRange(insertAt, block);
+                    shadow.InsertRange(insertAt, block);
                     break;
                 default:
                     var range = new[] { RandomWall(), RandomWall() };
