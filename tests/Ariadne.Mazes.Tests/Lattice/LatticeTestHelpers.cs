@@ -28,7 +28,7 @@ internal static class LatticeTestHelpers
     public static List<(Vector2Int, Vector2Int)> EdgeCells(IEnumerable<LatticeEdge> edges) =>
         edges.Select(e => (e.Cell1, e.Cell2)).ToList();
 
-    /// <summary>The cells the Parts' literal scan would return as neighbours of a cell, in point order.</summary>
+    /// <summary>The neighbours of a cell found the plain way, by scanning every wall and then every point, in point order.</summary>
     public static List<int> LiteralNeighbours(LatticeData lattice, Vector2Int cell)
     {
         var others = lattice.LatticeEdges.Where(e => e.IsNeighbourOf(cell)).Select(e => e.GetNeighbourOf(cell)!.Value).ToList();
