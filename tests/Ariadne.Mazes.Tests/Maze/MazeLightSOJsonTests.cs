@@ -72,6 +72,26 @@ public class MazeLightSOJsonTests
         Assert.True(JsonSerializer.Deserialize(embedded, MazeLightSO.JsonTypeInfo)!.ContentEquals(record));
     }
 
+    [Fact]
+    public void A_container_with_its_own_context_stores_records_with_the_same_keys()
+    {
+        var pack = new PackShape { Id = "CLA_RECT_1", Mazes = [SquareSnake("A"), Random(LatticeTypeEnum.Triangle, 6, 4, 2)] };
+        var json = JsonSerializer.Serialize(pack, PackShapeJsonContext.Default.PackShape);
+        Assert.StartsWith("{\"_id\":\"CLA_RECT_1\",\"_dark\":false,\"_mazes\":[" + pack.Mazes[0].ToJson() + ",", json);
+        var back = JsonSerializer.Deserialize(json, PackShapeJsonContext.Default.PackShape)!;
+        Assert.True(back.Mazes[0].ContentEquals(pack.Mazes[0]));
+        Assert.True(back.Mazes[1].ContentEquals(pack.Mazes[1]));
+    }
+
+    [Fact]
+    public void Missing_strings_read_as_missing_and_are_reported()
+    {
+        var record = MazeLightSO.FromJson("""{"id": "M", "sP": {"x": 0, "y": 0}, "eP": {"x": 0, "y": 0}, "lT": 2, "w": 1, "h": 1}""");
+        var fields = record.Validate().Select(p => p.Field).ToList();
+        Assert.Equal(["xds", "yds", "x1s", "y1s", "x2s", "y2s", "x3s", "y3s", "x4s", "y4s", "x5s", "y5s", "x6s", "y6s"], fields);
+        Assert.Contains("\"x1s\":null", record.ToJson());
+    }
+
     [Theory]
     [InlineData("co")]
     [InlineData("en")]
@@ -97,12 +117,12 @@ public class MazeLightSOJsonTests
     {
         { "not json", "$" },
         { "null", "json" },
-        { "[1, 2]", "$" },
-        { "{\"w\": 300}", "$.w" },
-        { "{\"lT\": \"Square\"}", "$.lT" },
-        { "{\"sP\": {\"x\": -1, \"y\": 0}}", "$.sP.x" },
-        { "{\"co\": [{\"_collectibleType\": 1, \"_startPoint\": {\"_cell\": {\"x\": 1.5, \"y\": 0}, \"_position\": {\"x\": 0, \"y\": 0}}}]}", "$.co" },
-        { "{\"co\": [{\"_collectibleType\": 1, \"_startPoint\": {\"_position\": {\"x\": 0, \"y\": 0}}}]}", "$.co" },
+        { "[1, 2]", "json" },
+        { "{\"w\": 300}", "w" },
+        { "{\"lT\": \"Square\"}", "lT" },
+        { "{\"sP\": {\"x\": -1, \"y\": 0}}", "sP" },
+        { "{\"co\": [{\"_collectibleType\": 1, \"_startPoint\": {\"_cell\": {\"x\": 1.5, \"y\": 0}, \"_position\": {\"x\": 0, \"y\": 0}}}]}", "co" },
+        { "{\"co\": [{\"_collectibleType\": 1, \"_startPoint\": {\"_position\": {\"x\": 0, \"y\": 0}}}]}", "co" },
     };
 
     [Theory]
