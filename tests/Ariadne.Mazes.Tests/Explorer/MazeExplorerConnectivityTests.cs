@@ -227,6 +227,22 @@ public class MazeExplorerConnectivityTests
     }
 
     [Fact]
+    public void SetBrokenWallsSharesAPassageListAndCopiesAPlainOne()
+    {
+        var maze = TestMaze.Square(3, 1);
+        var shared = new BrokenWallList();
+        maze.Explorer.SetBrokenWalls(shared);
+        Assert.Same(shared, maze.Explorer.BrokenWalls);
+        shared.Add(new BrokenWallData(maze.P(0, 0), maze.P(1, 0)));
+        Assert.Equal(2, maze.Explorer.FindShortestPath(maze.P(0, 0), maze.P(1, 0)).Count);
+
+        var plain = new List<BrokenWallData> { new(maze.P(1, 0), maze.P(2, 0)) };
+        maze.Explorer.SetBrokenWalls(plain);
+        Assert.Empty(maze.Explorer.FindShortestPath(maze.P(0, 0), maze.P(1, 0)));
+        Assert.Equal(2, maze.Explorer.FindShortestPath(maze.P(1, 0), maze.P(2, 0)).Count);
+    }
+
+    [Fact]
     public void AnExplorerWithoutLatticeSaysSo()
     {
         var explorer = new MazeExplorer();
