@@ -161,8 +161,9 @@ public partial class MazeExplorer
             }
         }
 
-        // Attaching dead ends to nice ones.
-        var second = ClassifyDeadEnds(g, path, endIndex);
+        // Attaching dead ends to nice ones. The moves above may have shortened the solution (in a maze with loops),
+        // so the classification takes a fresh path; entrances are still judged against the first one.
+        var second = ClassifyDeadEnds(g, ToIndexes(FindShortestPath(start, end)), endIndex);
         foreach (var deadEnd in second[1])
         {
             if (deadEnd.Count <= 2) continue;
