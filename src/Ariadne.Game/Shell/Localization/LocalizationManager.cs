@@ -162,7 +162,7 @@ public sealed class LocalizationManager : Component
     public bool GetIsReady() => _isReady;
 
     /// <summary>The settings in use for fonts and direction.</summary>
-    internal SettingsSO? ResolveSettings() => Settings;
+    internal SettingsSO ResolveSettings() => Settings ?? ConfigAssetsManager.Settings;
 
     private static bool TryFormat(string format, string number, out string text)
     {
