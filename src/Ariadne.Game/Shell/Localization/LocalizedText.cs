@@ -1,5 +1,6 @@
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Text;
+using Ariadne.Engine.UI;
 using Ariadne.Game.Progression.Config;
 
 namespace Ariadne.Game.Shell.Localization;
@@ -19,6 +20,7 @@ public sealed class LocalizedText : Component
     private Language _lastUpdateLanguage = Language.DEVICE;
     private int _lastTableVersion = -1;
     private AuthoredLook? _authored;
+    private int? _formatValue;
 
     /// <summary>The key shown.</summary>
     public TextsEnum Key
@@ -34,19 +36,36 @@ public sealed class LocalizedText : Component
         set => _displayMode = value;
     }
 
+    /// <summary>
+    /// When set, the key is a format text and the label shows it filled with this number (see
+    /// <see cref="LocalizationManager.GetLocalizedFormat"/>); changing it rewrites the label.
+    /// </summary>
+    public int? FormatValue
+    {
+        get => _formatValue;
+        set
+        {
+            if (_formatValue == value) return;
+            _formatValue = value;
+            if (_textLabel is not null) UpdateText();
+        }
+    }
+
     /// <summary>The label written to (found on the node when the label starts).</summary>
     public ILocalizedLabel? Label => _textLabel;
 
     /// <summary>The forced language at the last refresh.</summary>
     public Language LastUpdateLanguage => _lastUpdateLanguage;
 
-    /// <summary>Finds the label to write to on a node; the game's composition adds adapters for the engine's text
-    /// components here. A component implementing <see cref="ILocalizedLabel"/> is always taken first.</summary>
+    /// <summary>Finds the label to write to on a node when it has no component implementing
+    /// <see cref="ILocalizedLabel"/>; without it, the node's canvas <see cref="Label"/> is used.</summary>
     public static Func<Node, ILocalizedLabel?>? LabelResolver { get; set; }
 
     protected override void Start()
     {
-        _textLabel = GetComponent<ILocalizedLabel>() ?? LabelResolver?.Invoke(Node);
+        _textLabel = GetComponent<ILocalizedLabel>()
+            ?? LabelResolver?.Invoke(Node)
+            ?? (GetComponent<Label>() is { } label ? new EngineLabelAdapter(label) : null);
         if (_textLabel is null)
         {
             DebugHelper.LogWarning($"LocalizedText on '{Name}': no text label on the node; {_key} is not shown");
@@ -76,7 +95,7 @@ public sealed class LocalizedText : Component
         }
         else
         {
-            _textLabel.Text = manager.GetLocalizedValue(_key);
+            _textLabel.Text = _formatValue is { } value ? manager.GetLocalizedFormat(_key, value) : manager.GetLocalizedValue(_key);
         }
         _lastUpdateLanguage = manager.ForcedLanguageIndex;
         _lastTableVersion = manager.TableVersion;
@@ -100,7 +119,7 @@ public sealed class LocalizedText : Component
         var rightToLeft = settings?.GetLanguageRTL(language) ?? false;
         var look = _authored.Value;
 
-        _textLabel.Font = replacement?.Font ?? look.Font;
+        _textLabel.Font = replacement is null ? look.Font : replacement.Font.WithBold(look.Font.Bold);
         var centred = look.Horizontal == TextHorizontalAlignment.Center && look.Vertical == TextVerticalAlignment.Middle;
         if (rightToLeft && !centred)
         {
