@@ -15,7 +15,7 @@ public partial class MazeExplorer
         return result;
     }
 
-    /// <summary>The dead-end tips of <see cref="GetDeadEnds"/>, in the same order, less every point equal by cell to an excluded one.</summary>
+    /// <summary>The dead-end tips of <see cref="GetDeadEnds()"/>, in the same order, less every point equal by cell to an excluded one.</summary>
     public List<LatticePoint> GetExtendedDeadEnds(List<LatticePoint>? excludedPoints)
     {
         var deadEnds = GetDeadEnds();
