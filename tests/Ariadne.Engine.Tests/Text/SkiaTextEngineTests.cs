@@ -90,6 +90,14 @@ public sealed class SkiaTextEngineTests : IDisposable
         Assert.Equal(leftText, visual[0].Glyphs.Take(leftText.Length));
     }
 
+    [ScriptFact("Thai", 0x0E01, "fonts-noto-core")]
+    public void Mixed_scripts_fall_back_per_run()
+    {
+        var families = _engine.FamiliesUsed("Score 10 — 迷宫 — เขาวงกต", Style with { Language = "zh" });
+        Assert.True(families.Count >= 3, string.Join(", ", families));
+        Assert.Equal(0, _engine.Measure("Score 10 — 迷宫 — เขาวงกต", Style).MissingGlyphs);
+    }
+
     [Theory]
     [InlineData(TextHorizontalAlignment.Left, TextVerticalAlignment.Top, 0, 0)]
     [InlineData(TextHorizontalAlignment.Center, TextVerticalAlignment.Middle, 1, 1)]
