@@ -56,6 +56,15 @@ public sealed class SkiaTextEngineTests : IDisposable
     [ScriptFact("Chinese", 0x8FF7, "fonts-noto-cjk or fonts-droid-fallback")]
     public void Chinese_is_drawn() => AssertDrawn("迷宫完成", "zh");
 
+    [Theory]
+    [InlineData("zh", "zh-cn")]
+    [InlineData("zh-Hans-CN", "zh-cn")]
+    [InlineData("zh_Hant", "zh-tw")]
+    [InlineData("zh-HK", "zh-hk")]
+    [InlineData("ja", "ja")]
+    public void Chinese_language_tags_ask_font_matching_for_the_right_variant(string tag, string expected) =>
+        Assert.Equal(expected, FontResolver.MatchingLanguage(tag));
+
     [ScriptFact("Korean", 0xBBF8, "fonts-noto-cjk")]
     public void Korean_is_drawn() => AssertDrawn("미로 완료", "ko");
 
