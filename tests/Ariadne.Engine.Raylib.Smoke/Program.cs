@@ -24,7 +24,7 @@ try
     return mode switch
     {
         "smoke" => RunSmoke(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-smoke.png")),
-        "bench" => RunBench(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600),
+        "bench" => RunBench(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600, !args.Contains("--no-msaa"), args.Contains("--square")),
         _ => Usage(),
     };
 }
@@ -92,19 +92,41 @@ static SmokeCheck Check(string name, Vector2 a, Vector2 b, Color color, float sh
         Math.Max(1, (int)MathF.Ceiling(max.Y - min.Y)), r, g, bl, share, tolerance);
 }
 
-static int RunBench(int frames)
+static int RunBench(int frames, bool msaa, bool squareEnds)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false });
+    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa });
     using var host = new GameHost(backend, new SeededRandom(1));
-    var bench = new BenchScene();
+    var bench = new BenchScene { Ending = squareEnds ? Ariadne.Engine.Vector.StrokeEnding.Square : Ariadne.Engine.Vector.StrokeEnding.Round };
     host.Scenes.Register("Bench", bench.Build);
     host.Scenes.Load("Bench");
     for (var i = 0; i < 30; i++) host.RunFrame();
     var watch = Stopwatch.StartNew();
-    for (var i = 0; i < frames; i++) host.RunFrame();
+    var build = TimeSpan.Zero;
+    for (var i = 0; i < frames; i++)
+    {
+        host.RunFrame();
+        var t = Stopwatch.StartNew();
+        backend.FrameRenderer.Builder.Build(host.Scenes.LoadedScenes, Scratch.List, backend.Window.Size);
+        build += t.Elapsed;
+    }
     watch.Stop();
-    var fps = frames / watch.Elapsed.TotalSeconds;
-    Console.WriteLine($"bench: {frames} frames at {backend.Window.Size.X}x{backend.Window.Size.Y}, {bench.Walls.TriangleCount} wall triangles, " +
-        $"{bench.SpriteCount} sprites, {bench.TextCount} texts: {fps:F1} fps ({watch.Elapsed.TotalMilliseconds / frames:F2} ms per frame)");
+    watch = new Stopwatch();
+    var elapsed = TimeSpan.Zero;
+    for (var i = 0; i < frames; i++)
+    {
+        var t = Stopwatch.StartNew();
+        host.RunFrame();
+        elapsed += t.Elapsed;
+    }
+    var fps = frames / elapsed.TotalSeconds;
+    Console.WriteLine($"draw-list build alone: {build.TotalMilliseconds / frames:F3} ms per frame; msaa {msaa}");
+    Console.WriteLine($"bench: {frames} frames at {backend.Window.Size.X}x{backend.Window.Size.Y}, {bench.StrokeCount} wall strokes ({bench.Walls.TriangleCount} triangles), " +
+        $"{bench.SpriteCount} sprites, {bench.TextCount} texts: {fps:F1} fps ({elapsed.TotalMilliseconds / frames:F2} ms per frame)");
     return 0;
+}
+
+/// <summary>A draw list for timing the builder on its own.</summary>
+internal static class Scratch
+{
+    public static readonly DrawList List = new();
 }
