@@ -46,6 +46,9 @@ preview.SetAction(result =>
         result.GetValue(solutionOption), AnsiConsole.Console);
 });
 
+// Tables printed to a file or a pipe get a wide page instead of the 80 columns Spectre assumes there.
+if (Console.IsOutputRedirected) AnsiConsole.Profile.Width = 200;
+
 var root = new RootCommand("ariadne-author: makes, checks, measures and draws the maze packs of Ariadne.") { generate, validate, stats, preview };
 return root.Parse(args).Invoke();
 

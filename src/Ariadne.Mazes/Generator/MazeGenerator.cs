@@ -98,8 +98,10 @@ public sealed partial class MazeGenerator
         {
             explorer.RebuildDeadEnds(StartPoint!, EndPoint!);
             for (var i = 0; i < 3; i++) explorer.AttemptToMergeShortDeadEnds(StartPoint!, EndPoint!);
-            if (explorer.GetDistinctAreasSizeAndVar().Item1.Length > 1) throw new MazeGenerationException("Error more than one area!");
         }
+        // Every maze must be one area. Spiral shaping can split it, and so can moving dead-end entrances in a maze
+        // with loops (a dead end may then be hung onto a nice dead end that lies inside itself).
+        if (explorer.GetDistinctAreasSizeAndVar().Item1.Length > 1) throw new MazeGenerationException("Error more than one area!");
         DebugHelper.Log("Maze Generate : " + watch.ElapsedMilliseconds + " ms.");
     }
 

@@ -53,8 +53,8 @@ public sealed partial class LiteralMazeGenerator
             AttemptToMergeShortDeadEnds(StartPoint!, EndPoint!);
             AttemptToMergeShortDeadEnds(StartPoint!, EndPoint!);
             AttemptToMergeShortDeadEnds(StartPoint!, EndPoint!);
-            if (Q.GetDistinctAreasSizeAndVar().sizes.Length > 1) throw new MazeGenerationException("Error more than one area!");
         }
+        if (Q.GetDistinctAreasSizeAndVar().sizes.Length > 1) throw new MazeGenerationException("Error more than one area!");
     }
 
     public void GenerateMaze(int width, int height, LatticeTypeEnum latticeType, List<Vector2Int> deletedCells, float loops, bool kruskal)
