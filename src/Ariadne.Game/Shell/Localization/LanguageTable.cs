@@ -76,4 +76,22 @@ public static class LanguageTable
         Language.DEVICE => null,
         _ => GetCode(language),
     };
+
+    /// <summary>Reads a language from its file code ("fr") or its name ("FRENCH", any case); "device" gives
+    /// <see cref="Language.DEVICE"/>.</summary>
+    public static bool TryParse(string? text, out Language language)
+    {
+        language = Language.DEVICE;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var s = text.Trim();
+        foreach (var (l, code) in Codes)
+        {
+            if (code.Equals(s, StringComparison.OrdinalIgnoreCase) || l.ToString().Equals(s, StringComparison.OrdinalIgnoreCase))
+            {
+                language = l;
+                return true;
+            }
+        }
+        return s.Equals(nameof(Language.DEVICE), StringComparison.OrdinalIgnoreCase);
+    }
 }
