@@ -285,7 +285,9 @@ public sealed class SceneManager
         _asyncLoads.Clear();
         _deferred.Clear();
         _pendingLoads.Clear();
-        for (var i = _loaded.Count - 1; i >= 0; i--) UnloadNow(_loaded[i]);
+        for (var pass = 0; pass < 8 && _loaded.Count > 0; pass++)
+            foreach (var loaded in _loaded.ToArray())
+                UnloadNow(loaded);
     }
 
     internal void CollectActiveComponents(List<Component> into)
@@ -326,8 +328,8 @@ public sealed class SceneManager
     private void ActivateScene(Scene scene, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single)
-            for (var i = _loaded.Count - 1; i >= 0; i--)
-                UnloadNow(_loaded[i]);
+            foreach (var loaded in _loaded.ToArray())
+                UnloadNow(loaded); // OnDestroy handlers may load or unload scenes themselves: work on a copy.
         _loaded.Add(scene);
         scene.Activate();
         if (mode == LoadSceneMode.Single || ActiveScene is null) ChangeActive(scene);
