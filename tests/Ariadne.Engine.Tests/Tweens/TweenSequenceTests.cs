@@ -155,4 +155,20 @@ public class TweenSequenceTests : IDisposable
         _world.Step();
         Assert.True(done);
     }
+
+    [Fact]
+    public void Waiting_for_a_part_of_a_sequence_resumes_when_that_part_ends()
+    {
+        var first = _node.TweenPositionX(1f, 0.5f);
+        Tweens.Sequence().Append(first).Append(_node.TweenPositionY(1f, 0.5f));
+        var resumedAt = -1L;
+        System.Collections.IEnumerator Waiter()
+        {
+            yield return first;
+            resumedAt = _world.Host.Time.FrameCount;
+        }
+        _world.Host.Sequences.Start(Waiter());
+        _world.Step(60);
+        Assert.Equal(31, resumedAt);
+    }
 }
