@@ -171,4 +171,35 @@ public class TweenSequenceTests : IDisposable
         _world.Step(60);
         Assert.Equal(31, resumedAt);
     }
+
+    [Fact]
+    public void An_endless_pulse_with_a_looping_part_replays_each_round_from_its_first_start_value()
+    {
+        // After a 0.4 s wait, forever: grow, three yoyo legs, shrink, rest: 0.6 + 3 × 0.6 + 0.6 + 1.5 = 4.5 s a round.
+        _node.LocalScale = Vector3.Zero;
+        Tweens.Sequence(_node)
+            .Append(_node.TweenScale(1f, 0.6f).SetEase(Ease.InSine))
+            .Append(_node.TweenScale(0.4f, 0.6f).SetLoops(3, LoopType.Yoyo))
+            .Append(_node.TweenScale(0f, 0.6f).SetEase(Ease.OutSine))
+            .AppendInterval(1.5f)
+            .SetDelay(0.4f)
+            .SetLoops(-1);
+        float ScaleAt(double seconds)
+        {
+            var frames = (int)Math.Round(seconds * 60) - (int)_world.Host.Time.FrameCount;
+            _world.Step(frames);
+            return _node.LocalScale.X;
+        }
+        Assert.Equal(0f, ScaleAt(0.3), 3);
+        Assert.Equal(1f, ScaleAt(1.0), 3);
+        Assert.Equal(0.4f, ScaleAt(1.6), 3);
+        Assert.Equal(1f, ScaleAt(2.2), 3);
+        Assert.Equal(0.4f, ScaleAt(2.8), 3);
+        Assert.Equal(0.4f * (1f - EaseCurves.Evaluate(Ease.OutSine, 0.5f)), ScaleAt(3.1), 2);
+        Assert.Equal(0f, ScaleAt(4.0), 3);
+        // The second round starts again from 0 at 4.9 s, with no second wait.
+        Assert.Equal(EaseCurves.Evaluate(Ease.InSine, 0.5f), ScaleAt(5.2), 2);
+        Assert.Equal(0.8f, ScaleAt(5.7), 2);
+        Assert.Equal(1, Tweens.Kill(_node));
+    }
 }
