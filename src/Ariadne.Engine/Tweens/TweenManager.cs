@@ -55,19 +55,20 @@ public sealed class TweenManager
 
     /// <summary>Any float, through a getter and a setter.</summary>
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
-        Add(new ValueTween<float>(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t)).SetTarget(target);
+        Add(new ValueTween<float>(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t, static (a, b) => a + b)).SetTarget(target);
 
     /// <summary>Any 2-D vector.</summary>
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
-        Add(new ValueTween<Vector2>(getter, setter, end, duration, Vector2.Lerp)).SetTarget(target);
+        Add(new ValueTween<Vector2>(getter, setter, end, duration, Vector2.Lerp, static (a, b) => a + b)).SetTarget(target);
 
     /// <summary>Any 3-D vector.</summary>
     public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null) =>
-        Add(new ValueTween<Vector3>(getter, setter, end, duration, Vector3.Lerp)).SetTarget(target);
+        Add(new ValueTween<Vector3>(getter, setter, end, duration, Vector3.Lerp, static (a, b) => a + b)).SetTarget(target);
 
     /// <summary>Any colour, channel by channel.</summary>
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
-        Add(new ValueTween<Color>(getter, setter, end, duration, Color.LerpUnclamped)).SetTarget(target);
+        Add(new ValueTween<Color>(getter, setter, end, duration, Color.LerpUnclamped,
+            static (a, b) => new Color(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A))).SetTarget(target);
 
     /// <summary>An empty sequence to fill with Append, Join, Insert, intervals and callbacks.</summary>
     public TweenSequence Sequence(object? target = null) => Add(new TweenSequence()).SetTarget(target);
