@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
     private readonly List<object> _pendingDestroy = [];
     private readonly List<(object Target, double Due)> _delayedDestroy = [];
     private readonly double _clockOrigin;
+    private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
     private bool _quitRequested;
     private bool _disposed;
 
@@ -30,8 +31,8 @@ public sealed class GameHost : IDisposable
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
         Time = new GameTime();
         Scenes = new SceneManager(this);
-        Sequences = new SequenceRunner(Time);
-        Tweens = new TweenManager(Time, random ?? new SeededRandom(Environment.TickCount64));
+        Sequences = new SequenceRunner(Time, CheckMainThread);
+        Tweens = new TweenManager(Time, random ?? new SeededRandom(Environment.TickCount64), CheckMainThread);
         _clockOrigin = backend.Clock.Seconds;
     }
 
@@ -65,6 +66,19 @@ public sealed class GameHost : IDisposable
     /// <summary>Whether <see cref="Run"/> should stop: quit asked for or the window closing.</summary>
     public bool ShouldStop => _quitRequested || Backend.Window.ShouldClose;
 
+    /// <summary>Whether the caller runs on the thread that created the host (the only one allowed to use it).</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+
+    /// <summary>
+    /// Throws when called from another thread than the host's: work from other threads must be handed over through
+    /// a dispatcher drained in <see cref="FrameStarted"/>.
+    /// </summary>
+    public void CheckMainThread(string what)
+    {
+        if (!IsMainThread)
+            throw new InvalidOperationException($"{what} must run on the main thread; hand the work over through the main-thread dispatcher.");
+    }
+
     /// <summary>Asks <see cref="Run"/> to stop after the current frame.</summary>
     public void Quit() => _quitRequested = true;
 
@@ -78,6 +92,7 @@ public sealed class GameHost : IDisposable
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        CheckMainThread("Running a frame");
         if (IsInFrame) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
 
         Time.BeginFrame(Backend.Clock.Seconds - _clockOrigin);

@@ -123,6 +123,7 @@ public sealed class SceneManager
     public bool Unload(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        Host.CheckMainThread("Unloading a scene");
         if (scene.State == SceneState.Unloaded) return false;
         if (!_loaded.Contains(scene))
         {
@@ -298,6 +299,7 @@ public sealed class SceneManager
     private bool CheckRegistered(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        Host.CheckMainThread("Loading a scene");
         if (_builders.ContainsKey(name)) return true;
         DebugHelper.LogError($"Scene '{name}' cannot be loaded: no scene of that name is registered.");
         return false;

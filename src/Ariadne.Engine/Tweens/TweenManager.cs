@@ -14,10 +14,13 @@ public sealed class TweenManager
     private bool _updating;
     private int _killDepth;
 
-    internal TweenManager(GameTime time, IRandomGenerator random)
+    private readonly Action<string> _checkThread;
+
+    internal TweenManager(GameTime time, IRandomGenerator random, Action<string> checkThread)
     {
         _time = time;
         Random = random;
+        _checkThread = checkThread;
     }
 
     /// <summary>The ease curve new tweens start with (linear unless changed).</summary>
@@ -43,6 +46,7 @@ public sealed class TweenManager
     public T Add<T>(T tween) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
+        _checkThread("Creating a tween");
         if (tween.Manager is not null || tween.IsActive || tween.IsComplete)
             throw new InvalidOperationException("The tween is already registered.");
         tween.Manager = this;
