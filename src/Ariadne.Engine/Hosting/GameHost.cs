@@ -23,6 +23,7 @@ public sealed class GameHost : IDisposable
     private readonly double _clockOrigin;
     private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
     private bool _quitRequested;
+    private bool _frameRunning;
     private bool _disposed;
 
     /// <summary>A host over <paramref name="backend"/>; shakes draw from <paramref name="random"/> (seeded when null).</summary>
@@ -93,8 +94,20 @@ public sealed class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         CheckMainThread("Running a frame");
-        if (IsInFrame) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+        if (_frameRunning) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+        _frameRunning = true;
+        try
+        {
+            RunFrameCore();
+        }
+        finally
+        {
+            _frameRunning = false;
+        }
+    }
 
+    private void RunFrameCore()
+    {
         Time.BeginFrame(Backend.Clock.Seconds - _clockOrigin);
         IsInFrame = true;
         try
