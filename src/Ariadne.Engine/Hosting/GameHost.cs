@@ -120,8 +120,9 @@ public sealed class GameHost : IDisposable
             foreach (var c in _frameComponents)
                 if (!c.HasStarted && c.IsActiveAndEnabled)
                     c.RunStart();
+            // Only started components update: one switched off and on again before its Start starts next frame.
             foreach (var c in _frameComponents)
-                if (c.IsActiveAndEnabled)
+                if (c.IsActiveAndEnabled && c.HasStarted)
                     c.RunUpdate();
 
             Sequences.Tick(endOfFrame: false);
