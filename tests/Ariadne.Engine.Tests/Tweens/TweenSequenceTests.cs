@@ -202,4 +202,21 @@ public class TweenSequenceTests : IDisposable
         Assert.Equal(0.8f, ScaleAt(5.7), 2);
         Assert.Equal(1, Tweens.Kill(_node));
     }
+
+    [Fact]
+    public void A_nested_sequence_plays_backward_with_its_yoyo_parent()
+    {
+        var calls = 0;
+        var inner = Tweens.Sequence()
+            .Append(_node.TweenPositionX(1f, 0.5f))
+            .Append(_node.TweenPositionY(1f, 0.5f))
+            .InsertCallback(0.25f, () => calls++);
+        Tweens.Sequence().Append(inner).SetLoops(2, LoopType.Yoyo);
+        _world.Step(75); // 0.25 s into the way back: y half way down, x still at 1
+        Assert.Equal(1f, _node.Position.X, 3);
+        Assert.Equal(0.5f, _node.Position.Y, 3);
+        _world.Step(45);
+        Assert.True(System.Numerics.Vector3.Distance(System.Numerics.Vector3.Zero, _node.Position) < 1e-4f);
+        Assert.Equal(1, calls);
+    }
 }
