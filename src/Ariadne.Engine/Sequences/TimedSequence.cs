@@ -126,7 +126,7 @@ public sealed class TimedSequence
         {
             null => true,
             WaitFrames f => time.FrameCount >= _lastStepFrame + f.Frames,
-            WaitSeconds s => (s.Unscaled ? time.UnscaledTime : time.Time) - _waitStart >= s.Seconds - TimeTolerance,
+            WaitSeconds s => (s.Realtime ? time.RealTime : time.Time) - _waitStart >= s.Seconds - TimeTolerance,
             WaitUntil u => Evaluate(u.Condition),
             TimedSequence other => !other.IsRunning,
             Tween tween => !tween.IsActive || (tween.Sequence is not null && tween.IsComplete),
@@ -147,7 +147,7 @@ public sealed class TimedSequence
                 break;
         }
         _wait = yielded;
-        if (yielded is WaitSeconds s) _waitStart = s.Unscaled ? time.UnscaledTime : time.Time;
+        if (yielded is WaitSeconds s) _waitStart = s.Realtime ? time.RealTime : time.Time;
     }
 
     private bool Evaluate(Func<bool> condition)
