@@ -26,18 +26,25 @@ public sealed class GameHost : IDisposable
     private bool _frameRunning;
     private bool _disposed;
 
-    /// <summary>A host over <paramref name="backend"/>; shakes draw from <paramref name="random"/> (seeded when null).</summary>
+    /// <summary>
+    /// A host over <paramref name="backend"/>. <paramref name="random"/> is the host's uniform generator (shakes draw
+    /// from it); when null, one seeded from the clock.
+    /// </summary>
     public GameHost(IPlatformBackend backend, IRandomGenerator? random = null)
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        Random = random ?? new SeededRandom(Environment.TickCount64);
         Time = new GameTime();
         Scenes = new SceneManager(this);
         Sequences = new SequenceRunner(Time, CheckMainThread);
-        Tweens = new TweenManager(Time, random ?? new SeededRandom(Environment.TickCount64), CheckMainThread);
+        Tweens = new TweenManager(Time, Random, CheckMainThread);
         _clockOrigin = backend.Clock.Seconds;
     }
 
     public IPlatformBackend Backend { get; }
+
+    /// <summary>The host's uniform random generator (integers in [a, b), floats in [0, 1]); main thread only.</summary>
+    public IRandomGenerator Random { get; }
 
     public IWindow Window => Backend.Window;
 
