@@ -208,6 +208,19 @@ public sealed class SkiaTextEngineTests : IDisposable
     }
 
     [Fact]
+    public void A_collection_face_is_chosen_after_a_hash()
+    {
+        Assert.Equal(("/fonts/cjk.ttc", 3), FontResolver.SplitIndex("/fonts/cjk.ttc#3"));
+        Assert.Equal(("/fonts/plain.ttf", 0), FontResolver.SplitIndex("/fonts/plain.ttf"));
+        Assert.Equal(("/fonts/odd#name.ttf", 0), FontResolver.SplitIndex("/fonts/odd#name.ttf"));
+        const string cjk = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+        if (!File.Exists(cjk)) return;
+        var first = _engine.FamiliesUsed("미로", Style with { Font = FontAsset.FromFiles("CJK0", cjk) });
+        var other = _engine.FamiliesUsed("미로", Style with { Font = FontAsset.FromFiles("CJK1", cjk + "#1") });
+        Assert.NotEqual(first, other);
+    }
+
+    [Fact]
     public void Bold_draws_more_ink_than_regular()
     {
         var regular = Ink(_engine.Rasterize("Bold maze", Style));
