@@ -339,17 +339,29 @@ internal sealed class PathStroker
     {
         var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / _fanStep - 1e-4f));
         var c = Vertex(center, along, 0.5f);
+        if (_indexCount + 3 * steps > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + 3 * steps));
+        // Every triangle of the fan turns the way the sweep does: counter-clockwise for positive sweeps.
+        var forward = sweep > 0f;
         var previous = first;
         var (sin, cos) = MathF.SinCos(sweep / steps);
         var v = from;
-        for (var i = 1; i < steps; i++)
+        var indices = _indices;
+        for (var i = 1; i <= steps; i++)
         {
-            v = new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
-            var next = Vertex(center + v * _h, along, 0.5f);
-            Triangle(c, previous, next);
+            int next;
+            if (i < steps)
+            {
+                v = new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+                next = Vertex(center + v * _h, along, 0.5f);
+            }
+            else next = last;
+            var k = _indexCount;
+            indices[k] = c;
+            indices[k + 1] = forward ? previous : next;
+            indices[k + 2] = forward ? next : previous;
+            _indexCount += 3;
             previous = next;
         }
-        Triangle(c, previous, last);
     }
 
     private float FanStep(float radius)
