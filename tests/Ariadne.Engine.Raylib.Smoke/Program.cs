@@ -77,10 +77,43 @@ static int RunSmoke(string screenshot)
     checks.Add(Check("transition-center", center - new Vector2(6f), center + new Vector2(6f), new Color(0.9f, 0.2f, 0.8f), 0.9f));
     var corner = smoke.Canvas.CanvasToScreen(t.Min + new Vector2(4f, 4f));
     checks.Add(Check("transition-corner-clear", corner - new Vector2(3f), corner + new Vector2(3f), SmokeScene.Background, 0.9f, 30));
-    var manifest = new SmokeManifest(size.X, size.Y, checks, missing, Path.GetFullPath(screenshot));
+    var gpu = CheckGpuBuffers(host, backend);
+    var manifest = new SmokeManifest(size.X, size.Y, checks, missing, Path.GetFullPath(screenshot), gpu);
     File.WriteAllText(screenshot + ".json", JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
     Console.WriteLine($"smoke: {checks.Count} checks written, screenshot {manifest.Screenshot}");
     return 0;
+}
+
+// A trail mesh refilled every frame must settle on its buffers, and a disposed one must give them back.
+static GpuBufferReport CheckGpuBuffers(GameHost host, RaylibBackend backend)
+{
+    var scene = host.Scenes.ActiveScene!;
+    var trail = new Mesh("Trail");
+    scene.CreateNode("Trail").AddComponent(new MeshRenderer { Mesh = trail, Material = new Material() });
+    void Fill(int segments)
+    {
+        var vector = Ariadne.Engine.Vector.VectorGraphicsHelper.CreateVectorScene();
+        for (var i = 0; i < segments; i++)
+            Ariadne.Engine.Vector.VectorGraphicsHelper.AddShapeToVectorScene(Ariadne.Engine.Vector.VectorGraphicsHelper.CreateLineShape(
+                new Vector2(-2f + i * 0.05f, -3f), new Vector2(-1.95f + i * 0.05f, -3f), Color.White, 0.1f, 0.1f,
+                Ariadne.Engine.Vector.StrokeEnding.Round, Ariadne.Engine.Vector.StrokeCorner.Round), vector);
+        Ariadne.Engine.Vector.VectorGraphicsHelper.TesselateVectorScene(vector, trail, 0.5f, 0.05f, 0.2f, 0.01f, 1f);
+    }
+    Fill(80);
+    host.RunFrame();
+    var renderer = backend.FrameRenderer;
+    var allocationsAfterWarmUp = renderer.MeshBufferAllocations;
+    for (var frame = 0; frame < 300; frame++)
+    {
+        Fill(1 + frame % 80);
+        host.RunFrame();
+    }
+    var allocationsAfterRefills = renderer.MeshBufferAllocations;
+    var liveBefore = renderer.LiveMeshBuffers;
+    trail.Dispose();
+    host.RunFrame();
+    host.RunFrame();
+    return new GpuBufferReport(allocationsAfterWarmUp, allocationsAfterRefills, liveBefore, renderer.LiveMeshBuffers);
 }
 
 static SmokeCheck Check(string name, Vector2 a, Vector2 b, Color color, float share, int tolerance = 60)
