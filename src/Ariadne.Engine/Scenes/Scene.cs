@@ -31,6 +31,9 @@ public sealed class Scene
     /// <summary>True while the scene is activated and not unloaded.</summary>
     public bool IsLoaded => State == SceneState.Loaded;
 
+    /// <summary>True from an unload request until the unload took effect; such a scene no longer counts as loaded by name.</summary>
+    public bool IsUnloading { get; internal set; }
+
     /// <summary>The root nodes, in order.</summary>
     public IReadOnlyList<Node> Roots => _roots;
 
@@ -130,5 +133,6 @@ public sealed class Scene
         foreach (var root in _roots.ToArray()) root.DestroyNow();
         _roots.Clear();
         State = SceneState.Unloaded;
+        IsUnloading = false;
     }
 }

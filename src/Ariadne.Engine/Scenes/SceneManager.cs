@@ -13,8 +13,10 @@ namespace Ariadne.Engine.Scenes;
 public sealed class SceneManager
 {
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<string> _buildOrder = [];
     private readonly List<Scene> _loaded = [];
     private readonly List<Action> _deferred = [];
+    private readonly List<Scene> _pendingLoads = [];
     private readonly List<AsyncLoad> _asyncLoads = [];
     private int _nextHandle = 1;
 
@@ -29,8 +31,8 @@ public sealed class SceneManager
     /// <summary>The scene new roots go to by default and whose name a reload uses; null when nothing is loaded.</summary>
     public Scene? ActiveScene { get; private set; }
 
-    /// <summary>The names of the registered scenes.</summary>
-    public IReadOnlyCollection<string> RegisteredNames => _builders.Keys;
+    /// <summary>The names of the registered scenes, in registration order (a scene's build index is its position).</summary>
+    public IReadOnlyList<string> RegisteredNames => _buildOrder;
 
     /// <summary>Raised after a scene was activated.</summary>
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
@@ -46,18 +48,35 @@ public sealed class SceneManager
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(builder);
+        if (!_builders.ContainsKey(name)) _buildOrder.Add(name);
         _builders[name] = builder;
     }
 
+    /// <summary>The name registered at <paramref name="buildIndex"/>, or null.</summary>
+    public string? GetNameByBuildIndex(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < _buildOrder.Count ? _buildOrder[buildIndex] : null;
+
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
-    /// <summary>The first loaded scene with that name, or null.</summary>
+    /// <summary>The first loaded scene with that name that is not being unloaded, or null.</summary>
     public Scene? GetSceneByName(string name)
     {
         foreach (var s in _loaded)
-            if (s.Name == name)
+            if (s.Name == name && !s.IsUnloading)
                 return s;
         return null;
+    }
+
+    /// <summary>Whether a load of a scene of that name was asked for and has not been activated yet.</summary>
+    public bool IsLoading(string name)
+    {
+        foreach (var load in _asyncLoads)
+            if (load.Operation.SceneName == name)
+                return true;
+        foreach (var scene in _pendingLoads)
+            if (scene.Name == name && scene.State == SceneState.Pending)
+                return true;
+        return false;
     }
 
     /// <summary>Makes a loaded scene the active one; false when it is not loaded.</summary>
@@ -77,8 +96,10 @@ public sealed class SceneManager
     {
         if (!CheckRegistered(name)) return null;
         var scene = new Scene(name, this, _nextHandle++);
+        _pendingLoads.Add(scene);
         RunOrDefer(() =>
         {
+            _pendingLoads.Remove(scene);
             if (scene.State != SceneState.Pending) return;
             if (Build(scene)) ActivateScene(scene, mode);
         });
@@ -120,8 +141,35 @@ public sealed class SceneManager
             load.Operation.Complete();
             return true;
         }
+        if (scene.IsUnloading) return false;
+        scene.IsUnloading = true;
         RunOrDefer(() => UnloadNow(scene));
         return true;
+    }
+
+    /// <summary>
+    /// Unloads a scene at the end of the frame (at once when outside a frame) and answers an operation that a timed
+    /// sequence can wait for; null when the scene is not loaded or already being unloaded.
+    /// </summary>
+    public SceneOperation? UnloadAsync(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!_loaded.Contains(scene) || scene.IsUnloading) return null;
+        var operation = new SceneOperation(scene);
+        scene.IsUnloading = true;
+        _deferred.Add(() =>
+        {
+            UnloadNow(scene);
+            operation.Complete();
+        });
+        return operation;
+    }
+
+    /// <summary>Unloads the first loaded scene with that name; see <see cref="UnloadAsync(Scene)"/>.</summary>
+    public SceneOperation? UnloadAsync(string name)
+    {
+        var scene = GetSceneByName(name);
+        return scene is null ? null : UnloadAsync(scene);
     }
 
     /// <summary>Unloads the first loaded scene with that name; false when there is none.</summary>
@@ -144,8 +192,11 @@ public sealed class SceneManager
             return null;
         }
         var scene = new Scene(active.Name, this, _nextHandle++);
+        active.IsUnloading = true;
+        _pendingLoads.Add(scene);
         RunOrDefer(() =>
         {
+            _pendingLoads.Remove(scene);
             if (scene.State != SceneState.Pending) return;
             var index = _loaded.IndexOf(active);
             UnloadNow(active);
@@ -233,6 +284,7 @@ public sealed class SceneManager
         }
         _asyncLoads.Clear();
         _deferred.Clear();
+        _pendingLoads.Clear();
         for (var i = _loaded.Count - 1; i >= 0; i--) UnloadNow(_loaded[i]);
     }
 

@@ -10,7 +10,7 @@ namespace Ariadne.Engine.Sequences;
 /// A running timed sequence: an iterator resumed by the host once per frame whenever what it waits for is over.
 /// A sequence yields a <see cref="Wait"/> instruction, null (one frame), another sequence, a nested iterator (run in
 /// place; the outer one resumes in the same frame the nested one ends), a tween (until it completes or is killed) or a
-/// <see cref="SceneLoadOperation"/>. It stops when it runs out, when <see cref="Stop"/> is called, when its owner is
+/// <see cref="SceneOperation"/> (a scene load or unload). It stops when it runs out, when <see cref="Stop"/> is called, when its owner is
 /// destroyed or its owner's node stops being active, or when it throws (the exception is logged).
 /// </summary>
 public sealed class TimedSequence
@@ -131,7 +131,7 @@ public sealed class TimedSequence
             WaitUntil u => Evaluate(u.Condition),
             TimedSequence other => !other.IsRunning,
             Tween tween => !tween.IsActive,
-            SceneLoadOperation load => load.IsDone,
+            SceneOperation operation => operation.IsDone,
             _ => true,
         };
     }
@@ -140,7 +140,7 @@ public sealed class TimedSequence
     {
         switch (yielded)
         {
-            case null or WaitInstruction or TimedSequence or Tween or SceneLoadOperation:
+            case null or WaitInstruction or TimedSequence or Tween or SceneOperation:
                 break;
             default:
                 DebugHelper.LogWarning($"Timed sequence{OwnerText} yielded a {yielded.GetType().Name}; waiting one frame instead.");

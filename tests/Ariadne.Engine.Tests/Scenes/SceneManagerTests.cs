@@ -248,4 +248,60 @@ public class SceneManagerTests : IDisposable
         Step(2);
         Assert.Equal(["GlobalScene"], LoadedNames);
     }
+
+    [Fact]
+    public void A_scene_being_unloaded_no_longer_counts_as_loaded_by_name_so_it_can_be_loaded_again()
+    {
+        Scenes.Load("GlobalScene");
+        var game = Scenes.Load("GameScene", LoadSceneMode.Additive)!;
+        var trigger = Scenes.Find("GameScene Root")!.GetComponent<RecorderComponent>()!;
+        Scene? again = null;
+        trigger.OnUpdate = () =>
+        {
+            trigger.OnUpdate = null;
+            Assert.True(Scenes.Unload(game));
+            Assert.False(Scenes.Unload(game));
+            Assert.Null(Scenes.GetSceneByName("GameScene"));
+            again = Scenes.Load("GameScene", LoadSceneMode.Additive);
+            Assert.True(Scenes.IsLoading("GameScene"));
+        };
+        Step();
+        Assert.Equal(SceneState.Unloaded, game.State);
+        Assert.Same(again, Scenes.GetSceneByName("GameScene"));
+        Assert.False(Scenes.IsLoading("GameScene"));
+    }
+
+    [Fact]
+    public void An_asynchronous_unload_finishes_at_the_end_of_the_frame_and_can_be_waited_for()
+    {
+        Scenes.Load("GlobalScene");
+        var menu = Scenes.Load("MenuScene", LoadSceneMode.Additive)!;
+        var op = Scenes.UnloadAsync("MenuScene")!;
+        Assert.Null(Scenes.UnloadAsync(menu));
+        Assert.False(op.IsDone);
+        Assert.True(menu.IsLoaded);
+        var resumedAt = -1L;
+        System.Collections.IEnumerator Waiter()
+        {
+            yield return op;
+            resumedAt = _host.Time.FrameCount;
+        }
+        _host.Sequences.Start(Waiter());
+        Step(2);
+        Assert.True(op.IsDone);
+        Assert.Equal(SceneState.Unloaded, menu.State);
+        Assert.Equal(2, resumedAt);
+        Assert.Null(Scenes.UnloadAsync("MenuScene"));
+    }
+
+    [Fact]
+    public void Scenes_have_build_indexes_in_registration_order()
+    {
+        Assert.Equal("Loading", Scenes.GetNameByBuildIndex(0));
+        Assert.Equal("GlobalScene", Scenes.GetNameByBuildIndex(1));
+        Assert.Null(Scenes.GetNameByBuildIndex(-1));
+        Assert.Null(Scenes.GetNameByBuildIndex(4));
+        Scenes.Register("Loading", _ => { });
+        Assert.Equal(4, Scenes.RegisteredNames.Count);
+    }
 }

@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Ariadne.Mazes.Lattice;
+
+/// <summary>
+/// Base of the four lattice builders. Calling order: construct a builder → <see cref="EnableAllCells"/> →
+/// optionally <see cref="DeleteSomeCells"/> → <see cref="BuildLattice"/> → read <see cref="LatticeData"/>.
+/// Building again rebuilds both lists from scratch.
+/// </summary>
+public abstract class LatticeBuilder
+{
+    /// <summary>√3 in single precision.</summary>
+    public const float SQ3 = 1.7320508f;
+
+    /// <summary>The lattice being built.</summary>
+    protected readonly LatticeData _latticeData;
+
+    /// <summary>Which cells exist, indexed [x][y]; created by <see cref="EnableAllCells"/>.</summary>
+    protected bool[][]? _enabled;
+
+    /// <summary>Creates the empty lattice of the given kind and size.</summary>
+    protected LatticeBuilder(LatticeTypeEnum latticeType, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        _latticeData = new LatticeData(latticeType, width, height);
+    }
+
+    /// <summary>The lattice being built.</summary>
+    public LatticeData LatticeData => _latticeData;
+
+    /// <summary>The lattice's point list.</summary>
+    public List<LatticePoint> LatticePoints => _latticeData.LatticePoints;
+
+    /// <summary>The lattice's edge list.</summary>
+    public List<LatticeEdge> LatticeEdges => _latticeData.LatticeEdges;
+
+    /// <summary>Columns, or rings.</summary>
+    protected int Width => _latticeData.Width;
+
+    /// <summary>Rows, or the circular segment bound.</summary>
+    protected int Height => _latticeData.Height;
+
+    /// <summary>Builds the points, then the edges, then (when asked) centres the lattice on the origin.</summary>
+    /// <exception cref="InvalidOperationException">No cell mask yet: <see cref="EnableAllCells"/> was never called.</exception>
+    public virtual void BuildLattice(bool recenter)
+    {
+        RequireMask(nameof(BuildLattice));
+        InitLatticePoints();
+        _latticeData.InvalidateIndexes();
+        InitLatticeEdges();
+        _latticeData.InvalidateIndexes();
+        if (recenter)
+        {
+            _latticeData.CenterTheLatticeHorizontally();
+            _latticeData.CenterTheLatticeVertically();
+        }
+    }
+
+    /// <summary>Creates a fresh mask with every cell present.</summary>
+    public virtual void EnableAllCells()
+    {
+        _enabled = new bool[Width][];
+        for (var x = 0; x < Width; x++)
+        {
+            _enabled[x] = new bool[Height];
+            Array.Fill(_enabled[x], true);
+        }
+    }
+
+    /// <summary>
+    /// Removes the listed cells from the mask, in order; cells beyond the width or height (or negative) are
+    /// skipped. Logs how many in-range entries were handled, repeats and already deleted cells included.
+    /// A missing list does nothing.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No cell mask yet.</exception>
+    public virtual void DeleteSomeCells(List<Vector2Int>? listDeletedCells)
+    {
+        if (listDeletedCells is null) return;
+        var mask = RequireMask(nameof(DeleteSomeCells));
+        var count = 0;
+        foreach (var cell in listDeletedCells)
+        {
+            if ((uint)cell.X < (uint)Width && (uint)cell.Y < (uint)Height)
+            {
+                mask[cell.X][cell.Y] = false;
+                count++;
+            }
+        }
+        DebugHelper.Log("Deleted cells : " + count);
+    }
+
+    /// <summary>Logs the number of enabled cells against the number of lattice points.</summary>
+    public virtual void LogNbEnabledCells()
+    {
+        var enabled = 0;
+        if (_enabled is not null)
+        {
+            foreach (var column in _enabled)
+                foreach (var on in column)
+                    if (on) enabled++;
+        }
+        DebugHelper.Log("Enabled cells: " + enabled + "/" + LatticePoints.Count);
+    }
+
+    /// <summary>One point per enabled cell, column by column, each column bottom to top.</summary>
+    protected virtual void InitLatticePoints()
+    {
+        var mask = RequireMask(nameof(InitLatticePoints));
+        LatticePoints.Clear();
+        LatticePoints.EnsureCapacity(Width * Height);
+        for (var x = 0; x < Width; x++)
+            for (var y = 0; y < Height; y++)
+                if (mask[x][y])
+                {
+                    var cell = new Vector2Int(x, y);
+                    LatticePoints.Add(new LatticePoint(cell, GetXYPosNorm(cell)));
+                }
+    }
+
+    /// <summary>Every side of every existing cell, each side once.</summary>
+    protected abstract void InitLatticeEdges();
+
+    /// <summary>The lattice's total height in lattice units.</summary>
+    protected abstract float GetLatticeHeightNorm();
+
+    /// <summary>The lattice's total width in lattice units.</summary>
+    protected abstract float GetLatticeWidthNorm();
+
+    /// <summary>The centre of a cell, already shifted so that the lattice is roughly centred.</summary>
+    protected abstract Vector2 GetXYPosNorm(Vector2Int cell);
+
+    /// <summary>Whether any point of the point list has <paramref name="cell"/>.</summary>
+    protected bool BelongsToLatticePoints(Vector2Int cell) => _latticeData.ContainsCell(cell);
+
+    /// <summary>The lattice's own point of <paramref name="cell"/> (the first in point order), or none.</summary>
+    public LatticePoint? FindLatticePointFrom(Vector2Int cell) => _latticeData.FindPoint(cell);
+
+    /// <summary>
+    /// Fills the edge list the way the three grid builders do: row by row from the bottom, each row left to
+    /// right, each existing cell's sides in the order <paramref name="sides"/> gives them, skipping a side whose
+    /// cell pair is already listed.
+    /// </summary>
+    /// <param name="sides">
+    /// For a cell, writes its sides into the span as (neighbour shift, first end offset, second end offset) and
+    /// returns how many it wrote.
+    /// </param>
+    private protected void BuildGridEdges(GridSides sides)
+    {
+        LatticeEdges.Clear();
+        _latticeData.InvalidateIndexes();
+        Span<GridSide> buffer = stackalloc GridSide[8];
+        // Each side is shared by at most two cells: about half of all sides, plus the border.
+        var sideCount = LatticePoints.Count == 0 ? 0 : sides(LatticePoints[0].Cell, buffer);
+        var expected = LatticePoints.Count * sideCount / 2 + 2 * (Width + Height) + 4;
+        LatticeEdges.EnsureCapacity(expected);
+        var seen = new HashSet<CellPair>(expected);
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var cell = new Vector2Int(x, y);
+                if (!BelongsToLatticePoints(cell)) continue;
+                var centre = GetXYPosNorm(cell);
+                var n = sides(cell, buffer);
+                for (var i = 0; i < n; i++)
+                {
+                    var side = buffer[i];
+                    var other = cell + side.Shift;
+                    if (!seen.Add(new CellPair(cell, other))) continue;
+                    LatticeEdges.Add(new LatticeEdge(centre + side.Offset1, centre + side.Offset2, cell, other));
+                }
+            }
+    }
+
+    /// <summary>Writes the sides of a cell into the buffer and returns their count.</summary>
+    private protected delegate int GridSides(Vector2Int cell, Span<GridSide> buffer);
+
+    /// <summary>One side of a grid cell: the shift to the cell across it and its two ends relative to the centre.</summary>
+    private protected readonly record struct GridSide(Vector2Int Shift, Vector2 Offset1, Vector2 Offset2);
+
+    private bool[][] RequireMask(string operation) =>
+        _enabled ?? throw new InvalidOperationException(
+            $"{GetType().Name}.{operation} needs the cell mask: call EnableAllCells first.");
+}
