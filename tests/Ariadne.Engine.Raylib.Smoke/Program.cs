@@ -42,7 +42,7 @@ static int Usage()
 
 static int RunSmoke(string screenshot)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne smoke", VSync = false, TargetFps = 0, Resizable = false });
+    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     var smoke = new SmokeScene();
     host.Scenes.Register("Smoke", smoke.Build);
@@ -127,7 +127,7 @@ static SmokeCheck Check(string name, Vector2 a, Vector2 b, Color color, float sh
 
 static int RunBench(int frames, bool msaa, bool squareEnds)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa });
+    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     var bench = new BenchScene { Ending = squareEnds ? Ariadne.Engine.Vector.StrokeEnding.Square : Ariadne.Engine.Vector.StrokeEnding.Round };
     host.Scenes.Register("Bench", bench.Build);
