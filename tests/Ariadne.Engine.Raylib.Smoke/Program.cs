@@ -78,7 +78,7 @@ static int RunSmoke(string screenshot)
     var corner = smoke.Canvas.CanvasToScreen(t.Min + new Vector2(4f, 4f));
     checks.Add(Check("transition-corner-clear", corner - new Vector2(3f), corner + new Vector2(3f), SmokeScene.Background, 0.9f, 30));
     var gpu = CheckGpuBuffers(host, backend);
-    var manifest = new SmokeManifest(size.X, size.Y, checks, missing, Path.GetFullPath(screenshot), gpu);
+    var manifest = new SmokeManifest(size.X, size.Y, checks, missing, Path.GetFullPath(screenshot), gpu, [.. backend.FrameRenderer.CompiledShaders]);
     File.WriteAllText(screenshot + ".json", JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
     Console.WriteLine($"smoke: {checks.Count} checks written, screenshot {manifest.Screenshot}");
     return 0;

@@ -56,6 +56,8 @@ public sealed class CanvasLayoutTests
         canvas.UpdateLayout();
         AssertRect(new Rect(540f + 75f, 960f + 25f, 25f, 25f), child.CanvasBounds);
         Assert.True(child.ContainsCanvasPoint(new Vector2(630f, 1000f)));
+        // The child's pivot (its upper right corner) seen from the panel's centre, in the panel's unscaled units.
+        Assert.Equal(new Vector2(200f, 100f), child.PositionIn(panel));
         Assert.False(child.ContainsCanvasPoint(new Vector2(700f, 1000f)));
     }
 
