@@ -72,11 +72,24 @@ static int RunSmoke(string screenshot)
         checks.Add(Check("text-" + script, a, b, SmokeScene.TextColor, 0.03f, 90));
         missing[script] = engine.Measure(label.Text, label.Style).MissingGlyphs;
     }
-    var t = smoke.Transition.Rect.CanvasBounds;
-    var center = smoke.Canvas.CanvasToScreen(t.Center);
-    checks.Add(Check("transition-center", center - new Vector2(6f), center + new Vector2(6f), new Color(0.9f, 0.2f, 0.8f), 0.9f));
-    var corner = smoke.Canvas.CanvasToScreen(t.Min + new Vector2(4f, 4f));
-    checks.Add(Check("transition-corner-clear", corner - new Vector2(3f), corner + new Vector2(3f), SmokeScene.Background, 0.9f, 30));
+    foreach (var (shader, image) in smoke.Effects)
+    {
+        var t = image.Rect.CanvasBounds;
+        // Points of the tile that the effect at half way must cover, and points it must leave clear.
+        (Vector2 Covered, Vector2 Clear) probe = shader switch
+        {
+            ShaderNames.TransitionCircle => (t.Center, t.Min + new Vector2(6f, 6f)),
+            ShaderNames.TransitionWipe => (t.Min + new Vector2(10f, 10f), t.Max - new Vector2(10f, 10f)),
+            // Ten dots across the tile's height: the first cell's centre, and the corner between the last cells.
+            ShaderNames.TransitionDots => (new Vector2(t.X + 4.5f, t.YMax - 4.5f), new Vector2(t.X + 126f, t.Y + 9f)),
+            // The wave at half its travel: half way from the centre to the rim (an ellipse on a wide tile).
+            _ => (t.Center + new Vector2(t.Width * 0.25f, 0f), t.Center),
+        };
+        var covered = smoke.Canvas.CanvasToScreen(probe.Covered);
+        checks.Add(Check(shader + " covered", covered - new Vector2(1.5f), covered + new Vector2(1.5f), SmokeScene.EffectColor, 0.75f));
+        var clear = smoke.Canvas.CanvasToScreen(probe.Clear);
+        checks.Add(Check(shader + " clear", clear - new Vector2(1.5f), clear + new Vector2(1.5f), SmokeScene.Background, 0.75f, 30));
+    }
     var gpu = CheckGpuBuffers(host, backend);
     var manifest = new SmokeManifest(size.X, size.Y, checks, missing, Path.GetFullPath(screenshot), gpu, [.. backend.FrameRenderer.CompiledShaders]);
     File.WriteAllText(screenshot + ".json", JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
