@@ -16,6 +16,7 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
     private readonly object _gate = new();
     private readonly FontResolver _resolver;
     private readonly TextLayouter _layouter;
+    private readonly LayoutCache _cache = new(256);
     private bool _disposed;
 
     /// <param name="fallbackFontFiles">Font files tried for characters that no asset font and no system match can draw;
@@ -34,7 +35,7 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            return _layouter.Layout(text, style).ToMetrics();
+            return Cached(text, style).ToMetrics();
         }
     }
 
@@ -45,7 +46,7 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            var layout = IsUsable(style) && text.Length > 0 ? _layouter.Layout(text, style) : null;
+            var layout = IsUsable(style) && text.Length > 0 ? Cached(text, style) : null;
             var w = width > 0 ? width : layout is null ? 0 : (int)MathF.Ceiling(layout.Width);
             var h = height > 0 ? height : layout is null ? 0 : (int)MathF.Ceiling(layout.Height);
             if (w > MaxBitmapSide || h > MaxBitmapSide)
@@ -83,9 +84,11 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            return _layouter.Layout(text, style);
+            return Cached(text, style);
         }
     }
+
+    private TextLayout Cached(string text, TextStyle style) => _cache.GetOrAdd(text, style, _layouter.Layout);
 
     private static byte[] Draw(TextLayout layout, TextStyle style, int width, int height)
     {
@@ -166,6 +169,7 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         {
             if (_disposed) return;
             _disposed = true;
+            _cache.Clear();
             _layouter.Dispose();
             _resolver.Dispose();
         }

@@ -140,18 +140,18 @@ public abstract class Component
             if (!_awake)
             {
                 _awake = true;
-                Invoke(Awake, nameof(Awake));
+                Invoke(Callback.Awake);
                 if (_tornDown || _destroyRequested || !(_node?.IsLive ?? false)) return;
             }
             if (_enabled && !_enableCalled)
             {
                 _enableCalled = true;
-                Invoke(OnEnable, nameof(OnEnable));
+                Invoke(Callback.OnEnable);
             }
             else if (!_enabled && _enableCalled)
             {
                 _enableCalled = false;
-                Invoke(OnDisable, nameof(OnDisable));
+                Invoke(Callback.OnDisable);
             }
         }
         else
@@ -159,7 +159,7 @@ public abstract class Component
             if (_enableCalled)
             {
                 _enableCalled = false;
-                Invoke(OnDisable, nameof(OnDisable));
+                Invoke(Callback.OnDisable);
             }
             if (_awake) _node?.Host?.Sequences.StopAll(this);
         }
@@ -172,33 +172,54 @@ public abstract class Component
         if (_enableCalled)
         {
             _enableCalled = false;
-            Invoke(OnDisable, nameof(OnDisable));
+            Invoke(Callback.OnDisable);
         }
         _tornDown = true;
         host?.Sequences.StopAll(this);
-        if (_awake) Invoke(OnDestroy, nameof(OnDestroy));
+        if (_awake) Invoke(Callback.OnDestroy);
         host?.Tweens.Kill(this);
     }
 
     internal void RunStart()
     {
         HasStarted = true;
-        Invoke(Start, nameof(Start));
+        Invoke(Callback.Start);
     }
 
-    internal void RunUpdate() => Invoke(Update, nameof(Update));
+    internal void RunUpdate() => Invoke(Callback.Update);
 
-    internal void RunLateUpdate() => Invoke(LateUpdate, nameof(LateUpdate));
+    internal void RunLateUpdate() => Invoke(Callback.LateUpdate);
 
-    private void Invoke(Action callback, string what)
+    private void Invoke(Callback callback)
     {
+        // A switch rather than a delegate: the frame loop calls this for every component and must not allocate.
         try
         {
-            callback();
+            switch (callback)
+            {
+                case Callback.Awake: Awake(); break;
+                case Callback.OnEnable: OnEnable(); break;
+                case Callback.Start: Start(); break;
+                case Callback.Update: Update(); break;
+                case Callback.LateUpdate: LateUpdate(); break;
+                case Callback.OnDisable: OnDisable(); break;
+                case Callback.OnDestroy: OnDestroy(); break;
+            }
         }
         catch (Exception e)
         {
-            DebugHelper.LogException(e, $"{GetType().Name}.{what} on '{Name}'");
+            DebugHelper.LogException(e, $"{GetType().Name}.{callback} on '{Name}'");
         }
+    }
+
+    private enum Callback
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
     }
 }

@@ -12,6 +12,7 @@ public sealed class TweenManager
     private readonly List<Tween> _tweens = [];
     private readonly GameTime _time;
     private bool _updating;
+    private int _killDepth;
 
     internal TweenManager(GameTime time, IRandomGenerator random)
     {
@@ -75,14 +76,26 @@ public sealed class TweenManager
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (_tweens.Count == 0) return 0;
         var killed = 0;
-        foreach (var t in _tweens.ToArray())
+        _killDepth++;
+        try
         {
-            if (!t.IsActive || t.Sequence is not null || !Equals(t.Target, target)) continue;
-            t.Kill(complete);
-            killed++;
+            // Callbacks may add tweens (appended, not visited) or kill others (removed only by the purge below).
+            var count = _tweens.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var t = _tweens[i];
+                if (!t.IsActive || t.Sequence is not null || !Equals(t.Target, target)) continue;
+                t.Kill(complete);
+                killed++;
+            }
         }
-        if (!_updating) Purge();
+        finally
+        {
+            _killDepth--;
+        }
+        if (!_updating && _killDepth == 0) Purge();
         return killed;
     }
 
@@ -92,10 +105,21 @@ public sealed class TweenManager
     /// <summary>Kills every tween.</summary>
     public void KillAll(bool complete = false)
     {
-        foreach (var t in _tweens.ToArray())
-            if (t.IsActive && t.Sequence is null)
-                t.Kill(complete);
-        if (!_updating) Purge();
+        _killDepth++;
+        try
+        {
+            var count = _tweens.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var t = _tweens[i];
+                if (t.IsActive && t.Sequence is null) t.Kill(complete);
+            }
+        }
+        finally
+        {
+            _killDepth--;
+        }
+        if (!_updating && _killDepth == 0) Purge();
     }
 
     /// <summary>Whether an active tween is registered under <paramref name="target"/>.</summary>
@@ -137,14 +161,14 @@ public sealed class TweenManager
         {
             _updating = false;
         }
-        Purge();
+        if (_killDepth == 0) Purge();
     }
 
     internal void Detach(Tween tween)
     {
         // Sequences drive their tweens; the pass above skips them and the purge drops them.
         tween.Manager = this;
-        if (!_updating) _tweens.Remove(tween);
+        if (!_updating && _killDepth == 0) _tweens.Remove(tween);
     }
 
     private void Purge() => _tweens.RemoveAll(t => !t.IsActive || t.Sequence is not null);

@@ -68,6 +68,17 @@ public class HeadlessBackendTests
     }
 
     [Fact]
+    public void The_headless_run_moves_the_clock_by_a_fixed_step_until_the_game_quits()
+    {
+        using var backend = new HeadlessBackend();
+        using var host = backend.CreateHost();
+        host.FrameEnded += h => { if (h.Time.Time >= 1.0 - 1e-6) h.Quit(); };
+        Assert.Equal(50, backend.Run(host, frameSeconds: 0.02));
+        using var second = new GameHost(backend);
+        Assert.Equal(5, backend.Run(second, maxFrames: 5));
+    }
+
+    [Fact]
     public void RunFor_advances_the_clock_frame_by_frame()
     {
         using var backend = new HeadlessBackend();

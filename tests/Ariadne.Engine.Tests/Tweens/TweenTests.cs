@@ -244,4 +244,24 @@ public class TweenTests : IDisposable
     {
         Assert.Throws<InvalidOperationException>(() => new Node("loose").TweenScale(2f, 1f));
     }
+
+    [Fact]
+    public void Kill_callbacks_may_kill_and_create_other_tweens()
+    {
+        var other = _world.CreateNode("Other");
+        var third = _world.CreateNode("Third");
+        ValueTween<float>? created = null;
+        var otherTween = other.TweenPositionX(1f, 1f);
+        _node.TweenPositionX(1f, 1f).OnKill(() =>
+        {
+            Tweens.Kill(other);
+            created = third.TweenPositionX(1f, 0.5f);
+        });
+        Tweens.Kill(_node);
+        Assert.False(otherTween.IsActive);
+        Assert.True(created!.IsActive);
+        _world.Step(30);
+        Assert.Equal(1f, third.Position.X);
+        Assert.Equal(0f, other.Position.X);
+    }
 }
