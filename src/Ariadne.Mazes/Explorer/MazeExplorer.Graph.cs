@@ -13,6 +13,7 @@ public partial class MazeExplorer
 
     // Topology snapshot, and what it was taken from.
     private LatticeData? _topoLattice;
+    private long _topoVersion = -1;
     private int _topoPointCount = -1;
     private int _topoEdgeCount = -1;
     private LatticePoint? _topoFirstPoint;
@@ -66,7 +67,7 @@ public partial class MazeExplorer
 
     private bool TopologyMatches(LatticeData lattice)
     {
-        if (!ReferenceEquals(_topoLattice, lattice)) return false;
+        if (!ReferenceEquals(_topoLattice, lattice) || lattice.Version != _topoVersion) return false;
         var points = lattice.LatticePoints;
         var edges = lattice.LatticeEdges;
         if (points.Count != _topoPointCount || edges.Count != _topoEdgeCount) return false;
@@ -81,7 +82,7 @@ public partial class MazeExplorer
     {
         var points = lattice.LatticePoints;
         var edges = lattice.LatticeEdges;
-        lattice.InvalidateIndexes();
+        lattice.EnsureIndexes();
         var count = points.Count;
         var pointArray = points.ToArray();
         var start = new int[count + 1];
@@ -98,6 +99,7 @@ public partial class MazeExplorer
         _mark = new int[count];
         _queue = new int[count];
         _topoLattice = lattice;
+        _topoVersion = lattice.Version;
         _topoPointCount = count;
         _topoEdgeCount = edges.Count;
         _topoFirstPoint = count > 0 ? points[0] : null;

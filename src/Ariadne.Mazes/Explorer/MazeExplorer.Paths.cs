@@ -43,9 +43,14 @@ public partial class MazeExplorer
         if (source < 0 || target < 0) return [];
         if (source == target) return [p2];
         var visited = RunWaves(source, [target]);
-        var path = WalkBack(target, p2);
-        ClearMarks(visited);
-        return path;
+        try
+        {
+            return WalkBack(target, p2);
+        }
+        finally
+        {
+            ClearMarks(visited);
+        }
     }
 
     /// <summary>
@@ -320,10 +325,16 @@ public partial class MazeExplorer
             }
             if (targets.Count == 0) continue;
             var visited = RunWaves(index[from], [.. targets]);
-            for (var to = 1; to < n; to++)
-                if (to != from && segments[from, to] is null && index[to] >= 0 && targets.Contains(index[to]))
-                    segments[from, to] = WalkBack(index[to], stops[to]);
-            ClearMarks(visited);
+            try
+            {
+                for (var to = 1; to < n; to++)
+                    if (to != from && segments[from, to] is null && index[to] >= 0 && targets.Contains(index[to]))
+                        segments[from, to] = WalkBack(index[to], stops[to]);
+            }
+            finally
+            {
+                ClearMarks(visited);
+            }
         }
         return segments;
     }

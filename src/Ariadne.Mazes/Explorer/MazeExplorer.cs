@@ -109,6 +109,16 @@ public partial class MazeExplorer
     }
 
     /// <summary>
+    /// Replaces the passage list by a new passage list holding <paramref name="bWallData"/>'s entries in order. A plain
+    /// sequence cannot keep the pair set in step, so it is copied: later changes go through <see cref="BrokenWalls"/>.
+    /// </summary>
+    public void SetBrokenWalls(IEnumerable<BrokenWallData> bWallData)
+    {
+        ArgumentNullException.ThrowIfNull(bWallData);
+        _brokenWallList = bWallData as BrokenWallList ?? new BrokenWallList(bWallData);
+    }
+
+    /// <summary>
     /// Replaces the portal list by new pairs anchored on this explorer's lattice: each end becomes the first lattice
     /// point (in point-list order) of the same cell. An end whose cell is not in the lattice keeps the given point,
     /// which leads nowhere; a warning names it.

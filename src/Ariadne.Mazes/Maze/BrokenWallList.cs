@@ -80,6 +80,29 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         foreach (var passage in passages) Add(passage);
     }
 
+    /// <summary>Inserts every entry of <paramref name="passages"/> at <paramref name="index"/>, in order.</summary>
+    public void InsertRange(int index, IEnumerable<BrokenWallData> passages)
+    {
+        ArgumentNullException.ThrowIfNull(passages);
+        foreach (var passage in passages.ToList()) Insert(index++, passage);
+    }
+
+    /// <summary>Removes <paramref name="count"/> entries from <paramref name="index"/> on.</summary>
+    public void RemoveRange(int index, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (index + count > Count) throw new ArgumentException("The range runs past the end of the list.");
+        if (count == 0) return;
+        var items = Inner;
+        for (var i = index; i < index + count; i++) Decrement(items[i].Cells);
+        items.RemoveRange(index, count);
+        _version++;
+    }
+
+    /// <summary>A plain list copy of <paramref name="count"/> entries from <paramref name="index"/> on.</summary>
+    public List<BrokenWallData> GetRange(int index, int count) => Inner.GetRange(index, count);
+
     /// <summary>Removes every entry joining the two cells, in either order, and returns how many went.</summary>
     public int RemoveAll(Vector2Int cell1, Vector2Int cell2)
     {

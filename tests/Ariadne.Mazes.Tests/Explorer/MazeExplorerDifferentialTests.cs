@@ -43,6 +43,23 @@ public class MazeExplorerDifferentialTests
     }
 
     [Theory]
+    [InlineData(LatticeTypeEnum.Square, 18, 15)]
+    [InlineData(LatticeTypeEnum.Hexagon, 14, 13)]
+    [InlineData(LatticeTypeEnum.Triangle, 25, 11)]
+    [InlineData(LatticeTypeEnum.Circular, 8, 0)]
+    public void LargerMazesMatchToo(LatticeTypeEnum kind, int width, int height)
+    {
+        var random = new SeededRandom(width * 31 + height);
+        var fixture = MazeFixture.Create(kind, width, height, random, holes: 12).CarvePerfect(random)
+            .AddLoops(random, 25).AddPortals(random, 3).AddTunnels(random, 4);
+        var fast = fixture.CreateExplorer();
+        var literal = fixture.CreateLiteral();
+        CompareAll(fixture, fast, literal, random, $"{kind} {width}x{height}", rounds: 2);
+        MutateThroughTheLists(fixture, fast, random);
+        CompareAll(fixture, fast, literal, random, $"{kind} {width}x{height} after list changes", rounds: 2);
+    }
+
+    [Theory]
     [MemberData(nameof(Kinds))]
     public void ExhaustivePathsMatchOnSmallMazes(LatticeTypeEnum kind)
     {
@@ -101,7 +118,7 @@ public class MazeExplorerDifferentialTests
         if (walls.Count > 0) fast.AddTunnel(walls[^1].LatticePoint1, walls[^1].LatticePoint2);
     }
 
-    private static void CompareAll(MazeFixture fixture, MazeExplorer fast, LiteralMazeExplorer literal, IRandomGenerator random, string context)
+    private static void CompareAll(MazeFixture fixture, MazeExplorer fast, LiteralMazeExplorer literal, IRandomGenerator random, string context, int rounds = 6)
     {
         var points = fixture.Points;
         var probes = new List<LatticePoint>(points);
@@ -127,7 +144,7 @@ public class MazeExplorerDifferentialTests
         }
         Assert.True(literal.GetManifoldEdges().SequenceEqual(fast.GetManifoldEdges(), ReferenceEqualityComparer.Instance), context + " manifold");
 
-        for (var i = 0; i < 6; i++)
+        for (var i = 0; i < rounds; i++)
         {
             var a = probes[random.Range(0, probes.Count)];
             var b = fixture.RandomPoint(random);

@@ -1,0 +1,133 @@
+using Ariadne.Engine.Hosting;
+using Ariadne.Engine.Scenes;
+
+namespace Ariadne.Engine.Core;
+
+/// <summary>
+/// A node of a scene's tree: a name, a parent and ordered children, an active flag, a local transform and
+/// components. A node created with <c>new</c> is detached until it is parented or added to a scene; its components
+/// come alive (Awake, OnEnable) when it is in a loaded scene and active in the hierarchy. Main-thread only.
+/// </summary>
+public sealed partial class Node
+{
+    private readonly List<Node> _children = [];
+    private readonly List<Component> _components = [];
+    private Node? _parent;
+    private Scene? _scene;
+    private bool _activeSelf = true;
+    private bool _destroyRequested;
+    private bool _tornDown;
+    private string _name;
+
+    /// <summary>A detached node.</summary>
+    public Node(string name = "Node")
+    {
+        _name = name ?? throw new ArgumentNullException(nameof(name));
+    }
+
+    /// <summary>A node created as the last child of <paramref name="parent"/>.</summary>
+    public Node(string name, Node parent) : this(name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        SetParent(parent);
+    }
+
+    /// <summary>The node's name (not unique; lookups return the first match in tree order).</summary>
+    public string Name
+    {
+        get => _name;
+        set => _name = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The scene the node belongs to (its root's scene), or null while detached.</summary>
+    public Scene? Scene => _parent is null ? _scene : Root._scene;
+
+    /// <summary>The host running the node's scene, or null when the node is detached or the scene was unloaded.</summary>
+    public GameHost? Host => Scene?.Manager.Host;
+
+    /// <summary>
+    /// True from the moment <see cref="Destroy"/> took effect or was requested during a frame (the node then gets no
+    /// more updates and is not found by lookups) for this node and all its descendants.
+    /// </summary>
+    public bool IsDestroyed => _destroyRequested || (_parent?.IsDestroyed ?? false);
+
+    /// <summary>The node's own active flag.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and every ancestor active.</summary>
+    public bool ActiveInHierarchy => _activeSelf && (_parent?.ActiveInHierarchy ?? true);
+
+    /// <summary>Whether the node's components are alive: in a loaded scene, active in the hierarchy, not destroyed.</summary>
+    public bool IsLive => !IsDestroyed && ActiveInHierarchy && Scene is { IsLoaded: true };
+
+    /// <summary>Switches the node on or off; components below it get OnEnable or OnDisable at once.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshLifecycle();
+    }
+
+    /// <summary>
+    /// Destroys the node and its subtree: every component gets OnDisable and OnDestroy, the node's sequences stop, tweens
+    /// on it are killed and it leaves its parent. During a frame this takes effect at the end of the frame; with a
+    /// <paramref name="delay"/> (scaled seconds) it takes effect at the end of the first frame at least that late.
+    /// </summary>
+    public void Destroy(float delay = 0f)
+    {
+        if (IsDestroyed) return;
+        var host = Host;
+        if (host is null)
+        {
+            DestroyNow();
+            return;
+        }
+        host.RequestDestroy(this, delay);
+    }
+
+    /// <summary>Called by the host (or by Destroy when there is none) when destruction is due.</summary>
+    internal void MarkDestroyRequested() => _destroyRequested = true;
+
+    /// <summary>Tears the subtree down now and detaches it.</summary>
+    internal void DestroyNow()
+    {
+        if (_tornDown) return;
+        var host = Host;
+        _destroyRequested = true;
+        TearDown(host);
+        if (_parent is not null)
+        {
+            _parent._children.Remove(this);
+            _parent = null;
+        }
+        else
+        {
+            _scene?.RemoveRoot(this);
+        }
+        _scene = null;
+    }
+
+    private void TearDown(GameHost? host)
+    {
+        _tornDown = true;
+        _destroyRequested = true;
+        foreach (var component in _components.ToArray()) component.TearDown(host);
+        _components.Clear();
+        foreach (var child in _children.ToArray()) child.TearDown(host);
+        host?.Tweens.Kill(this);
+    }
+
+    /// <summary>Brings every component of the subtree in line with whether its node is live.</summary>
+    internal void RefreshLifecycle()
+    {
+        var live = IsLive;
+        if (_components.Count > 0)
+            foreach (var component in _components.ToArray())
+                component.RefreshState(live);
+        if (_children.Count > 0)
+            foreach (var child in _children.ToArray())
+                child.RefreshLifecycle();
+    }
+
+    public override string ToString() => $"Node '{Path}'";
+}

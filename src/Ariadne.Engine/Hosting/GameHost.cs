@@ -1,0 +1,224 @@
+using Ariadne.Engine.Core;
+using Ariadne.Engine.Input;
+using Ariadne.Engine.Scenes;
+using Ariadne.Engine.Sequences;
+using Ariadne.Engine.Timing;
+using Ariadne.Engine.Tweens;
+
+namespace Ariadne.Engine.Hosting;
+
+/// <summary>
+/// The frame loop over a platform backend. One frame: read the clock and poll input → <see cref="FrameStarted"/> →
+/// Start on the components new to the frame, then Update on every live, enabled component → timed sequences →
+/// tweens → LateUpdate → render → sequences waiting for the end of the frame → deferred work (destructions, scene
+/// loads and unloads asked for during the frame, delayed destructions that are due, asynchronous loads) →
+/// <see cref="FrameEnded"/>. Components added during a frame start in the next one; destructions and scene changes
+/// asked for during a frame take effect at its end. Main-thread only.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly List<Component> _frameComponents = [];
+    private readonly List<object> _pendingDestroy = [];
+    private readonly List<(object Target, double Due)> _delayedDestroy = [];
+    private readonly double _clockOrigin;
+    private bool _quitRequested;
+    private bool _disposed;
+
+    /// <summary>A host over <paramref name="backend"/>; shakes draw from <paramref name="random"/> (seeded when null).</summary>
+    public GameHost(IPlatformBackend backend, IRandomGenerator? random = null)
+    {
+        Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        Time = new GameTime();
+        Scenes = new SceneManager(this);
+        Sequences = new SequenceRunner(Time);
+        Tweens = new TweenManager(Time, random ?? new SeededRandom(Environment.TickCount64));
+        _clockOrigin = backend.Clock.Seconds;
+    }
+
+    public IPlatformBackend Backend { get; }
+
+    public IWindow Window => Backend.Window;
+
+    /// <summary>Extra devices and services (the backend's registry).</summary>
+    public ServiceRegistry Services => Backend.Services;
+
+    public GameTime Time { get; }
+
+    /// <summary>The input of the current frame (empty before the first frame).</summary>
+    public InputSnapshot Input { get; private set; } = InputSnapshot.Empty;
+
+    public SceneManager Scenes { get; }
+
+    public SequenceRunner Sequences { get; }
+
+    public TweenManager Tweens { get; }
+
+    /// <summary>True between the start and the end of <see cref="RunFrame"/>'s updates (before the deferred work).</summary>
+    public bool IsInFrame { get; private set; }
+
+    /// <summary>Raised at the start of each frame, after input was polled (dispatchers drain their queues here).</summary>
+    public event Action<GameHost>? FrameStarted;
+
+    /// <summary>Raised at the very end of each frame.</summary>
+    public event Action<GameHost>? FrameEnded;
+
+    /// <summary>Whether <see cref="Run"/> should stop: quit asked for or the window closing.</summary>
+    public bool ShouldStop => _quitRequested || Backend.Window.ShouldClose;
+
+    /// <summary>Asks <see cref="Run"/> to stop after the current frame.</summary>
+    public void Quit() => _quitRequested = true;
+
+    /// <summary>Runs frames until <see cref="Quit"/> or the window closes (or <paramref name="maxFrames"/> frames ran).</summary>
+    public void Run(long maxFrames = long.MaxValue)
+    {
+        for (long i = 0; i < maxFrames && !ShouldStop; i++) RunFrame();
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (IsInFrame) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+
+        Time.BeginFrame(Backend.Clock.Seconds - _clockOrigin);
+        IsInFrame = true;
+        try
+        {
+            Input = PollInput();
+            Raise(FrameStarted, nameof(FrameStarted));
+
+            _frameComponents.Clear();
+            Scenes.CollectActiveComponents(_frameComponents);
+            foreach (var c in _frameComponents)
+                if (!c.HasStarted && c.IsActiveAndEnabled)
+                    c.RunStart();
+            foreach (var c in _frameComponents)
+                if (c.IsActiveAndEnabled)
+                    c.RunUpdate();
+
+            Sequences.Tick(endOfFrame: false);
+            Tweens.Update();
+
+            foreach (var c in _frameComponents)
+                if (c.IsActiveAndEnabled && c.HasStarted)
+                    c.RunLateUpdate();
+            _frameComponents.Clear();
+
+            try
+            {
+                Backend.Renderer.Render(Scenes.LoadedScenes);
+            }
+            catch (Exception e)
+            {
+                DebugHelper.LogException(e, "Rendering the frame");
+            }
+
+            Sequences.Tick(endOfFrame: true);
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+
+        ProcessDeferred();
+        Raise(FrameEnded, nameof(FrameEnded));
+    }
+
+    /// <summary>Schedules the destruction of a node or component (see <see cref="Node.Destroy"/>).</summary>
+    internal void RequestDestroy(object target, float delay)
+    {
+        if (float.IsFinite(delay) && delay > 0f)
+        {
+            _delayedDestroy.Add((target, Time.Time + delay));
+            return;
+        }
+        if (IsInFrame)
+        {
+            MarkRequested(target);
+            _pendingDestroy.Add(target);
+        }
+        else
+        {
+            DestroyNow(target);
+        }
+    }
+
+    private InputSnapshot PollInput()
+    {
+        try
+        {
+            return Backend.Input.Poll() ?? InputSnapshot.Empty;
+        }
+        catch (Exception e)
+        {
+            DebugHelper.LogException(e, "Polling input");
+            return InputSnapshot.Empty;
+        }
+    }
+
+    private void ProcessDeferred()
+    {
+        // Work done here may ask for more (an OnDestroy destroying another node): outside a frame it runs at once.
+        if (_pendingDestroy.Count > 0)
+        {
+            var targets = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var t in targets) DestroyNow(t);
+        }
+        if (_delayedDestroy.Count > 0)
+        {
+            var now = Time.Time;
+            var due = _delayedDestroy.Where(d => d.Due <= now + 1e-6).Select(d => d.Target).ToArray();
+            if (due.Length > 0)
+            {
+                _delayedDestroy.RemoveAll(d => d.Due <= now + 1e-6);
+                foreach (var t in due) DestroyNow(t);
+            }
+        }
+        Scenes.ProcessEndOfFrame(Time.FrameCount);
+    }
+
+    private static void MarkRequested(object target)
+    {
+        if (target is Node node) node.MarkDestroyRequested();
+        else if (target is Component component) component.MarkDestroyRequested();
+    }
+
+    private static void DestroyNow(object target)
+    {
+        try
+        {
+            if (target is Node node) node.DestroyNow();
+            else if (target is Component component) component.DestroyNow();
+        }
+        catch (Exception e)
+        {
+            DebugHelper.LogException(e, $"Destroying {target}");
+        }
+    }
+
+    private void Raise(Action<GameHost>? handler, string what)
+    {
+        if (handler is null) return;
+        try
+        {
+            handler(this);
+        }
+        catch (Exception e)
+        {
+            DebugHelper.LogException(e, what);
+        }
+    }
+
+    /// <summary>Unloads every scene (components get OnDisable and OnDestroy), stops sequences and tweens.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Scenes.UnloadAll();
+        Sequences.StopAll();
+        Tweens.KillAll();
+        _pendingDestroy.Clear();
+        _delayedDestroy.Clear();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Ariadne.Engine.Hosting;
+
+/// <summary>The window a backend draws into (the headless backend's window is imaginary but has a size).</summary>
+public interface IWindow
+{
+    /// <summary>The drawable size in physical pixels (in fullscreen, the screen's).</summary>
+    Vector2Int Size { get; }
+
+    /// <summary>Physical pixels per logical pixel (1 on a standard display, 2 on most high-density ones).</summary>
+    float DpiScale { get; }
+
+    /// <summary>True once the user asked to close the window (or <see cref="RequestClose"/> was called).</summary>
+    bool ShouldClose { get; }
+
+    /// <summary>Asks the window to close at the end of the current frame (the game's quit button).</summary>
+    void RequestClose();
+
+    /// <summary>Whether the window covers the whole screen.</summary>
+    bool IsFullscreen { get; }
+
+    /// <summary>Switches between fullscreen and windowed mode, restoring the windowed size and position.</summary>
+    void ToggleFullscreen();
+
+    /// <summary>The window's title.</summary>
+    string Title { get; set; }
+
+    /// <summary>The frame rate the backend paces frames to; 0 or less means as fast as possible.</summary>
+    int TargetFrameRate { get; set; }
+}

@@ -1,0 +1,73 @@
+namespace Ariadne.Engine.Storage;
+
+/// <summary>
+/// Atomic whole-file replacement. The content goes to a temporary file in the same folder, is flushed to the
+/// disk, the previous file is optionally kept as a backup (itself written through a temporary file), and the
+/// temporary file is renamed over the target. A crash at any moment leaves the target with its old or its new
+/// content, and the backup, when kept, whole.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Suffix of the temporary file written beside the target.</summary>
+    public const string TEMPORARY_SUFFIX = ".tmp";
+
+    /// <summary>Suffix of the backup file kept beside the target.</summary>
+    public const string BACKUP_SUFFIX = ".bak";
+
+    /// <summary>
+    /// Test hook called before (<c>after</c> false) and after (<c>after</c> true) each step; an exception thrown
+    /// from it stops the write at that point, as a crash would. Null in the game.
+    /// </summary>
+    internal static Action<AtomicWriteStep, bool>? StepHook
+    {
+        get => s_stepHook.Value;
+        set => s_stepHook.Value = value;
+    }
+
+    // Per flow of execution, so that a test's hook never reaches another test's writes.
+    private static readonly AsyncLocal<Action<AtomicWriteStep, bool>?> s_stepHook = new();
+
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="content"/> atomically.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> content, bool keepBackup)
+    {
+        var fullPath = Path.GetFullPath(path);
+        var tempPath = fullPath + TEMPORARY_SUFFIX;
+        var hook = StepHook;
+
+        hook?.Invoke(AtomicWriteStep.WriteTemporary, false);
+        using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        {
+            stream.Write(content);
+            hook?.Invoke(AtomicWriteStep.WriteTemporary, true);
+            hook?.Invoke(AtomicWriteStep.FlushTemporary, false);
+            stream.Flush(flushToDisk: true);
+            hook?.Invoke(AtomicWriteStep.FlushTemporary, true);
+        }
+
+        if (keepBackup)
+        {
+            hook?.Invoke(AtomicWriteStep.KeepBackup, false);
+            KeepBackup(fullPath);
+            hook?.Invoke(AtomicWriteStep.KeepBackup, true);
+        }
+
+        hook?.Invoke(AtomicWriteStep.Rename, false);
+        File.Move(tempPath, fullPath, overwrite: true);
+        hook?.Invoke(AtomicWriteStep.Rename, true);
+    }
+
+    /// <summary>Copies the current file, when there is one, to its backup through a temporary file and a rename.</summary>
+    private static void KeepBackup(string fullPath)
+    {
+        if (!File.Exists(fullPath)) return;
+        var backupPath = fullPath + BACKUP_SUFFIX;
+        var backupTemp = backupPath + TEMPORARY_SUFFIX;
+        using (var source = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read))
+        using (var target = new FileStream(backupTemp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            source.CopyTo(target);
+            target.Flush(flushToDisk: true);
+        }
+        File.Move(backupTemp, backupPath, overwrite: true);
+    }
+}

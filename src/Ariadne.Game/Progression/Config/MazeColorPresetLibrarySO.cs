@@ -1,0 +1,34 @@
+namespace Ariadne.Game.Progression.Config;
+
+/// <summary>The colour presets of the three themes.</summary>
+public sealed class MazeColorPresetLibrarySO
+{
+    /// <summary>The file this record is read from.</summary>
+    public const string FILE_NAME = "color-presets.json";
+
+    public IReadOnlyList<MazeColorPresetSO> Multicolors { get; init; } = [];
+    public IReadOnlyList<MazeColorPresetSO> Darks { get; init; } = [];
+    public IReadOnlyList<MazeColorPresetSO> Lights { get; init; } = [];
+
+    /// <summary>The preset list of a theme: <see cref="Lights"/> for Light, <see cref="Darks"/> for Dark,
+    /// <see cref="Multicolors"/> for every other value.</summary>
+    public IReadOnlyList<MazeColorPresetSO> GetPresets(ThemeEnum theme) => theme switch
+    {
+        ThemeEnum.Light => Lights,
+        ThemeEnum.Dark => Darks,
+        _ => Multicolors,
+    };
+
+    /// <summary>A preset of the theme drawn uniformly; a default preset (reported) when the list is empty.</summary>
+    public MazeColorPresetSO GetRandomColorPreset(ThemeEnum theme, IRandomGenerator random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var presets = GetPresets(theme);
+        if (presets.Count == 0)
+        {
+            ContentErrors.Report(FILE_NAME, theme.ToString(), "the theme has no preset");
+            return new MazeColorPresetSO();
+        }
+        return presets[random.Range(0, presets.Count)];
+    }
+}

@@ -1,0 +1,37 @@
+using Ariadne.Engine;
+
+namespace Ariadne.Game.Progression.Config;
+
+/// <summary>One colour preset of the maze view.</summary>
+public sealed class MazeColorPresetSO
+{
+    /// <summary>Background colour.</summary>
+    public Color BG { get; init; } = Color.Black;
+
+    /// <summary>Name of the picture laid over the background; empty for none (the sprite library's blank).</summary>
+    public string BGSprite { get; init; } = "";
+
+    /// <summary>Wall colour.</summary>
+    public Color Wall { get; init; } = Color.White;
+
+    /// <summary>Colour of the maze's items (trail, markers, pursuer figure) and of the game screen's controls.</summary>
+    public Color Item { get; init; } = Color.White;
+
+    /// <summary>Colour of the pursuer's trail.</summary>
+    public Color Poursuite { get; init; } = Color.Red;
+
+    /// <summary>Colours offered to the end-of-game transitions; at least one.</summary>
+    public IReadOnlyList<Color> TransitionColors { get; init; } = [];
+
+    /// <summary>A transition colour drawn uniformly; black (reported) when the list is empty.</summary>
+    public Color GetRandomTransitionColor(IRandomGenerator random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        if (TransitionColors.Count == 0)
+        {
+            ContentErrors.Report(MazeColorPresetLibrarySO.FILE_NAME, "TransitionColors", "a preset has no transition colour");
+            return Color.Black;
+        }
+        return TransitionColors[random.Range(0, TransitionColors.Count)];
+    }
+}

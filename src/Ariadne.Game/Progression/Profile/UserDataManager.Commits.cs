@@ -1,0 +1,80 @@
+using Ariadne.Game.Progression.Config;
+using Ariadne.Game.Progression.Completion;
+using Ariadne.Game.Services.Analytics;
+
+namespace Ariadne.Game.Progression.Profile;
+
+public static partial class UserDataManager
+{
+    /// <summary>A win of the current maze: counted, mirrored and saved; a key is earned at each threshold.</summary>
+    public static void UpdateAndSaveOnWin()
+    {
+        GameCompletion.IncreaseNbWonMazeOnLauncher(_currentLauncherID);
+        PreferencesCompletion.ApplyChangesAndSave(GameCompletion.UnlockedLaunchers, null);
+        SaveGameCompletion();
+        AnalyticsManager.LogEndLevel(_currentLauncherID, GameCompletion.GetNbWonMazeOnLauncher(_currentLauncherID),
+            _lastLoadedMazeData?.ID ?? "", NbTotalWonMaze);
+        if (CurrentKeyConfig.WillNbMazeGrantKey(NbTotalWonMaze))
+        {
+            UserData.OffsetKey(1);
+            UserData.SetShouldNotifyNewKeyOnMenu(true);
+            UserData.SetShouldNotifyNewKeyOnEndOfGame(true);
+            SaveUserData();
+            AnalyticsManager.LogNewKey(UserData.NbKey);
+        }
+    }
+
+    /// <summary>A hint used: one fewer (never below 0), saved.</summary>
+    public static void CommitConsumeHint()
+    {
+        UserData.OffsetHint(-1);
+        SaveUserData();
+        AnalyticsManager.LogConsumeHint();
+    }
+
+    /// <summary>Unlocks the current pack for one key (the catalog has checked that a key is held).</summary>
+    public static void CommitConsumeKeyToUnlockCurrentLauncher()
+    {
+        if (!GameCompletion.UnlockLauncher(_currentLauncherID)) return;
+        SaveGameCompletion();
+        UserData.OffsetKey(-1);
+        SaveUserData();
+        AnalyticsManager.LogUnlockLauncher(_currentLauncherID, GameCompletion.GetNbUnlockedLaunchers());
+    }
+
+    /// <summary>Unlocks the current block for its price in keys.</summary>
+    public static void CommitConsumeKeyToUnlockCurrentBlock()
+    {
+        var config = GameConfig.GetBlockUnlockerConfig(_currentUnlockerBlockID);
+        if (config is null || !GameCompletion.UnlockBlock(config)) return;
+        SaveGameCompletion();
+        UserData.OffsetKey(-config.NbKeyToUnlock);
+        SaveUserData();
+        AnalyticsManager.LogUnlockBlock(config.BlockID, GameCompletion.GetNbUnlockedBlocks());
+    }
+
+    /// <summary>Stores a new theme, saves the profile and sets the analytics user property; nothing when unchanged.</summary>
+    public static void CommitChooseTheme(ThemeEnum theme)
+    {
+        if (theme == UserData.ChosenTheme) return;
+        if (!Enum.IsDefined(theme))
+        {
+            DebugHelper.LogWarning($"(UserDataManager) theme {(int)theme} is not defined and is not stored");
+            return;
+        }
+        UserData.SetChosenTheme(theme);
+        SaveUserData();
+        AnalyticsManager.SetUserPropertyTheme(theme);
+    }
+
+    /// <summary>Development aid: adds <paramref name="k"/> wins to the current pack one at a time, adding a key
+    /// at each threshold passed; sets no flag and saves nothing.</summary>
+    public static void DebugOffsetByKNbWonOnLauncher(int k)
+    {
+        for (var i = 0; i < k; i++)
+        {
+            GameCompletion.IncreaseNbWonMazeOnLauncher(_currentLauncherID);
+            if (CurrentKeyConfig.WillNbMazeGrantKey(NbTotalWonMaze)) UserData.OffsetKey(1);
+        }
+    }
+}

@@ -1,0 +1,248 @@
+using System.Globalization;
+using Ariadne.Game.Progression.Completion;
+using Ariadne.Game.Progression.Config;
+using Ariadne.Game.Progression.Save;
+
+namespace Ariadne.Game.Progression.Profile;
+
+public static partial class UserDataManager
+{
+    /// <summary>Preferences key of the saved completion's version.</summary>
+    public const string KEY_COMPLETION_VERSION = "SavedGameCompletionVersion";
+
+    /// <summary>Preferences key set once a completion has been loaded or created.</summary>
+    public const string KEY_TRANSITION_BONUS = "HasAppliedTransitionBonusPoints";
+
+    /// <summary>Preferences keys keeping a copy of the variants drawn at first play, so that a profile
+    /// recreated later keeps them.</summary>
+    public const string KEY_VARIANT_CLASSIC = "profile-alternative-cla-index";
+    public const string KEY_VARIANT_KEY_CONFIG = "profile-alternative-key-config-index";
+    public const string KEY_VARIANT_PACK_SIZE = "profile-displayed-pack-size";
+    public const string KEY_VARIANT_DELAY_BLOCKS = "profile-delay-block-availability";
+
+    /// <summary>Suffix of a damaged save file set aside.</summary>
+    public const string CORRUPT_SUFFIX = ".corrupt";
+
+    private static bool _completionFileProtected;
+
+    /// <summary>Where the profile came from at the last load.</summary>
+    public static SaveLoadSource ProfileLoadSource { get; private set; }
+
+    /// <summary>Where the completion came from at the last load.</summary>
+    public static SaveLoadSource CompletionLoadSource { get; private set; }
+
+    /// <summary>
+    /// Set when the saved completion has a version this game cannot read: the message to show the player. The
+    /// progress is then taken from the preferences mirror and the completion file is never overwritten.
+    /// </summary>
+    public static string? CompletionLoadError { get; private set; }
+
+    /// <summary>Loads the profile and the completion; a profile created while the completion holds wins gets
+    /// the keys back that those wins earned.</summary>
+    public static void Load()
+    {
+        var profileCreated = LoadUserData();
+        LoadGameCompletion();
+        if (profileCreated && GameCompletion.NbTotalWonMaze > 0) RebuildProfileFromCompletion();
+    }
+
+    /// <summary>Loads the profile (the backup when the file is unreadable); true when a first play created it.</summary>
+    public static bool LoadUserData()
+    {
+        var name = Settings.SavedUserDataFileName;
+        var loaded = LoadWithBackup<UserData>(name, out var source);
+        ProfileLoadSource = source;
+        if (loaded is not null)
+        {
+            loaded.Validate();
+            UserData = loaded;
+            if (source == SaveLoadSource.Backup) SaveUserData();
+            return false;
+        }
+        UserData = new UserData();
+        UserData.InitializeForFirstPlay(Settings.DebugUnlockAll, new RecoveredVariants(Variants));
+        StoreVariantCopy();
+        return true;
+    }
+
+    /// <summary>Saves the profile; a failure is logged and the next save writes the change.</summary>
+    public static bool SaveUserData()
+    {
+        var ok = SaveGameHelper.Save(UserData, SaveGameFormat.Binary, SaveGameContainer.File, Settings.SavedUserDataFileName);
+        if (ok) DebugHelper.Log("User Data Saved");
+        return ok;
+    }
+
+    /// <summary>Loads the completion: the file (or its backup) merged with the preferences mirror, or the mirror
+    /// alone with the classic pack unlocked.</summary>
+    public static void LoadGameCompletion()
+    {
+        var preferences = GameStorage.Preferences;
+        CompletionLoadError = null;
+        _completionFileProtected = false;
+        if (preferences.HasKey(KEY_COMPLETION_VERSION))
+        {
+            var version = preferences.GetInt(KEY_COMPLETION_VERSION);
+            if (version != 0)
+            {
+                CompletionLoadError = "FATAL ERROR : Versionning NOT implemented for version N°" + version.ToString(CultureInfo.InvariantCulture);
+                DebugHelper.LogError(CompletionLoadError + "; the progress is taken from the preferences mirror and the file is kept untouched");
+                _completionFileProtected = true;
+                GameCompletion = new GameCompletion();
+                GameCompletion.UnlockLauncher(MazePackIDEnum.CLA_RECT);
+                CompletionLoadSource = SaveLoadSource.Created;
+                return;
+            }
+        }
+
+        var saved = LoadWithBackup<SavedGameCompletionV0>(Settings.SavedGameCompletionFileName, out var source);
+        CompletionLoadSource = source;
+        if (saved is not null)
+        {
+            GameCompletion = new GameCompletion(saved);
+            if (!preferences.HasKey(KEY_TRANSITION_BONUS))
+            {
+                preferences.SetInt(KEY_TRANSITION_BONUS, 1);
+                GameStorage.TryFlushPreferences();
+            }
+            if (source == SaveLoadSource.Backup) SaveGameCompletion();
+            return;
+        }
+
+        GameCompletion = new GameCompletion();
+        GameCompletion.InitializeForFirstPlay();
+        preferences.SetInt(KEY_TRANSITION_BONUS, 1);
+        GameStorage.TryFlushPreferences();
+    }
+
+    /// <summary>
+    /// Saves the completion: the preferences mirror is raised first (so that it always holds at least what the
+    /// file holds), then the file, then the version key (only after the file was written).
+    /// </summary>
+    public static bool SaveGameCompletion()
+    {
+        PreferencesCompletion.ApplyChangesAndSave(GameCompletion.UnlockedLaunchers, GameCompletion.UnlockedBlocks);
+        var ok = false;
+        if (_completionFileProtected)
+        {
+            DebugHelper.LogWarning("(UserDataManager) the completion file has an unknown version and is not overwritten; the preferences mirror keeps the progress");
+        }
+        else
+        {
+            ok = SaveGameHelper.Save(new SavedGameCompletionV0(GameCompletion), SaveGameFormat.Binary, SaveGameContainer.File, Settings.SavedGameCompletionFileName);
+            if (ok) GameStorage.Preferences.SetInt(KEY_COMPLETION_VERSION, Settings.GameCompletionVersion);
+        }
+        GameStorage.TryFlushPreferences();
+        DebugHelper.Log("Game Completion Saved");
+        return ok;
+    }
+
+    /// <summary>
+    /// Reads a saved file; when it is unreadable it is set aside (so that later backups keep the good copy) and
+    /// its backup is read instead. Null when nothing readable exists.
+    /// </summary>
+    private static T? LoadWithBackup<T>(string fileName, out SaveLoadSource source) where T : class
+    {
+        var status = SaveGameHelper.TryLoad<T>(SaveGameFormat.Binary, SaveGameContainer.File, fileName, out var value);
+        if (status == SaveLoadStatus.Loaded)
+        {
+            source = SaveLoadSource.File;
+            return value;
+        }
+        if (status == SaveLoadStatus.Unreadable)
+        {
+            DebugHelper.LogError($"(UserDataManager) '{fileName}' cannot be read; it is set aside as '{fileName}{CORRUPT_SUFFIX}' and its backup is tried");
+            try
+            {
+                GameStorage.DataFolder.Move(fileName, fileName + CORRUPT_SUFFIX);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DebugHelper.LogException(e, $"(UserDataManager) '{fileName}' could not be set aside");
+            }
+        }
+        var backup = fileName + SaveGameHelper.BACKUP_SUFFIX;
+        if (SaveGameHelper.TryLoad<T>(SaveGameFormat.Binary, SaveGameContainer.File, backup, out var fromBackup) == SaveLoadStatus.Loaded)
+        {
+            DebugHelper.LogWarning($"(UserDataManager) '{fileName}' restored from its backup");
+            source = SaveLoadSource.Backup;
+            return fromBackup;
+        }
+        if (status == SaveLoadStatus.Unreadable) DebugHelper.LogError($"(UserDataManager) no readable copy of '{fileName}' is left; it starts afresh");
+        source = SaveLoadSource.Created;
+        return null;
+    }
+
+    /// <summary>
+    /// A profile created while the completion holds wins: the keys are those earned by the thresholds passed,
+    /// minus the keys that the unlocked packs and blocks cost, and the first-key celebration counts as shown.
+    /// </summary>
+    private static void RebuildProfileFromCompletion()
+    {
+        var total = GameCompletion.NbTotalWonMaze;
+        var config = CurrentKeyConfig;
+        var earned = 0;
+        var sum = 0;
+        foreach (var entry in config.NbWonMazePerKey)
+        {
+            sum += entry;
+            if (sum > total) break;
+            earned++;
+        }
+
+        var spent = 0L;
+        var packsInBlocks = new HashSet<MazePackIDEnum>();
+        foreach (var block in GameCompletion.UnlockedBlocks)
+        {
+            var blockConfig = GameConfig.GetBlockUnlockerConfig(block);
+            if (blockConfig is null) continue;
+            spent += Math.Max(0, blockConfig.NbKeyToUnlock);
+            foreach (var pack in blockConfig.Packs) packsInBlocks.Add(pack);
+        }
+        foreach (var launcher in GameCompletion.UnlockedLaunchers)
+        {
+            if (launcher.ID != MazePackIDEnum.CLA_RECT && !packsInBlocks.Contains(launcher.ID)) spent++;
+        }
+
+        var keys = (int)Math.Clamp(earned - spent, 0, UserData.MAX_COUNT);
+        if (Settings.DebugUnlockAll) keys = Math.Max(keys, 12);
+        UserData.SetNbKey(keys);
+        if (earned > 0) UserData.SetHasWonItsFirstKey(true);
+        DebugHelper.LogWarning($"(UserDataManager) profile rebuilt from the completion: {total} wins, {earned} keys earned, {spent} spent, {keys} held");
+        SaveUserData();
+    }
+
+    private static void StoreVariantCopy()
+    {
+        var preferences = GameStorage.Preferences;
+        preferences.SetInt(KEY_VARIANT_CLASSIC, UserData.AlternativeClassicPackIndex);
+        preferences.SetInt(KEY_VARIANT_KEY_CONFIG, UserData.AlternativeKeyConfigIndex);
+        preferences.SetInt(KEY_VARIANT_PACK_SIZE, UserData.DisplayedPackSize);
+        preferences.SetInt(KEY_VARIANT_DELAY_BLOCKS, UserData.ShouldDelayBlockUnlockerAvailability ? 1 : 0);
+        GameStorage.TryFlushPreferences();
+    }
+
+    /// <summary>The variants of an earlier first play where the preferences kept them, else the given source.</summary>
+    private sealed class RecoveredVariants(IProfileVariantSource fallback) : IProfileVariantSource
+    {
+        private static Engine.Storage.IPreferencesStore Store => GameStorage.Preferences;
+
+        public ThemeEnum GetDefaultTheme() => fallback.GetDefaultTheme();
+
+        public int GetAlternativeClassicPackIndex() =>
+            Store.HasKey(KEY_VARIANT_CLASSIC) ? Store.GetInt(KEY_VARIANT_CLASSIC) : fallback.GetAlternativeClassicPackIndex();
+
+        public bool GetShouldDelayBlockUnlockerAvailability() =>
+            Store.HasKey(KEY_VARIANT_DELAY_BLOCKS) ? Store.GetInt(KEY_VARIANT_DELAY_BLOCKS) != 0 : fallback.GetShouldDelayBlockUnlockerAvailability();
+
+        public int GetAlternativeKeyConfigIndex() =>
+            Store.HasKey(KEY_VARIANT_KEY_CONFIG) ? Store.GetInt(KEY_VARIANT_KEY_CONFIG) : fallback.GetAlternativeKeyConfigIndex();
+
+        public int GetAlternativeInviteConfigIndex() => fallback.GetAlternativeInviteConfigIndex();
+
+        public int GetDisplayedPackSize() =>
+            Store.HasKey(KEY_VARIANT_PACK_SIZE) ? Store.GetInt(KEY_VARIANT_PACK_SIZE) : fallback.GetDisplayedPackSize();
+
+        public bool GetShouldFirstKeyForceMenu() => fallback.GetShouldFirstKeyForceMenu();
+    }
+}

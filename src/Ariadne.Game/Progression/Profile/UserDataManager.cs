@@ -1,0 +1,145 @@
+using Ariadne.Game.Progression.Completion;
+using Ariadne.Game.Progression.Config;
+using Ariadne.Game.Progression.Save;
+using Ariadne.Mazes.Maze;
+
+namespace Ariadne.Game.Progression.Profile;
+
+/// <summary>
+/// The static facade over the player's progression: the profile, the completion, the key economy, hints, the
+/// theme, the current pack, block and maze with its time limit, and a few counters kept in the preferences
+/// store. Every change is saved at once.
+/// </summary>
+public static partial class UserDataManager
+{
+    /// <summary>Preferences key counting swipes started on the hero's tile.</summary>
+    public const string KEY_TOUCH_TILE_ON = "touch-tile-on";
+
+    /// <summary>Preferences key counting swipes started off the hero's tile.</summary>
+    public const string KEY_TOUCH_TILE_OFF = "touch-tile-off";
+
+    /// <summary>Preferences key of the privacy consent (1 accepted).</summary>
+    public const string KEY_POLICY = "privacy-policy";
+
+    private static MazePackIDEnum _currentLauncherID = MazePackIDEnum.Undefined;
+    private static MazePackBlockIDEnum _currentUnlockerBlockID = MazePackBlockIDEnum.Undefined;
+    private static MazeData? _lastLoadedMazeData;
+    private static IProfileVariantSource _variants = LocalProfileVariants.Instance;
+
+    /// <summary>The profile.</summary>
+    public static UserData UserData { get; private set; } = new();
+
+    /// <summary>The completion.</summary>
+    public static GameCompletion GameCompletion { get; private set; } = null!;
+
+    /// <summary>Where the remote variants come from (remote configuration; local defaults until set).</summary>
+    public static IProfileVariantSource Variants
+    {
+        get => _variants;
+        set => _variants = value ?? LocalProfileVariants.Instance;
+    }
+
+    /// <summary>Forgets everything held in memory (a new run; tests).</summary>
+    public static void Reset()
+    {
+        UserData = new UserData();
+        GameCompletion = null!;
+        _currentLauncherID = MazePackIDEnum.Undefined;
+        _currentUnlockerBlockID = MazePackBlockIDEnum.Undefined;
+        _lastLoadedMazeData = null;
+        _completionFileProtected = false;
+        CompletionLoadError = null;
+        ProfileLoadSource = SaveLoadSource.None;
+        CompletionLoadSource = SaveLoadSource.None;
+    }
+
+    private static SettingsSO Settings => ConfigAssetsManager.Settings;
+
+    private static GameConfigSO GameConfig => ConfigAssetsManager.GameConfig;
+
+    // ---- profile values ----
+
+    public static int NbKeys => UserData.NbKey;
+
+    public static int NbHint => UserData.NbHint;
+
+    public static int AlternativeClassicPackIndex => UserData.AlternativeClassicPackIndex;
+
+    public static int DisplayedPackSize => UserData.DisplayedPackSize;
+
+    public static bool HasWonItsFirstKey => UserData.HasWonItsFirstKey;
+
+    /// <summary>The player's theme; the remote default is stored first when none was chosen yet.</summary>
+    public static ThemeEnum Theme
+    {
+        get
+        {
+            if (UserData.ChosenTheme == ThemeEnum.Undefined) CommitChooseTheme(Variants.GetDefaultTheme());
+            return UserData.ChosenTheme;
+        }
+    }
+
+    public static InputMoveModeEnum InputMoveMode => InputMoveModeEnum.Swipe;
+
+    public static GameControlModeEnum GameControlMode => GameControlModeEnum.Standard;
+
+    /// <summary>Blocks are offered when they are not delayed or once a second pack is unlocked.</summary>
+    public static bool AreBlockUnlockerAvailable =>
+        !UserData.ShouldDelayBlockUnlockerAvailability || GameCompletion.GetNbUnlockedLaunchers() > 1;
+
+    // ---- completion queries ----
+
+    public static int NbTotalWonMaze => GameCompletion.NbTotalWonMaze;
+
+    public static LauncherCompletion? GetLauncherCompletion(MazePackIDEnum id) => GameCompletion.Find(id);
+
+    public static LauncherCompletion? GetCurrentLauncherCompletion() => GetLauncherCompletion(_currentLauncherID);
+
+    public static bool IsBlockUnlocked(MazePackBlockIDEnum id) => Settings.DebugUnlockAll || GameCompletion.IsBlockUnlocked(id);
+
+    public static bool IsCurrentBlockUnlocked() => IsBlockUnlocked(_currentUnlockerBlockID);
+
+    public static void SetCurrentLauncherID(MazePackIDEnum id) => _currentLauncherID = id;
+
+    public static MazePackIDEnum CurrentLauncherID => _currentLauncherID;
+
+    public static void SetCurrentUnlockerBlockID(MazePackBlockIDEnum id) => _currentUnlockerBlockID = id;
+
+    public static MazePackBlockIDEnum CurrentUnlockerBlockID => _currentUnlockerBlockID;
+
+    /// <summary>The current pack (for the classic pack, the player's alternative), or null.</summary>
+    public static MazePackSO? CurrentMazePack => ConfigAssetsManager.MazePackLibrary.GetMazePack(_currentLauncherID, AlternativeClassicPackIndex);
+
+    // ---- keys ----
+
+    public static KeyConfigSO CurrentKeyConfig => GameConfig.GetAlternativeKeyConfig(UserData.AlternativeKeyConfigIndex);
+
+    public static int NbWonMazeForAllKeys => CurrentKeyConfig.NbWonMazeForAllKeys;
+
+    public static bool GetDetailledKeyProgress(int nbTotalWonMaze, ref int nbMazePrevious, ref int nbMazeNext, ref float progressValue) =>
+        CurrentKeyConfig.GetDetailledKeyProgress(nbTotalWonMaze, ref nbMazePrevious, ref nbMazeNext, ref progressValue);
+
+    /// <summary>Clears the end-of-game new-key notification, saving the profile; true when it was set.</summary>
+    public static bool UpdateShouldNotifyNewKeyOnEndGame()
+    {
+        if (!UserData.ShouldNotifyNewKeyOnEndOfGame) return false;
+        UserData.SetShouldNotifyNewKeyOnEndOfGame(false);
+        SaveUserData();
+        return true;
+    }
+
+    /// <summary>Marks the first-key celebration as shown and saves the profile.</summary>
+    public static void UpdateHasWonItsFirstKey()
+    {
+        UserData.SetHasWonItsFirstKey(true);
+        SaveUserData();
+    }
+
+    /// <summary>The rating-invitation pacing chosen by remote configuration (read each time).</summary>
+    public static InviteConfigSO CurrentInviteConfig => GameConfig.GetAlternativeInviteConfig(Variants.GetAlternativeInviteConfigIndex());
+
+    /// <summary>Has no effect; called at the end of start-up.</summary>
+    public static void RequestRatingIfNeeded()
+    {
+    }
+}

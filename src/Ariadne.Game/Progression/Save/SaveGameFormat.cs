@@ -1,0 +1,8 @@
+namespace Ariadne.Game.Progression.Save;
+
+/// <summary>How a saved object is encoded.</summary>
+public enum SaveGameFormat
+{
+    JSON = 0,
+    Binary = 1,
+}

@@ -1,0 +1,74 @@
+using Ariadne.Engine.Core;
+using Ariadne.Engine.Input;
+using Ariadne.Engine.UI;
+using Ariadne.Game.Progression.Config;
+
+namespace Ariadne.Game.Shell.Localization.Gallery;
+
+/// <summary>
+/// Turns the pages of the text gallery: one page per language (its keys at the screens' sizes, through the
+/// localization manager, so that fonts and direction are the labels' own), then an overview of every language.
+/// Right arrow, Space or Enter go forward, left arrow goes back; pages can also turn by themselves.
+/// </summary>
+public sealed class TextGalleryController : Component
+{
+    private float _sinceTurn;
+
+    /// <summary>What is shown.</summary>
+    public TextGalleryOptions Options { get; set; } = new();
+
+    /// <summary>The node holding one language's samples.</summary>
+    public Node? LanguagePage { get; set; }
+
+    /// <summary>The node holding the overview of every language.</summary>
+    public Node? OverviewPage { get; set; }
+
+    /// <summary>The page's title label.</summary>
+    public Label? Title { get; set; }
+
+    /// <summary>The page shown: an index into the options' languages, or their count for the overview.</summary>
+    public int Page { get; private set; } = -1;
+
+    /// <summary>The number of pages.</summary>
+    public int PageCount => Options.Languages.Count + 1;
+
+    /// <summary>The language of the page shown, or null on the overview.</summary>
+    public Language? PageLanguage => Page < Options.Languages.Count ? Options.Languages[Page] : null;
+
+    protected override void Start() => ShowPage(Options.StartPage);
+
+    protected override void Update()
+    {
+        var keys = Input.KeysPressed;
+        if (keys.Contains(KeyCode.Right) || keys.Contains(KeyCode.Space) || keys.Contains(KeyCode.Enter)) ShowPage(Page + 1);
+        else if (keys.Contains(KeyCode.Left)) ShowPage(Page - 1);
+        else if (Options.AutoAdvanceSeconds > 0f)
+        {
+            _sinceTurn += Time.UnscaledDeltaTime;
+            if (_sinceTurn >= Options.AutoAdvanceSeconds) ShowPage(Page + 1);
+        }
+    }
+
+    /// <summary>Shows a page (wrapping around at both ends).</summary>
+    public void ShowPage(int page)
+    {
+        Page = ((page % PageCount) + PageCount) % PageCount;
+        _sinceTurn = 0f;
+        var language = PageLanguage;
+        LanguagePage?.SetActive(language is not null);
+        OverviewPage?.SetActive(language is null);
+        if (language is { } l)
+        {
+            LocalizationManager.Instance?.SetLanguage(l);
+            if (Title is not null)
+            {
+                var font = LanguageFontCatalog.GetFont(l)?.Name ?? "default font";
+                Title.Text = $"{Page + 1}/{PageCount}  {l}  ({LanguageTable.GetCode(l)}, {font}{(LanguageFontCatalog.RightToLeftLanguages.Contains(l) ? ", right to left" : "")})";
+            }
+        }
+        else if (Title is not null)
+        {
+            Title.Text = $"{Page + 1}/{PageCount}  Every language";
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Text;
+using Ariadne.Engine.Storage;
+
+namespace Ariadne.Engine.Tests.Storage;
+
+public class AtomicFileTests
+{
+    private sealed class CrashException : Exception;
+
+    public static TheoryData<AtomicWriteStep, bool, bool> CrashPoints()
+    {
+        var data = new TheoryData<AtomicWriteStep, bool, bool>();
+        foreach (var step in Enum.GetValues<AtomicWriteStep>())
+        {
+            foreach (var after in new[] { false, true })
+            {
+                data.Add(step, after, true);
+                if (step != AtomicWriteStep.KeepBackup) data.Add(step, after, false);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CrashPoints))]
+    public void A_crash_at_any_step_leaves_the_old_or_the_new_content_and_the_next_write_recovers(AtomicWriteStep step, bool after, bool keepBackup)
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        var older = Encoding.UTF8.GetBytes("older content");
+        var old = Encoding.UTF8.GetBytes("old content, a little longer than the new");
+        var @new = Encoding.UTF8.GetBytes("new content");
+        folder.WriteAllBytes("f.bin", older, keepBackup);
+        folder.WriteAllBytes("f.bin", old, keepBackup);
+
+        AtomicFile.StepHook = (s, a) => { if (s == step && a == after) throw new CrashException(); };
+        try
+        {
+            Assert.Throws<CrashException>(() => folder.WriteAllBytes("f.bin", @new, keepBackup));
+        }
+        finally
+        {
+            AtomicFile.StepHook = null;
+        }
+
+        var main = folder.ReadAllBytes("f.bin");
+        var renamed = step == AtomicWriteStep.Rename && after;
+        Assert.Equal(renamed ? @new : old, main);
+        if (keepBackup)
+        {
+            var backupTaken = step > AtomicWriteStep.KeepBackup || (step == AtomicWriteStep.KeepBackup && after);
+            Assert.Equal(backupTaken ? old : older, folder.ReadAllBytes("f.bin.bak"));
+        }
+
+        // The next write goes through whatever the crash left behind (a stale temporary file).
+        var next = Encoding.UTF8.GetBytes("next");
+        folder.WriteAllBytes("f.bin", next, keepBackup);
+        Assert.Equal(next, folder.ReadAllBytes("f.bin"));
+        if (keepBackup) Assert.Equal(renamed ? @new : old, folder.ReadAllBytes("f.bin.bak"));
+    }
+
+    [Fact]
+    public void Writing_twice_keeps_only_the_second_content()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        folder.WriteAllBytes("f.bin", new byte[100]);
+        folder.WriteAllBytes("f.bin", [1, 2, 3]);
+        Assert.Equal([1, 2, 3], folder.ReadAllBytes("f.bin"));
+        Assert.False(File.Exists(folder.GetPath("f.bin") + AtomicFile.TEMPORARY_SUFFIX));
+    }
+
+    [Fact]
+    public void The_first_write_with_a_backup_keeps_no_backup_and_creates_the_folder()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(Path.Combine(temp.Path, "nested", "data"));
+        folder.WriteAllBytes("f.bin", [7], keepBackup: true);
+        Assert.Equal([7], folder.ReadAllBytes("f.bin"));
+        Assert.False(folder.Exists("f.bin.bak"));
+    }
+}

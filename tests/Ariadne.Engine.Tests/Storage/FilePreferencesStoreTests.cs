@@ -1,0 +1,129 @@
+using System.Text;
+using Ariadne.Engine.Storage;
+
+namespace Ariadne.Engine.Tests.Storage;
+
+public class FilePreferencesStoreTests
+{
+    private const string NAME = FilePreferencesStore.DEFAULT_FILE_NAME;
+
+    [Fact]
+    public void Values_survive_a_flush_and_a_reopen()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        var store = new FilePreferencesStore(folder);
+        Assert.Equal(PreferencesLoadSource.Empty, store.LoadSource);
+        store.SetInt("IsSoundOn", 1);
+        store.SetInt("negative", int.MinValue);
+        store.SetString("saved-game-data", "101;12/201;3");
+        store.SetString("unicode", "é\u0627\"\n");
+        store.SetInt("gone", 4);
+        store.DeleteKey("gone");
+        store.Flush();
+
+        var reopened = new FilePreferencesStore(folder);
+        Assert.Equal(PreferencesLoadSource.File, reopened.LoadSource);
+        Assert.Equal(1, reopened.GetInt("IsSoundOn"));
+        Assert.Equal(int.MinValue, reopened.GetInt("negative"));
+        Assert.Equal("101;12/201;3", reopened.GetString("saved-game-data"));
+        Assert.Equal("é\u0627\"\n", reopened.GetString("unicode"));
+        Assert.False(reopened.HasKey("gone"));
+    }
+
+    [Fact]
+    public void Unflushed_changes_are_not_on_disk_and_a_key_holds_one_kind()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        var store = new FilePreferencesStore(folder);
+        store.SetInt("k", 3);
+        Assert.False(folder.Exists(NAME));
+        store.SetString("k", "text");
+        Assert.Equal(0, store.GetInt("k"));
+        Assert.Equal(-5, store.GetInt("k", -5));
+        Assert.Equal("text", store.GetString("k"));
+        store.SetInt("k", 8);
+        Assert.Equal("dflt", store.GetString("k", "dflt"));
+        Assert.True(store.HasKey("k"));
+    }
+
+    public static TheoryData<string> DamagedFiles() => new()
+    {
+        "",
+        "{",
+        "[1, 2]",
+        "{\"ints\": {\"a\": \"text\"}}",
+        "{\"ints\": {\"a\": 1.5}}",
+        "{\"ints\": {\"a\": 99999999999}}",
+        "{\"strings\": {\"a\": 3}}",
+        "{\"ints\": 3}",
+        new string('[', 40) + new string(']', 40),
+        "{\"ints\": {\"a\": 1}} trailing",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_set_aside_and_the_backup_restores_the_values(string content)
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        var store = new FilePreferencesStore(folder);
+        store.SetInt("keep", 42);
+        store.Flush();
+        store.SetInt("keep", 43);
+        store.Flush(); // the backup now holds 42, the file 43
+        File.WriteAllText(folder.GetPath(NAME), content);
+
+        var reopened = new FilePreferencesStore(folder);
+        Assert.Equal(PreferencesLoadSource.Backup, reopened.LoadSource);
+        Assert.Equal(42, reopened.GetInt("keep"));
+        Assert.True(folder.Exists(NAME + ".corrupt"));
+
+        // The next flush writes a sound file again and keeps the good backup.
+        reopened.Flush();
+        Assert.Equal(42, new FilePreferencesStore(folder).GetInt("keep"));
+        Assert.Equal(42, new FilePreferencesStore(folder).GetInt("keep"));
+    }
+
+    [Fact]
+    public void Invalid_utf8_and_oversized_files_fall_back_and_both_damaged_start_empty()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        File.WriteAllBytes(folder.GetPath(NAME), [0x7B, 0x22, 0xC3, 0x28, 0x22, 0x3A, 0x31, 0x7D]);
+        File.WriteAllBytes(folder.GetPath(NAME + ".bak"), Encoding.UTF8.GetBytes("{\"ints\":{" + new string(' ', (int)FilePreferencesStore.MAX_FILE_BYTES) + "}}"));
+
+        var store = new FilePreferencesStore(folder);
+        Assert.Equal(PreferencesLoadSource.Empty, store.LoadSource);
+        Assert.False(store.HasKey("a"));
+        store.SetInt("a", 1);
+        store.Flush();
+        Assert.Equal(1, new FilePreferencesStore(folder).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_deleted_file_is_restored_from_its_backup()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        var store = new FilePreferencesStore(folder);
+        store.SetInt("a", 1);
+        store.Flush();
+        store.SetInt("a", 2);
+        store.Flush();
+        folder.Delete(NAME);
+        var reopened = new FilePreferencesStore(folder);
+        Assert.Equal(PreferencesLoadSource.Backup, reopened.LoadSource);
+        Assert.Equal(1, reopened.GetInt("a"));
+    }
+
+    [Fact]
+    public void Unknown_sections_are_ignored()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        File.WriteAllText(folder.GetPath(NAME), "{\"ints\":{\"a\":5},\"later\":{\"x\":[1,2]}}");
+        Assert.Equal(5, new FilePreferencesStore(folder).GetInt("a"));
+    }
+}
