@@ -10,8 +10,9 @@ public static class ConfigAssetsManager
     public static SpriteLibrarySO SpriteLibrary { get; private set; } = new();
     public static MazeColorPresetLibrarySO MazeColorPresetLibrary { get; private set; } = new();
     public static MazePackLibrarySO MazePackLibrary { get; private set; } = new([], []);
+    public static AudioSO Audio { get; private set; } = new();
 
-    /// <summary>Whether <see cref="SetConfigAssets"/> has published records.</summary>
+    /// <summary>Whether records have been published.</summary>
     public static bool IsSet { get; private set; }
 
     /// <summary>Publishes the records (each argument left null keeps the current record).</summary>
@@ -21,7 +22,8 @@ public static class ConfigAssetsManager
         TemplateLibrarySO? templateLibrary = null,
         SpriteLibrarySO? spriteLibrary = null,
         MazeColorPresetLibrarySO? mazeColorPresetLibrary = null,
-        MazePackLibrarySO? mazePackLibrary = null)
+        MazePackLibrarySO? mazePackLibrary = null,
+        AudioSO? audio = null)
     {
         GameConfig = gameConfig ?? GameConfig;
         Settings = settings ?? Settings;
@@ -29,6 +31,15 @@ public static class ConfigAssetsManager
         SpriteLibrary = spriteLibrary ?? SpriteLibrary;
         MazeColorPresetLibrary = mazeColorPresetLibrary ?? MazeColorPresetLibrary;
         MazePackLibrary = mazePackLibrary ?? MazePackLibrary;
+        Audio = audio ?? Audio;
         IsSet = true;
+    }
+
+    /// <summary>Publishes every record of a loaded content set.</summary>
+    public static void SetConfigAssets(ConfigAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        SetConfigAssets(assets.GameConfig, assets.Settings, assets.TemplateLibrary, assets.SpriteLibrary,
+            assets.MazeColorPresetLibrary, assets.MazePackLibrary, assets.Audio);
     }
 }
