@@ -1,49 +1,132 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Text.Json;
 using Ariadne;
 using Ariadne.Engine;
-using Ariadne.Engine.Raylib.Rendering;
+using Ariadne.Engine.Hosting;
+using Ariadne.Engine.Raylib;
+using Ariadne.Engine.Raylib.Smoke;
 using Ariadne.Engine.Raylib.Windowing;
 using Ariadne.Engine.Rendering;
-using Ariadne.Engine.Rendering.Shapes;
-using Ariadne.Engine.Vector;
+using Ariadne.Engine.Text;
 
-var shot = args.Length > 0 ? args[0] : "/tmp/smoke.png";
-using var window = RaylibWindow.Open(new RaylibWindowOptions { VSync = false, TargetFps = 0 });
-using var renderer = new RaylibDrawListRenderer();
-var mesh = new Mesh("walls");
-var scene = VectorGraphicsHelper.CreateVectorScene();
-VectorGraphicsHelper.AddShapeToVectorScene(VectorGraphicsHelper.CreateLineShape(new Vector2(-2, -2), new Vector2(2, -2), Color.White, 0.1f, 0.1f, StrokeEnding.Square, StrokeCorner.Beveled), scene);
-VectorGraphicsHelper.AddShapeToVectorScene(VectorGraphicsHelper.CreateArcShape(Vector2.Zero, 0f, MathF.PI, 1.5f, Color.White, 0.1f, 0.1f, StrokeEnding.Round, StrokeCorner.Beveled), scene);
-VectorGraphicsHelper.TesselateVectorScene(scene, mesh, 0.5f, 0.05f, 0.2f, 0.01f, 1f);
-var list = new DrawList();
-var wallMat = new Material();
-wallMat.Color = new Color(0.2f, 0.9f, 1f);
-var ring = new Material(ShaderNames.ProgressRing);
-ring.SetFloat("_Percent", 0.7f);
-ring.Color = Color.Yellow;
-for (var frame = 0; frame < 3; frame++)
+// Window smoke run and frame benchmark for the desktop backend.
+//   smoke <screenshot.png>   draws the smoke scene, saves the screenshot and <screenshot>.json (what must be where)
+//   bench [frames]           draws 5,000 wall strokes, 100 sprites and 20 cached texts and prints the frame rate
+if (!DisplayProbe.HasDisplay())
 {
-    window.BeginFrame();
-    list.Reset(window.PixelWidth, window.PixelHeight, new Color(0.1f, 0.1f, 0.15f));
-    var pass = list.AddPass("world");
-    var aspect = window.PixelWidth / (float)window.PixelHeight;
-    pass.ViewProjection = Matrix4x4.CreateOrthographicOffCenter(-5 * aspect, 5 * aspect, -5, 5, -1000, 1000);
-    pass.Commands.Add(new DrawCommand { Kind = DrawCommandKind.Mesh, Mesh = mesh, Model = Matrix4x4.Identity, Tint = Color.White, Material = wallMat, ClipIndex = -1 });
-    var star = SpriteFactory.Star();
-    pass.Commands.Add(Quad(new Vector3(-2, 2, 0), 1.5f, star.Texture, star.UvRect, Color.Yellow, null));
-    var glow = SpriteFactory.Glow();
-    pass.Commands.Add(Quad(new Vector3(2, 2, 0), 2f, glow.Texture, glow.UvRect, Color.Red, null));
-    pass.Commands.Add(Quad(new Vector3(0, -3.5f, 0), 2f, null, Rect.Unit, Color.White, ring));
-    var icon = SpriteFactory.Icon(IconKind.Settings);
-    pass.Commands.Add(Quad(new Vector3(0, 3.5f, 0), 1f, icon.Texture, icon.UvRect, Color.Green, null));
-    renderer.Draw(list);
-    if (frame == 2) ScreenCapture.Save(shot);
-    window.EndFrame();
+    Console.Error.WriteLine("No display: run under xvfb-run.");
+    return 3;
 }
-Console.WriteLine("ok");
-
-static DrawCommand Quad(Vector3 c, float s, Texture? t, Rect uv, Color tint, Material? m) => new()
+var mode = args.Length > 0 ? args[0] : "smoke";
+try
 {
-    Kind = DrawCommandKind.Quad, Texture = t, Uv = uv, Tint = tint, Material = m, ClipIndex = -1,
-    C0 = c + new Vector3(-s / 2, -s / 2, 0), C1 = c + new Vector3(s / 2, -s / 2, 0), C2 = c + new Vector3(s / 2, s / 2, 0), C3 = c + new Vector3(-s / 2, s / 2, 0),
-};
+    return mode switch
+    {
+        "smoke" => RunSmoke(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-smoke.png")),
+        "bench" => RunBench(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600, !args.Contains("--no-msaa"), args.Contains("--square")),
+        _ => Usage(),
+    };
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine(e);
+    return 1;
+}
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: smoke <file.png> | bench [frames]");
+    return 2;
+}
+
+static int RunSmoke(string screenshot)
+{
+    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne smoke", VSync = false, TargetFps = 0, Resizable = false });
+    using var host = new GameHost(backend, new SeededRandom(1));
+    var smoke = new SmokeScene();
+    host.Scenes.Register("Smoke", smoke.Build);
+    host.Scenes.Load("Smoke");
+    for (var i = 0; i < 4; i++) host.RunFrame();
+    var saved = false;
+    backend.Services.Get<IScreenshotService>().RequestScreenshot(screenshot, ok => saved = ok);
+    host.RunFrame();
+    if (!saved) return 4;
+
+    var size = backend.Window.Size;
+    var checks = new List<SmokeCheck>();
+    foreach (var (name, world, color, extent) in smoke.WorldMarks)
+    {
+        var a = smoke.Camera.WorldToScreenPoint(world - new Vector3(extent, extent, 0f));
+        var b = smoke.Camera.WorldToScreenPoint(world + new Vector3(extent, extent, 0f));
+        checks.Add(Check(name, a, b, color, 0.5f));
+    }
+    var engine = backend.Services.Get<ITextEngine>();
+    var missing = new Dictionary<string, int>();
+    foreach (var (script, label) in smoke.Labels)
+    {
+        var bounds = label.Rect.CanvasBounds;
+        var a = smoke.Canvas.CanvasToScreen(bounds.Min);
+        var b = smoke.Canvas.CanvasToScreen(bounds.Max);
+        // Glyph strokes cover only part of the line: ask for a few percent of the box.
+        checks.Add(Check("text-" + script, a, b, SmokeScene.TextColor, 0.03f, 90));
+        missing[script] = engine.Measure(label.Text, label.Style).MissingGlyphs;
+    }
+    var t = smoke.Transition.Rect.CanvasBounds;
+    var center = smoke.Canvas.CanvasToScreen(t.Center);
+    checks.Add(Check("transition-center", center - new Vector2(6f), center + new Vector2(6f), new Color(0.9f, 0.2f, 0.8f), 0.9f));
+    var corner = smoke.Canvas.CanvasToScreen(t.Min + new Vector2(4f, 4f));
+    checks.Add(Check("transition-corner-clear", corner - new Vector2(3f), corner + new Vector2(3f), SmokeScene.Background, 0.9f, 30));
+    var manifest = new SmokeManifest(size.X, size.Y, checks, missing, Path.GetFullPath(screenshot));
+    File.WriteAllText(screenshot + ".json", JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
+    Console.WriteLine($"smoke: {checks.Count} checks written, screenshot {manifest.Screenshot}");
+    return 0;
+}
+
+static SmokeCheck Check(string name, Vector2 a, Vector2 b, Color color, float share, int tolerance = 60)
+{
+    var min = Vector2.Min(a, b);
+    var max = Vector2.Max(a, b);
+    var (r, g, bl, _) = color.ToBytes();
+    return new SmokeCheck(name, (int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), Math.Max(1, (int)MathF.Ceiling(max.X - min.X)),
+        Math.Max(1, (int)MathF.Ceiling(max.Y - min.Y)), r, g, bl, share, tolerance);
+}
+
+static int RunBench(int frames, bool msaa, bool squareEnds)
+{
+    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa });
+    using var host = new GameHost(backend, new SeededRandom(1));
+    var bench = new BenchScene { Ending = squareEnds ? Ariadne.Engine.Vector.StrokeEnding.Square : Ariadne.Engine.Vector.StrokeEnding.Round };
+    host.Scenes.Register("Bench", bench.Build);
+    host.Scenes.Load("Bench");
+    for (var i = 0; i < 30; i++) host.RunFrame();
+    var watch = Stopwatch.StartNew();
+    var build = TimeSpan.Zero;
+    for (var i = 0; i < frames; i++)
+    {
+        host.RunFrame();
+        var t = Stopwatch.StartNew();
+        backend.FrameRenderer.Builder.Build(host.Scenes.LoadedScenes, Scratch.List, backend.Window.Size);
+        build += t.Elapsed;
+    }
+    watch.Stop();
+    watch = new Stopwatch();
+    var elapsed = TimeSpan.Zero;
+    for (var i = 0; i < frames; i++)
+    {
+        var t = Stopwatch.StartNew();
+        host.RunFrame();
+        elapsed += t.Elapsed;
+    }
+    var fps = frames / elapsed.TotalSeconds;
+    Console.WriteLine($"draw-list build alone: {build.TotalMilliseconds / frames:F3} ms per frame; msaa {msaa}");
+    Console.WriteLine($"bench: {frames} frames at {backend.Window.Size.X}x{backend.Window.Size.Y}, {bench.StrokeCount} wall strokes ({bench.Walls.TriangleCount} triangles), " +
+        $"{bench.SpriteCount} sprites, {bench.TextCount} texts: {fps:F1} fps ({elapsed.TotalMilliseconds / frames:F2} ms per frame)");
+    return 0;
+}
+
+/// <summary>A draw list for timing the builder on its own.</summary>
+internal static class Scratch
+{
+    public static readonly DrawList List = new();
+}

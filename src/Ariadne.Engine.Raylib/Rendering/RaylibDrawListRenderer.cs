@@ -143,11 +143,7 @@ internal sealed class RaylibDrawListRenderer : IDisposable
             Gl.SetUniform(shader.TextureLocation, &slot, (int)Raylib_cs.ShaderUniformDataType.Int, 1);
         }
         shader.ApplyParameters(command, 1f, command.Tint);
-        if (Gl.EnableVertexArray(gpu.VertexArray))
-        {
-            Gl.DrawVertexArray(0, gpu.VertexCount);
-            Gl.DisableVertexArray();
-        }
+        Meshes.Draw(gpu);
         Gl.DisableTexture();
         Gl.DisableShader();
         // The batch restores its own program on the next flush; make sure plain quads get a white "_Color" again.

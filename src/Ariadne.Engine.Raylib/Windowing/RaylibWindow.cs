@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ariadne.Engine.Hosting;
 using Rl = Raylib_cs.Raylib;
 using Flags = Raylib_cs.ConfigFlags;
 using Key = Raylib_cs.KeyboardKey;
@@ -10,7 +11,7 @@ namespace Ariadne.Engine.Raylib.Windowing;
 /// it (the game uses Escape for pause and back); F11 and Alt+Enter switch between windowed and borderless fullscreen.
 /// Only one window exists per process (raylib's rule).
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IWindow, IDisposable
 {
     private static int _openCount;
     private (int Width, int Height) _windowedSize;
@@ -63,7 +64,27 @@ public sealed class RaylibWindow : IDisposable
 
     public bool IsFocused => Rl.IsWindowFocused();
     public bool IsResized => Rl.IsWindowResized();
-    public bool ShouldClose => !IsOpen || Rl.WindowShouldClose();
+    public bool ShouldClose => !IsOpen || _closeRequested || Rl.WindowShouldClose();
+
+    private bool _closeRequested;
+    private int _targetFrameRate;
+
+    /// <summary>The framebuffer size in pixels.</summary>
+    public Vector2Int Size => new(PixelWidth, PixelHeight);
+
+    /// <summary>Asks the window to close; the host stops after the current frame.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Frames per second raylib paces to; 0 or less runs unpaced.</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = Math.Max(0, value);
+            if (IsOpen) Rl.SetTargetFPS(_targetFrameRate);
+        }
+    }
     public bool IsFullscreen => _fullscreen;
 
     public string Title
@@ -139,7 +160,7 @@ public sealed class RaylibWindow : IDisposable
         IsOpen = true;
         Rl.SetExitKey(Key.Null);
         if (Options.Resizable) Rl.SetWindowMinSize(Options.MinWidth, Options.MinHeight);
-        Rl.SetTargetFPS(Options.TargetFps > 0 ? Options.TargetFps : 0);
+        TargetFrameRate = Options.TargetFps;
         if (Options.StartFullscreen) ToggleFullscreen();
     }
 }

@@ -1,0 +1,79 @@
+using Ariadne.Engine.Hosting;
+using Ariadne.Engine.Input;
+using Ariadne.Engine.Raylib.Input;
+using Ariadne.Engine.Raylib.Rendering;
+using Ariadne.Engine.Raylib.Windowing;
+using Ariadne.Engine.Rendering;
+using Ariadne.Engine.Skia;
+using Ariadne.Engine.Text;
+using Ariadne.Engine.Timing;
+
+namespace Ariadne.Engine.Raylib;
+
+/// <summary>
+/// The desktop backend: the raylib window (portrait 540 × 960 by default), its input, the system clock, the renderer
+/// with screenshots, and the devices it offers the game through <see cref="Services"/>: the text engine and the
+/// screenshot service. Check <see cref="DisplayProbe.HasDisplay()"/> (or catch <see cref="DisplayUnavailableException"/>)
+/// to fall back to the headless backend on machines without a display.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private readonly RaylibWindow _window;
+    private readonly RaylibFrameRenderer _renderer;
+    private bool _disposed;
+
+    private RaylibBackend(RaylibWindow window, ITextEngine? textEngine)
+    {
+        _window = window;
+        InputSource = new RaylibInputSource(window);
+        _renderer = new RaylibFrameRenderer(window);
+        Services.Register<IScreenshotService>(_renderer);
+        Services.Register(textEngine ?? new SkiaTextEngine());
+    }
+
+    /// <summary>Opens the window and sets up the devices; throws <see cref="DisplayUnavailableException"/> without a display.</summary>
+    public static RaylibBackend Create(RaylibWindowOptions? options = null, ITextEngine? textEngine = null)
+    {
+        var window = RaylibWindow.Open(options);
+        try
+        {
+            return new RaylibBackend(window, textEngine);
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
+    public string Name => "raylib";
+
+    public RaylibWindow RaylibWindow => _window;
+    public IWindow Window => _window;
+    public RaylibInputSource InputSource { get; }
+    public IInputSource Input => InputSource;
+    public IClock Clock { get; } = new SystemClock();
+    public RaylibFrameRenderer FrameRenderer => _renderer;
+    public IFrameRenderer Renderer => _renderer;
+    public ServiceRegistry Services { get; } = new();
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var service in Services.All.Distinct())
+        {
+            if (ReferenceEquals(service, _renderer) || service is not IDisposable disposable) continue;
+            try
+            {
+                disposable.Dispose();
+            }
+            catch (Exception e)
+            {
+                DebugHelper.LogException(e, $"Disposing {service.GetType().Name}");
+            }
+        }
+        _renderer.Dispose();
+        _window.Dispose();
+    }
+}

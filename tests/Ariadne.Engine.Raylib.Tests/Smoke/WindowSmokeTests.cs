@@ -1,0 +1,64 @@
+using System.Text.Json;
+using Ariadne.Engine.Raylib.Smoke;
+using SkiaSharp;
+
+namespace Ariadne.Engine.Raylib.Tests.Smoke;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "ariadne-smoke-" + Guid.NewGuid().ToString("N"));
+
+    [WindowFact]
+    public void The_window_draws_strokes_sprites_shader_effects_and_texts_in_seven_scripts_where_they_belong()
+    {
+        var screenshot = Path.Combine(_folder, "nested", "smoke.png");
+        var (exitCode, output) = SmokeRunner.Run(TimeSpan.FromSeconds(120), "smoke", screenshot);
+        Assert.True(exitCode == 0, $"smoke program failed ({exitCode}):\n{output}");
+        Assert.True(File.Exists(screenshot), "no screenshot was written (its folder did not exist beforehand)");
+        var manifest = JsonSerializer.Deserialize<SmokeManifest>(File.ReadAllText(screenshot + ".json"))!;
+
+        using var bitmap = SKBitmap.Decode(screenshot);
+        Assert.NotNull(bitmap);
+        Assert.Equal((manifest.Width, manifest.Height), (bitmap.Width, bitmap.Height));
+        Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
+
+        var failures = new List<string>();
+        foreach (var check in manifest.Checks)
+        {
+            var share = Share(bitmap, check);
+            if (share < check.MinShare)
+                failures.Add($"{check.Name}: {share:P0} of ({check.X},{check.Y}) {check.Width}x{check.Height} has #{check.R:X2}{check.G:X2}{check.B:X2}, expected {check.MinShare:P0}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.Equal(7, manifest.MissingGlyphs.Count);
+        Assert.All(manifest.MissingGlyphs, m => Assert.True(m.Value == 0, $"{m.Key} text has {m.Value} characters no font could draw"));
+        // The background between elements stays the camera's colour.
+        Assert.Equal(new SKColor(15, 18, 31), Snap(bitmap.GetPixel(4, 940)));
+    }
+
+    private static SKColor Snap(SKColor c) => new(c.Red, c.Green, c.Blue);
+
+    private static float Share(SKBitmap bitmap, SmokeCheck check)
+    {
+        int hits = 0, total = 0;
+        for (var y = Math.Max(0, check.Y); y < Math.Min(bitmap.Height, check.Y + check.Height); y++)
+            for (var x = Math.Max(0, check.X); x < Math.Min(bitmap.Width, check.X + check.Width); x++)
+            {
+                total++;
+                var c = bitmap.GetPixel(x, y);
+                if (Math.Abs(c.Red - check.R) + Math.Abs(c.Green - check.G) + Math.Abs(c.Blue - check.B) <= check.Tolerance) hits++;
+            }
+        return total == 0 ? 0f : hits / (float)total;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
