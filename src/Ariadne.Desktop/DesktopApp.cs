@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Ariadne.Engine.Headless;
 using Ariadne.Engine.Hosting;
 using Ariadne.Engine.Raylib;
@@ -7,6 +8,7 @@ using Ariadne.Engine.Scenes;
 using Ariadne.Engine.Skia;
 using Ariadne.Engine.Storage;
 using Ariadne.Engine.Text;
+using Ariadne.Engine.UI;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Localization.Gallery;
@@ -25,6 +27,9 @@ public static class DesktopApp
 
     /// <summary>The object carrying the shared controllers.</summary>
     public const string GLOBAL_CONTROLLERS_NAME = "Global Controllers";
+
+    /// <summary>Text textures kept for reuse once no label shows them.</summary>
+    public const int TEXT_TEXTURE_SPARES = 512;
 
     /// <summary>Frames a headless run lasts when <c>--frames</c> is not given.</summary>
     public const int DEFAULT_HEADLESS_FRAMES = 300;
@@ -57,6 +62,9 @@ public static class DesktopApp
         var preferences = new FilePreferencesStore(new DataFolder(dataFolder));
         backend.Services.Register<IPreferencesStore>(preferences);
         if (!backend.Services.Contains<ITextEngine>()) backend.Services.Register<ITextEngine>(new SkiaTextEngine());
+        // Room for every text of the gallery's pages, so that paging through them does not rasterise texts again.
+        if (!backend.Services.Contains<TextTextureCache>())
+            backend.Services.Register(new TextTextureCache(backend.Services.Get<ITextEngine>(), TEXT_TEXTURE_SPARES));
 
         var settings = new SettingsSO
         {
@@ -124,6 +132,8 @@ public static class DesktopApp
             return 0;
         }
 
+        if (options.GalleryShotsDirectory is not null) return SaveGalleryPages(host, backend, options.GalleryShotsDirectory);
+
         if (options.ScreenshotPath is null)
         {
             host.Run(options.Frames ?? long.MaxValue);
@@ -139,6 +149,33 @@ public static class DesktopApp
         if (saved == true) return 0;
         DebugHelper.LogError($"The screenshot could not be saved to {path}");
         return 4;
+    }
+
+    /// <summary>Shows every gallery page in turn and saves each as "code.png" with its report "code.json".</summary>
+    private static int SaveGalleryPages(GameHost host, IPlatformBackend backend, string directory)
+    {
+        var folder = Path.GetFullPath(directory);
+        Directory.CreateDirectory(folder);
+        host.RunFrame();
+        var gallery = host.Scenes.FindComponent<TextGalleryController>()
+            ?? throw new InvalidOperationException("The text gallery is not loaded.");
+        var screenshots = backend.Services.Get<IScreenshotService>();
+        var engine = backend.Services.Get<ITextEngine>();
+        var failures = 0;
+        for (var page = 0; page < gallery.PageCount && !host.ShouldStop; page++)
+        {
+            gallery.ShowPage(page);
+            for (var i = 0; i < 3; i++) host.RunFrame();
+            var name = gallery.PageLanguage is { } language ? LanguageTable.GetCode(language)! : "all";
+            var saved = (bool?)null;
+            screenshots.RequestScreenshot(Path.Combine(folder, name + ".png"), ok => saved = ok);
+            for (var i = 0; i < 3 && saved is null && !host.ShouldStop; i++) host.RunFrame();
+            if (saved != true) failures++;
+            var report = gallery.Report(engine);
+            File.WriteAllText(Path.Combine(folder, name + ".json"), JsonSerializer.Serialize(report, TextGalleryReportJsonContext.Default.TextGalleryPageReport));
+        }
+        if (failures > 0) DebugHelper.LogError($"{failures} gallery pages could not be saved to {folder}");
+        return failures == 0 ? 0 : 4;
     }
 
     private static int GalleryStartPage(string? page)

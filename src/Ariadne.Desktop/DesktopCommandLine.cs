@@ -18,9 +18,14 @@ public static class DesktopCommandLine
             HelpName = "LANG",
             Arity = ArgumentArity.ZeroOrOne,
         };
+        var galleryShots = new Option<string?>("--gallery-shots")
+        {
+            Description = "Save every text gallery page to this folder (a PNG and a JSON report of its labels each), then quit.",
+            HelpName = "DIR",
+        };
         var language = new Option<string?>("--language") { Description = "Force the language of the texts (code or name).", HelpName = "LANG" };
 
-        var root = new RootCommand("Ariadne, a maze puzzle game.") { dataDir, screenshot, frames, headless, gallery, language };
+        var root = new RootCommand("Ariadne, a maze puzzle game.") { dataDir, screenshot, frames, headless, gallery, galleryShots, language };
         root.SetAction(result =>
         {
             var framesValue = result.GetValue(frames);
@@ -35,7 +40,8 @@ public static class DesktopCommandLine
                 ScreenshotPath = result.GetValue(screenshot),
                 Frames = framesValue,
                 Headless = result.GetValue(headless),
-                TextGallery = result.GetResult(gallery) is not null,
+                TextGallery = result.GetResult(gallery) is not null || result.GetValue(galleryShots) is not null,
+                GalleryShotsDirectory = result.GetValue(galleryShots),
                 TextGalleryPage = result.GetValue(gallery),
                 Language = result.GetValue(language),
             });

@@ -23,4 +23,8 @@ public sealed record DesktopOptions
 
     /// <summary>A language forced from the command line (<c>--language</c>), as a code or name.</summary>
     public string? Language { get; init; }
+
+    /// <summary>A folder where every gallery page is saved as a screenshot with a report of its labels
+    /// (<c>--gallery-shots</c>), after which the game quits.</summary>
+    public string? GalleryShotsDirectory { get; init; }
 }
