@@ -16,6 +16,7 @@ internal sealed class FontResolver : IDisposable
     private readonly Dictionary<FontAsset, ShapingFace[]> _chains = [];
     private readonly Dictionary<string, ShapingFace?> _byKey = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Family, bool Bold, string? Language, int Codepoint), ShapingFace?> _fallbacks = [];
+    private readonly Dictionary<(string Family, bool Bold, string? Language), List<ShapingFace>> _discovered = [];
     private readonly List<ShapingFace> _owned = [];
     private ShapingFace[]? _fallbackFaces;
     private ShapingFace? _lastResort;
@@ -49,11 +50,22 @@ internal sealed class FontResolver : IDisposable
             if (face.Typeface.ContainsGlyph(codepoint)) return face;
         var key = (chain[0].FamilyName, asset.Bold, language, codepoint);
         if (_fallbacks.TryGetValue(key, out var found)) return found;
+        // Faces already found for this font and language come first: a text's characters then share one face
+        // (one look, long runs) and the system is asked once per script rather than once per character.
+        var discoveredKey = (chain[0].FamilyName, asset.Bold, language);
+        if (!_discovered.TryGetValue(discoveredKey, out var discovered)) _discovered[discoveredKey] = discovered = [];
+        foreach (var face in discovered)
+            if (face.Typeface.ContainsGlyph(codepoint))
+            {
+                _fallbacks[key] = face;
+                return face;
+            }
         found = FromMatch(chain[0].FamilyName, asset.Bold, language, codepoint);
         if (found is null)
             foreach (var face in FallbackFaces())
                 if (face.Typeface.ContainsGlyph(codepoint)) { found = face; break; }
         _fallbacks[key] = found;
+        if (found is not null && !discovered.Contains(found)) discovered.Add(found);
         return found;
     }
 
@@ -80,10 +92,11 @@ internal sealed class FontResolver : IDisposable
         var key = "file:" + path;
         if (_byKey.TryGetValue(key, out var face)) return face;
         SKTypeface? typeface = null;
+        var (file, index) = SplitIndex(path);
         try
         {
-            if (File.Exists(path)) typeface = SKTypeface.FromFile(path, 0);
-            if (typeface is null && File.Exists(path)) DebugHelper.LogWarning($"Text: '{path}' is not a font file Skia can read.");
+            if (File.Exists(file)) typeface = SKTypeface.FromFile(file, index);
+            if (typeface is null && File.Exists(file)) DebugHelper.LogWarning($"Text: '{path}' is not a font file Skia can read.");
         }
         catch (Exception e)
         {
@@ -94,9 +107,19 @@ internal sealed class FontResolver : IDisposable
         return face;
     }
 
+    /// <summary>"file.ttc#2" names the third face of a collection; a plain path names the first.</summary>
+    internal static (string File, int Index) SplitIndex(string path)
+    {
+        var hash = path.LastIndexOf('#');
+        if (hash > 0 && int.TryParse(path.AsSpan(hash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) &&
+            !File.Exists(path))
+            return (path[..hash], index);
+        return (path, 0);
+    }
+
     private ShapingFace? FromMatch(string family, bool bold, string? language, int codepoint)
     {
-        string[] languages = string.IsNullOrEmpty(language) ? [] : [language];
+        string[] languages = string.IsNullOrEmpty(language) ? [] : [MatchingLanguage(language)];
         var weight = bold ? SKFontStyleWeight.Bold : SKFontStyleWeight.Normal;
         var typeface = SKFontManager.Default.MatchCharacter(family, weight, SKFontStyleWidth.Normal, SKFontStyleSlant.Upright, languages, codepoint);
         if (typeface is null) return null;
@@ -106,6 +129,19 @@ internal sealed class FontResolver : IDisposable
             return null;
         }
         return Own(typeface);
+    }
+
+    /// <summary>
+    /// The language tag as font matching knows it: plain Chinese is simplified Chinese ("zh-cn"), traditional scripts and
+    /// regions map to "zh-tw" or "zh-hk", so Chinese text does not get Japanese glyph forms.
+    /// </summary>
+    internal static string MatchingLanguage(string tag)
+    {
+        var t = tag.Trim().Replace('_', '-').ToLowerInvariant();
+        if (t != "zh" && !t.StartsWith("zh-", StringComparison.Ordinal)) return t;
+        if (t.Contains("-hk") || t.Contains("-mo")) return "zh-hk";
+        if (t.Contains("hant") || t.Contains("-tw")) return "zh-tw";
+        return "zh-cn";
     }
 
     private ShapingFace[] FallbackFaces()
@@ -150,5 +186,6 @@ internal sealed class FontResolver : IDisposable
         _chains.Clear();
         _byKey.Clear();
         _fallbacks.Clear();
+        _discovered.Clear();
     }
 }

@@ -74,12 +74,25 @@ public abstract class Component
     /// <summary>The scene the component's node is in.</summary>
     public Scene? Scene => _node?.Scene;
 
+    /// <summary>Once, when the node is first live; the whole object (children, other components) exists.</summary>
     protected virtual void Awake() { }
+
+    /// <summary>Each time the component becomes active and enabled (right after Awake the first time).</summary>
     protected virtual void OnEnable() { }
+
+    /// <summary>Once, at the start of the first frame in which the component is active and enabled.</summary>
     protected virtual void Start() { }
+
+    /// <summary>Every frame, before the timed sequences and tweens move.</summary>
     protected virtual void Update() { }
+
+    /// <summary>Every frame, after the timed sequences and tweens moved and before rendering.</summary>
     protected virtual void LateUpdate() { }
+
+    /// <summary>Each time the component stops being active and enabled (also just before OnDestroy).</summary>
     protected virtual void OnDisable() { }
+
+    /// <summary>Once, when the component or its node is destroyed or its scene unloaded (only if it had woken).</summary>
     protected virtual void OnDestroy() { }
 
     /// <summary>A component of the same node.</summary>
@@ -140,18 +153,18 @@ public abstract class Component
             if (!_awake)
             {
                 _awake = true;
-                Invoke(Awake, nameof(Awake));
+                Invoke(Callback.Awake);
                 if (_tornDown || _destroyRequested || !(_node?.IsLive ?? false)) return;
             }
             if (_enabled && !_enableCalled)
             {
                 _enableCalled = true;
-                Invoke(OnEnable, nameof(OnEnable));
+                Invoke(Callback.OnEnable);
             }
             else if (!_enabled && _enableCalled)
             {
                 _enableCalled = false;
-                Invoke(OnDisable, nameof(OnDisable));
+                Invoke(Callback.OnDisable);
             }
         }
         else
@@ -159,7 +172,7 @@ public abstract class Component
             if (_enableCalled)
             {
                 _enableCalled = false;
-                Invoke(OnDisable, nameof(OnDisable));
+                Invoke(Callback.OnDisable);
             }
             if (_awake) _node?.Host?.Sequences.StopAll(this);
         }
@@ -172,33 +185,54 @@ public abstract class Component
         if (_enableCalled)
         {
             _enableCalled = false;
-            Invoke(OnDisable, nameof(OnDisable));
+            Invoke(Callback.OnDisable);
         }
         _tornDown = true;
         host?.Sequences.StopAll(this);
-        if (_awake) Invoke(OnDestroy, nameof(OnDestroy));
+        if (_awake) Invoke(Callback.OnDestroy);
         host?.Tweens.Kill(this);
     }
 
     internal void RunStart()
     {
         HasStarted = true;
-        Invoke(Start, nameof(Start));
+        Invoke(Callback.Start);
     }
 
-    internal void RunUpdate() => Invoke(Update, nameof(Update));
+    internal void RunUpdate() => Invoke(Callback.Update);
 
-    internal void RunLateUpdate() => Invoke(LateUpdate, nameof(LateUpdate));
+    internal void RunLateUpdate() => Invoke(Callback.LateUpdate);
 
-    private void Invoke(Action callback, string what)
+    private void Invoke(Callback callback)
     {
+        // A switch rather than a delegate: the frame loop calls this for every component and must not allocate.
         try
         {
-            callback();
+            switch (callback)
+            {
+                case Callback.Awake: Awake(); break;
+                case Callback.OnEnable: OnEnable(); break;
+                case Callback.Start: Start(); break;
+                case Callback.Update: Update(); break;
+                case Callback.LateUpdate: LateUpdate(); break;
+                case Callback.OnDisable: OnDisable(); break;
+                case Callback.OnDestroy: OnDestroy(); break;
+            }
         }
         catch (Exception e)
         {
-            DebugHelper.LogException(e, $"{GetType().Name}.{what} on '{Name}'");
+            DebugHelper.LogException(e, $"{GetType().Name}.{callback} on '{Name}'");
         }
+    }
+
+    private enum Callback
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
     }
 }

@@ -69,6 +69,25 @@ public sealed class HeadlessBackend : IPlatformBackend
         Step(host, frames, frameSeconds);
     }
 
+    /// <summary>
+    /// Runs frames of <paramref name="frameSeconds"/> each until the host quits, the window is asked to close, or
+    /// <paramref name="maxFrames"/> frames ran: the headless counterpart of <see cref="GameHost.Run"/>, whose clock
+    /// would otherwise never move.
+    /// </summary>
+    public long Run(GameHost host, long maxFrames = long.MaxValue, double frameSeconds = DefaultFrameSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!(frameSeconds > 0) || !double.IsFinite(frameSeconds)) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
+        long frames = 0;
+        while (frames < maxFrames && !host.ShouldStop)
+        {
+            ManualClock.Advance(frameSeconds);
+            host.RunFrame();
+            frames++;
+        }
+        return frames;
+    }
+
     /// <summary>Frees the registered services that need it.</summary>
     public void Dispose()
     {

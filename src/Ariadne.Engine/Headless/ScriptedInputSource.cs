@@ -15,6 +15,7 @@ public sealed class ScriptedInputSource : IInputSource
     private bool _resized;
     private bool _hasFocus = true;
     private bool _focusChanged;
+    private InputSnapshot? _idle;
 
     public ScriptedInputSource(Vector2Int windowSize = default) => _windowSize = windowSize;
 
@@ -106,6 +107,13 @@ public sealed class ScriptedInputSource : IInputSource
     /// <inheritdoc />
     public InputSnapshot Poll()
     {
+        if (_frames.Count == 0 && !_resized && !_focusChanged)
+        {
+            // Idle frames share one snapshot, so that an idle headless run allocates nothing per frame.
+            if (_idle is null || _idle.WindowSize != _windowSize || _idle.HasFocus != _hasFocus)
+                _idle = InputSnapshot.Empty with { WindowSize = _windowSize, HasFocus = _hasFocus };
+            return _idle;
+        }
         var frame = _frames.Count > 0 ? _frames.Dequeue() : InputSnapshot.Empty;
         frame = frame with
         {

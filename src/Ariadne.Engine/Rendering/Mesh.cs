@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Ariadne.Engine.Rendering;
 
@@ -82,6 +83,29 @@ public sealed class Mesh : IDisposable
             _uvs.Add(other._uvs[i]);
         }
         foreach (var index in other._indices) _indices.Add(index + baseIndex);
+        Version++;
+    }
+
+    /// <summary>
+    /// Appends many vertices and their triangles in one go (the tessellator's path); <paramref name="indices"/> count
+    /// from the first new vertex. The spans must be of equal length, except the indices.
+    /// </summary>
+    public void AddGeometry(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color> colors, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices)
+    {
+        if (colors.Length != positions.Length || uvs.Length != positions.Length)
+            throw new ArgumentException("Positions, colours and texture coordinates must be of equal length.", nameof(colors));
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices come three per triangle.", nameof(indices));
+        foreach (var index in indices)
+            if ((uint)index >= (uint)positions.Length)
+                throw new ArgumentOutOfRangeException(nameof(indices), "Triangle index outside the new vertices.");
+        var baseIndex = _positions.Count;
+        _positions.AddRange(positions);
+        _colors.AddRange(colors);
+        _uvs.AddRange(uvs);
+        var start = _indices.Count;
+        CollectionsMarshal.SetCount(_indices, start + indices.Length);
+        var target = CollectionsMarshal.AsSpan(_indices)[start..];
+        for (var i = 0; i < indices.Length; i++) target[i] = indices[i] + baseIndex;
         Version++;
     }
 

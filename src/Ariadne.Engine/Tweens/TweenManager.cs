@@ -12,11 +12,15 @@ public sealed class TweenManager
     private readonly List<Tween> _tweens = [];
     private readonly GameTime _time;
     private bool _updating;
+    private int _killDepth;
 
-    internal TweenManager(GameTime time, IRandomGenerator random)
+    private readonly Action<string> _checkThread;
+
+    internal TweenManager(GameTime time, IRandomGenerator random, Action<string> checkThread)
     {
         _time = time;
         Random = random;
+        _checkThread = checkThread;
     }
 
     /// <summary>The ease curve new tweens start with (linear unless changed).</summary>
@@ -42,6 +46,7 @@ public sealed class TweenManager
     public T Add<T>(T tween) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
+        _checkThread("Creating a tween");
         if (tween.Manager is not null || tween.IsActive || tween.IsComplete)
             throw new InvalidOperationException("The tween is already registered.");
         tween.Manager = this;
@@ -54,19 +59,20 @@ public sealed class TweenManager
 
     /// <summary>Any float, through a getter and a setter.</summary>
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
-        Add(new ValueTween<float>(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t)).SetTarget(target);
+        Add(new ValueTween<float>(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t, static (a, b) => a + b)).SetTarget(target);
 
     /// <summary>Any 2-D vector.</summary>
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
-        Add(new ValueTween<Vector2>(getter, setter, end, duration, Vector2.Lerp)).SetTarget(target);
+        Add(new ValueTween<Vector2>(getter, setter, end, duration, Vector2.Lerp, static (a, b) => a + b)).SetTarget(target);
 
     /// <summary>Any 3-D vector.</summary>
     public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null) =>
-        Add(new ValueTween<Vector3>(getter, setter, end, duration, Vector3.Lerp)).SetTarget(target);
+        Add(new ValueTween<Vector3>(getter, setter, end, duration, Vector3.Lerp, static (a, b) => a + b)).SetTarget(target);
 
     /// <summary>Any colour, channel by channel.</summary>
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
-        Add(new ValueTween<Color>(getter, setter, end, duration, Color.LerpUnclamped)).SetTarget(target);
+        Add(new ValueTween<Color>(getter, setter, end, duration, Color.LerpUnclamped,
+            static (a, b) => new Color(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A))).SetTarget(target);
 
     /// <summary>An empty sequence to fill with Append, Join, Insert, intervals and callbacks.</summary>
     public TweenSequence Sequence(object? target = null) => Add(new TweenSequence()).SetTarget(target);
@@ -75,14 +81,26 @@ public sealed class TweenManager
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (_tweens.Count == 0) return 0;
         var killed = 0;
-        foreach (var t in _tweens.ToArray())
+        _killDepth++;
+        try
         {
-            if (!t.IsActive || t.Sequence is not null || !Equals(t.Target, target)) continue;
-            t.Kill(complete);
-            killed++;
+            // Callbacks may add tweens (appended, not visited) or kill others (removed only by the purge below).
+            var count = _tweens.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var t = _tweens[i];
+                if (!t.IsActive || t.Sequence is not null || !Equals(t.Target, target)) continue;
+                t.Kill(complete);
+                killed++;
+            }
         }
-        if (!_updating) Purge();
+        finally
+        {
+            _killDepth--;
+        }
+        if (!_updating && _killDepth == 0) Purge();
         return killed;
     }
 
@@ -92,10 +110,21 @@ public sealed class TweenManager
     /// <summary>Kills every tween.</summary>
     public void KillAll(bool complete = false)
     {
-        foreach (var t in _tweens.ToArray())
-            if (t.IsActive && t.Sequence is null)
-                t.Kill(complete);
-        if (!_updating) Purge();
+        _killDepth++;
+        try
+        {
+            var count = _tweens.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var t = _tweens[i];
+                if (t.IsActive && t.Sequence is null) t.Kill(complete);
+            }
+        }
+        finally
+        {
+            _killDepth--;
+        }
+        if (!_updating && _killDepth == 0) Purge();
     }
 
     /// <summary>Whether an active tween is registered under <paramref name="target"/>.</summary>
@@ -137,14 +166,14 @@ public sealed class TweenManager
         {
             _updating = false;
         }
-        Purge();
+        if (_killDepth == 0) Purge();
     }
 
     internal void Detach(Tween tween)
     {
         // Sequences drive their tweens; the pass above skips them and the purge drops them.
         tween.Manager = this;
-        if (!_updating) _tweens.Remove(tween);
+        if (!_updating && _killDepth == 0) _tweens.Remove(tween);
     }
 
     private void Purge() => _tweens.RemoveAll(t => !t.IsActive || t.Sequence is not null);

@@ -13,7 +13,10 @@ public sealed class TweenSequence : Tween
 {
     private readonly List<Item> _items = [];
     private float _lastPlacedStart;
+    private double _length;
+    private long _appliedLoop;
     private double _position = -1;
+    private readonly List<(double Time, int Index)> _order = [];
 
     public TweenSequence() : base(0f) { }
 
@@ -21,7 +24,7 @@ public sealed class TweenSequence : Tween
     public IEnumerable<Tween> Tweens => _items.Where(i => i.Tween is not null).Select(i => i.Tween!);
 
     /// <summary>Places <paramref name="tween"/> after everything placed so far.</summary>
-    public TweenSequence Append(Tween tween) => Place(Duration, tween);
+    public TweenSequence Append(Tween tween) => Place((float)_length, tween);
 
     /// <summary>Places <paramref name="tween"/> at the start time of the previously placed tween or callback.</summary>
     public TweenSequence Join(Tween tween) => Place(_lastPlacedStart, tween);
@@ -32,12 +35,12 @@ public sealed class TweenSequence : Tween
     /// <summary>Adds a pause at the end.</summary>
     public TweenSequence AppendInterval(float seconds)
     {
-        if (float.IsFinite(seconds) && seconds > 0f) Duration += seconds;
+        if (float.IsFinite(seconds) && seconds > 0f) SetLength(_length + seconds);
         return this;
     }
 
     /// <summary>Adds a call at the end.</summary>
-    public TweenSequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
+    public TweenSequence AppendCallback(Action callback) => InsertCallback((float)_length, callback);
 
     /// <summary>Adds a call at <paramref name="time"/> seconds from the start.</summary>
     public TweenSequence InsertCallback(float time, Action callback)
@@ -46,7 +49,7 @@ public sealed class TweenSequence : Tween
         var start = Math.Max(0f, float.IsFinite(time) ? time : 0f);
         AddItem(new Item(start, null, callback));
         _lastPlacedStart = start;
-        Duration = Math.Max(Duration, start);
+        SetLength(Math.Max(_length, start));
         return this;
     }
 
@@ -65,8 +68,15 @@ public sealed class TweenSequence : Tween
         tween.Manager?.Detach(tween);
         AddItem(new Item(start, tween, null));
         _lastPlacedStart = start;
-        Duration = (float)Math.Max(Duration, start + tween.TotalLength);
+        SetLength(Math.Max(_length, start + tween.TotalLength));
         return this;
+    }
+
+    // The exact length is kept in double precision so that the last part's end is reached exactly at the end.
+    private void SetLength(double length)
+    {
+        _length = length;
+        Duration = (float)length;
     }
 
     private void AddItem(Item item)
@@ -80,11 +90,13 @@ public sealed class TweenSequence : Tween
 
     protected override void Apply(float eased, float linear)
     {
-        var target = (double)eased * Duration;
-        if (_position >= 0 && target < _position && LoopType == LoopType.Restart)
+        var target = eased >= 1f ? _length : eased <= 0f ? 0.0 : eased * _length;
+        var newLoop = LoopIndex != _appliedLoop;
+        _appliedLoop = LoopIndex;
+        if (_position >= 0 && newLoop && LoopType == LoopType.Restart)
         {
             // A new loop: finish the old one, put everything back in reverse order, replay from the start.
-            MoveForward(Duration);
+            MoveForward(_length);
             for (var i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
             _position = -1;
         }
@@ -92,45 +104,90 @@ public sealed class TweenSequence : Tween
         else MoveBackward(target);
     }
 
+    // Moving the playhead applies every part it touches in the order their last change happens in time: parts that
+    // end inside the step first (by end time), then the parts still running (in placement order), with callbacks at
+    // their own times. A long frame and many short ones thus leave the same values when parts share a property.
     private void MoveForward(double target)
     {
         var from = _position;
-        foreach (var item in _items)
+        _order.Clear();
+        for (var i = 0; i < _items.Count; i++)
         {
+            var item = _items[i];
             if (item.Start > target) break;
             if (item.Tween is { } tween)
             {
-                if (tween.IsActive) tween.Goto(target - item.Start);
+                if (!tween.IsActive || (tween.IsComplete && item.Start + tween.TotalLength <= from)) continue;
+                _order.Add((Math.Min(item.Start + tween.TotalLength, target), i));
             }
             else if (item.Start > from)
             {
-                try
-                {
-                    item.Callback!();
-                }
-                catch (Exception e)
-                {
-                    DebugHelper.LogException(e, "Sequence callback");
-                }
+                _order.Add((item.Start, i));
             }
         }
+        SortOrder(descending: false);
+        foreach (var (_, index) in _order)
+        {
+            var item = _items[index];
+            if (item.Tween is { } tween)
+            {
+                tween.Goto(target - item.Start);
+                continue;
+            }
+            try
+            {
+                item.Callback!();
+            }
+            catch (Exception e)
+            {
+                DebugHelper.LogException(e, "Sequence callback");
+            }
+        }
+        _order.Clear();
         _position = target;
     }
 
     private void MoveBackward(double target)
     {
-        for (var i = _items.Count - 1; i >= 0; i--)
+        _order.Clear();
+        for (var i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
-            if (item.Tween is { IsActive: true } tween && item.Start <= _position) tween.Goto(target - item.Start);
+            if (item.Tween is { IsActive: true } && item.Start <= _position) _order.Add((Math.Max(item.Start, target), i));
         }
+        SortOrder(descending: true);
+        foreach (var (_, index) in _order)
+        {
+            var item = _items[index];
+            item.Tween!.Goto(target - item.Start);
+        }
+        _order.Clear();
         _position = target;
+    }
+
+    /// <summary>A stable insertion sort by time (few parts; no allocation).</summary>
+    private void SortOrder(bool descending)
+    {
+        for (var i = 1; i < _order.Count; i++)
+        {
+            var current = _order[i];
+            var j = i - 1;
+            while (j >= 0 && (descending
+                       ? _order[j].Time < current.Time || (_order[j].Time == current.Time && _order[j].Index < current.Index)
+                       : _order[j].Time > current.Time))
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+            _order[j + 1] = current;
+        }
     }
 
     internal override void Rewind()
     {
         for (var i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
         _position = -1;
+        _appliedLoop = 0;
         ResetTimeline();
     }
 

@@ -24,7 +24,14 @@ internal sealed class PathStroker
     private readonly List<bool> _corners = [];
     private readonly List<Vector2> _dashPoints = [];
     private readonly List<bool> _dashCorners = [];
-    private readonly List<Vector2> _vertices = [];
+    // Geometry of the current tessellation, pushed to the mesh in one go by Flush.
+    private Vector2[] _positions = new Vector2[256];
+    private Vector2[] _uvs = new Vector2[256];
+    private Color[] _colors = new Color[256];
+    private Vector3[] _scaled = [];
+    private int _vertexCount;
+    private int[] _indices = new int[768];
+    private int _indexCount;
 
     private Mesh _mesh = null!;
     private float _scale = 1f;
@@ -37,11 +44,21 @@ internal sealed class PathStroker
     {
         _mesh = mesh;
         _scale = scale;
-        _vertices.Clear();
+        _vertexCount = 0;
+        _indexCount = 0;
         _stepDistance = options.StepDistance > 0f ? options.StepDistance : float.PositiveInfinity;
         _maxCord = options.MaxCordDeviation >= 0f ? options.MaxCordDeviation : float.PositiveInfinity;
         _maxTan = options.MaxTanAngleDeviation >= 0f ? options.MaxTanAngleDeviation : float.PositiveInfinity;
         _minDt = options.SamplingStepSize > 0f ? Math.Clamp(options.SamplingStepSize, 1f / 4096f, 1f) : 1f / 1024f;
+    }
+
+    /// <summary>Writes the geometry gathered since <see cref="Begin"/> into the mesh.</summary>
+    public void Flush()
+    {
+        if (_indexCount == 0) return;
+        if (_scaled.Length < _vertexCount) _scaled = new Vector3[_positions.Length];
+        for (var i = 0; i < _vertexCount; i++) _scaled[i] = new Vector3(_positions[i] * _scale, 0f);
+        _mesh.AddGeometry(_scaled.AsSpan(0, _vertexCount), _colors.AsSpan(0, _vertexCount), _uvs.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));
     }
 
     public void StrokeShape(VectorShape shape)
@@ -55,8 +72,10 @@ internal sealed class PathStroker
         _style = props.Corners;
         _limit = stroke.TippedCornerLimit;
         _fanStep = FanStep(_h);
-        foreach (var contour in shape.Contours)
+        var contours = shape.Contours;
+        for (var c = 0; c < contours.Count; c++)
         {
+            var contour = contours[c];
             if (!Flatten(contour)) continue;
             var points = CollectionsMarshal.AsSpan(_points);
             var corners = CollectionsMarshal.AsSpan(_corners);
@@ -71,13 +90,18 @@ internal sealed class PathStroker
     {
         _points.Clear();
         _corners.Clear();
-        foreach (var segment in contour.Segments)
+        var segments = contour.Segments;
+        for (var k = 0; k < segments.Count; k++)
         {
+            var segment = segments[k];
             if (!IsFinite(segment)) continue;
             if (_points.Count == 0) AddPoint(segment.P0, false);
             else if (Vector2.DistanceSquared(_points[^1], segment.P0) > PointEpsilon * PointEpsilon) AddPoint(segment.P0, true);
             _corners[^1] = _points.Count > 1;
-            if (segment.IsStraight()) AddPoint(segment.P3, false);
+            // Straight segments need no cutting (the tolerances bound curves); the test is relative to the segment's size
+            // so that long lines in large coordinates stay straight despite rounding in their control points.
+            var scale = MathF.Max(1f, MathF.Max(MathF.Abs(segment.P0.X) + MathF.Abs(segment.P0.Y), Vector2.Distance(segment.P0, segment.P3)));
+            if (segment.IsStraight(1e-5f * scale)) AddPoint(segment.P3, false);
             else Subdivide(segment, 1f);
         }
         return _points.Count >= 2;
@@ -172,8 +196,7 @@ internal sealed class PathStroker
                 var cut = Vector2.Lerp(a, b, used / length);
                 if (on)
                 {
-                    _dashPoints.Add(cut);
-                    _dashCorners.Add(false);
+                    AddDashPoint(cut, false);
                     FlushDash(head, tail, dashStart);
                 }
                 else
@@ -190,11 +213,7 @@ internal sealed class PathStroker
             }
             left -= length - used;
             along += length;
-            if (on)
-            {
-                _dashPoints.Add(b);
-                _dashCorners.Add(_corners[i]);
-            }
+            if (on) AddDashPoint(b, _corners[i]);
         }
         if (on) FlushDash(head, tail, dashStart);
     }
@@ -210,6 +229,13 @@ internal sealed class PathStroker
         }
         _dashPoints.Clear();
         _dashCorners.Clear();
+    }
+
+    private void AddDashPoint(Vector2 p, bool corner)
+    {
+        if (_dashPoints.Count > 0 && Vector2.DistanceSquared(_dashPoints[^1], p) <= PointEpsilon * PointEpsilon) return;
+        _dashPoints.Add(p);
+        _dashCorners.Add(corner);
     }
 
     private static float Entry(IReadOnlyList<float> pattern, int index)
@@ -313,17 +339,29 @@ internal sealed class PathStroker
     {
         var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / _fanStep - 1e-4f));
         var c = Vertex(center, along, 0.5f);
+        if (_indexCount + 3 * steps > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + 3 * steps));
+        // Every triangle of the fan turns the way the sweep does: counter-clockwise for positive sweeps.
+        var forward = sweep > 0f;
         var previous = first;
         var (sin, cos) = MathF.SinCos(sweep / steps);
         var v = from;
-        for (var i = 1; i < steps; i++)
+        var indices = _indices;
+        for (var i = 1; i <= steps; i++)
         {
-            v = new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
-            var next = Vertex(center + v * _h, along, 0.5f);
-            Triangle(c, previous, next);
+            int next;
+            if (i < steps)
+            {
+                v = new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+                next = Vertex(center + v * _h, along, 0.5f);
+            }
+            else next = last;
+            var k = _indexCount;
+            indices[k] = c;
+            indices[k + 1] = forward ? previous : next;
+            indices[k + 2] = forward ? next : previous;
+            _indexCount += 3;
             previous = next;
         }
-        Triangle(c, previous, last);
     }
 
     private float FanStep(float radius)
@@ -335,8 +373,16 @@ internal sealed class PathStroker
 
     private int Vertex(Vector2 position, float along, float across)
     {
-        _vertices.Add(position);
-        return _mesh.AddVertex(new Vector3(position * _scale, 0f), _color, new Vector2(along * _scale, across));
+        if (_vertexCount == _positions.Length)
+        {
+            Array.Resize(ref _positions, _vertexCount * 2);
+            Array.Resize(ref _uvs, _vertexCount * 2);
+            Array.Resize(ref _colors, _vertexCount * 2);
+        }
+        _positions[_vertexCount] = position;
+        _uvs[_vertexCount] = new Vector2(along * _scale, across);
+        _colors[_vertexCount] = _color;
+        return _vertexCount++;
     }
 
     private void Quad(int l0, int r0, int l1, int r1)
@@ -348,11 +394,22 @@ internal sealed class PathStroker
     /// <summary>Adds a triangle wound counter-clockwise; a triangle with no area is left out.</summary>
     private void Triangle(int a, int b, int c)
     {
-        var pa = _vertices[a];
-        var area = Cross(_vertices[b] - pa, _vertices[c] - pa);
+        var pa = _positions[a];
+        var area = Cross(_positions[b] - pa, _positions[c] - pa);
         if (MathF.Abs(area) <= 1e-12f) return;
-        if (area > 0f) _mesh.AddTriangle(a, b, c);
-        else _mesh.AddTriangle(a, c, b);
+        if (_indexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        _indices[_indexCount] = a;
+        if (area > 0f)
+        {
+            _indices[_indexCount + 1] = b;
+            _indices[_indexCount + 2] = c;
+        }
+        else
+        {
+            _indices[_indexCount + 1] = c;
+            _indices[_indexCount + 2] = b;
+        }
+        _indexCount += 3;
     }
 
     private static Vector2 Direction(Vector2 a, Vector2 b) => Vector2.Normalize(b - a);

@@ -72,6 +72,7 @@ public static class VectorGraphicsHelper
         var stroker = _stroker ??= new PathStroker();
         stroker.Begin(mesh, options, 1f / svgPixelsPerUnit);
         foreach (var shape in vectorScene.Root.Shapes) stroker.StrokeShape(shape);
+        stroker.Flush();
     }
 
     /// <summary>Same as the other overload with the options gathered in one value.</summary>

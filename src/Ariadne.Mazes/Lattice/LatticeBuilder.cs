@@ -108,6 +108,7 @@ public abstract class LatticeBuilder
     {
         var mask = RequireMask(nameof(InitLatticePoints));
         LatticePoints.Clear();
+        LatticePoints.EnsureCapacity(Width * Height);
         for (var x = 0; x < Width; x++)
             for (var y = 0; y < Height; y++)
                 if (mask[x][y])
@@ -148,8 +149,12 @@ public abstract class LatticeBuilder
     {
         LatticeEdges.Clear();
         _latticeData.InvalidateIndexes();
-        var seen = new HashSet<CellPair>();
         Span<GridSide> buffer = stackalloc GridSide[8];
+        // Each side is shared by at most two cells: about half of all sides, plus the border.
+        var sideCount = LatticePoints.Count == 0 ? 0 : sides(LatticePoints[0].Cell, buffer);
+        var expected = LatticePoints.Count * sideCount / 2 + 2 * (Width + Height) + 4;
+        LatticeEdges.EnsureCapacity(expected);
+        var seen = new HashSet<CellPair>(expected);
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
             {

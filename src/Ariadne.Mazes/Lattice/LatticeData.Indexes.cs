@@ -7,6 +7,13 @@ public sealed partial class LatticeData
 {
     private PointIndex? _pointIndex;
     private EdgeIndex? _edgeIndex;
+    private long _version;
+
+    /// <summary>
+    /// A number that changes whenever the lattice is rebuilt, moved or its indexes are invalidated, so that
+    /// caches built on the lattice can tell whether they are still in step with it.
+    /// </summary>
+    public long Version => _version;
 
     /// <summary>
     /// Drops the lookup indexes; the next lookup rebuilds them from the current lists. The builders call this
@@ -16,6 +23,7 @@ public sealed partial class LatticeData
     {
         _pointIndex = null;
         _edgeIndex = null;
+        _version++;
     }
 
     /// <summary>Builds the indexes now if they are missing or stale (otherwise they are built on first use).</summary>
@@ -97,7 +105,7 @@ public sealed partial class LatticeData
         get
         {
             var index = _pointIndex;
-            if (index is null || index.Count != _latticePoints.Count)
+            if (index is null || !index.Matches(_latticePoints))
             {
                 index = new PointIndex(_latticePoints, _width, _height);
                 _pointIndex = index;
@@ -113,7 +121,7 @@ public sealed partial class LatticeData
         {
             var points = Points;
             var index = _edgeIndex;
-            if (index is null || index.Count != _latticeEdges.Count)
+            if (index is null || !index.Matches(_latticeEdges))
             {
                 index = new EdgeIndex(_latticeEdges, points, _latticePoints.Count);
                 _edgeIndex = index;
@@ -130,9 +138,14 @@ public sealed partial class LatticeData
         private readonly int[] _grid; // point index + 1; 0 = no point
         private readonly Dictionary<Vector2Int, int>? _outside;
 
+        private readonly LatticePoint? _first;
+        private readonly LatticePoint? _last;
+
         public PointIndex(List<LatticePoint> points, int width, int height)
         {
             Count = points.Count;
+            _first = points.Count > 0 ? points[0] : null;
+            _last = points.Count > 0 ? points[^1] : null;
             // A sparse lattice with a huge nominal size falls back to the dictionary alone.
             var cells = (long)width * height;
             if (cells > 4L * points.Count + 4096) width = height = 0;
@@ -157,6 +170,10 @@ public sealed partial class LatticeData
 
         public int Count { get; }
 
+        /// <summary>A cheap staleness test: same count and same first and last instances.</summary>
+        public bool Matches(List<LatticePoint> points) =>
+            points.Count == Count && (Count == 0 || (ReferenceEquals(points[0], _first) && ReferenceEquals(points[^1], _last)));
+
         public int IndexOf(Vector2Int cell)
         {
             if (InGrid(cell)) return _grid[cell.X * _height + cell.Y] - 1;
@@ -178,9 +195,14 @@ public sealed partial class LatticeData
         private readonly int[] _neighbours;
         private readonly Dictionary<Vector2Int, List<int>> _otherCells = [];
 
+        private readonly LatticeEdge? _first;
+        private readonly LatticeEdge? _last;
+
         public EdgeIndex(List<LatticeEdge> edges, PointIndex points, int pointCount)
         {
             Count = edges.Count;
+            _first = edges.Count > 0 ? edges[0] : null;
+            _last = edges.Count > 0 ? edges[^1] : null;
             _byPair = new Dictionary<CellPair, int>(edges.Count);
             var side1 = new int[edges.Count];
             var side2 = new int[edges.Count];
@@ -237,6 +259,10 @@ public sealed partial class LatticeData
         }
 
         public int Count { get; }
+
+        /// <summary>A cheap staleness test: same count and same first and last instances.</summary>
+        public bool Matches(List<LatticeEdge> edges) =>
+            edges.Count == Count && (Count == 0 || (ReferenceEquals(edges[0], _first) && ReferenceEquals(edges[^1], _last)));
 
         public int IndexOf(CellPair pair) => _byPair.TryGetValue(pair, out var index) ? index : -1;
 

@@ -10,7 +10,9 @@ namespace Ariadne.Mazes.Lattice;
 /// <remarks>
 /// Lookups (cell → point, neighbours, incident walls, wall by cell pair) are served by indexes built on first use
 /// and dropped by <see cref="InvalidateIndexes"/>. The builders invalidate them whenever they rebuild the lists;
-/// code that edits <see cref="LatticePoints"/> or <see cref="LatticeEdges"/> directly must call it too.
+/// a change of count or of the first or last entry is noticed by itself, and code that otherwise edits
+/// <see cref="LatticePoints"/> or <see cref="LatticeEdges"/> directly must call it. Like the rest of the maze
+/// model, a lattice is used from one thread at a time.
 /// </remarks>
 public sealed partial class LatticeData
 {

@@ -13,6 +13,7 @@ namespace Ariadne.Mazes.Maze;
 public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<BrokenWallData>
 {
     private readonly Dictionary<CellPair, int> _pairCounts = [];
+    private long _version;
 
     /// <summary>An empty list.</summary>
     public BrokenWallList() : base(new List<BrokenWallData>())
@@ -26,6 +27,12 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
     }
 
     private List<BrokenWallData> Inner => (List<BrokenWallData>)Items;
+
+    /// <summary>
+    /// A number that changes with every change of the contents (add, insert, replace, remove, clear), so that
+    /// caches built from the list can tell whether they are still in step with it.
+    /// </summary>
+    public long Version => _version;
 
     /// <summary>How many distinct cell pairs the list holds.</summary>
     public int DistinctPairCount => _pairCounts.Count;
@@ -73,6 +80,29 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         foreach (var passage in passages) Add(passage);
     }
 
+    /// <summary>Inserts every entry of <paramref name="passages"/> at <paramref name="index"/>, in order.</summary>
+    public void InsertRange(int index, IEnumerable<BrokenWallData> passages)
+    {
+        ArgumentNullException.ThrowIfNull(passages);
+        foreach (var passage in passages.ToList()) Insert(index++, passage);
+    }
+
+    /// <summary>Removes <paramref name="count"/> entries from <paramref name="index"/> on.</summary>
+    public void RemoveRange(int index, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (index + count > Count) throw new ArgumentException("The range runs past the end of the list.");
+        if (count == 0) return;
+        var items = Inner;
+        for (var i = index; i < index + count; i++) Decrement(items[i].Cells);
+        items.RemoveRange(index, count);
+        _version++;
+    }
+
+    /// <summary>A plain list copy of <paramref name="count"/> entries from <paramref name="index"/> on.</summary>
+    public List<BrokenWallData> GetRange(int index, int count) => Inner.GetRange(index, count);
+
     /// <summary>Removes every entry joining the two cells, in either order, and returns how many went.</summary>
     public int RemoveAll(Vector2Int cell1, Vector2Int cell2)
     {
@@ -90,6 +120,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
             Decrement(b.Cells);
             return true;
         });
+        if (removed > 0) _version++;
         return removed;
     }
 
@@ -117,6 +148,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         ArgumentNullException.ThrowIfNull(item);
         base.InsertItem(index, item);
         Increment(item.Cells);
+        _version++;
     }
 
     /// <inheritdoc />
@@ -127,6 +159,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         base.SetItem(index, item);
         Decrement(old.Cells);
         Increment(item.Cells);
+        _version++;
     }
 
     /// <inheritdoc />
@@ -135,6 +168,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         var old = Items[index];
         base.RemoveItem(index);
         Decrement(old.Cells);
+        _version++;
     }
 
     /// <inheritdoc />
@@ -142,6 +176,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
     {
         base.ClearItems();
         _pairCounts.Clear();
+        _version++;
     }
 
     private void Increment(CellPair pair)

@@ -77,6 +77,36 @@ public sealed class MazeData
     /// <summary>The tunnels.</summary>
     public List<TunnelData> Tunnels => _tunnels;
 
+    /// <summary>
+    /// The cells of the lattice's full grid that are not lattice cells, column by column, each column bottom to
+    /// top (the order in which the generator lists them). None on the circular kind, whose cells always all exist.
+    /// </summary>
+    public List<Vector2Int> GetDeletedCells()
+    {
+        var deleted = new List<Vector2Int>();
+        if (_lattice.LatticeType == LatticeTypeEnum.Circular) return deleted;
+        for (var x = 0; x < _lattice.Width; x++)
+            for (var y = 0; y < _lattice.Height; y++)
+            {
+                var cell = new Vector2Int(x, y);
+                if (!_lattice.ContainsCell(cell)) deleted.Add(cell);
+            }
+        return deleted;
+    }
+
+    /// <summary>
+    /// A new record of this maze (copies of the collectibles and enemies), which loads back into an equal maze.
+    /// </summary>
+    /// <exception cref="MazeRecordException">A width, height or coordinate does not fit in a byte.</exception>
+    public MazeLightSO ToMazeLightSO()
+    {
+        var record = new MazeLightSO();
+        record.Initialize(_id, _lattice, GetDeletedCells(), _brokenWalls, _portals, _tunnels, _startPoint, _endPoint,
+            _collectibles.ConvertAll(c => c.Clone()), _ennemies.ConvertAll(e => e.Clone()), _nbSwipeToComplete,
+            _nbTileToComplete);
+        return record;
+    }
+
     /// <inheritdoc />
     public override string ToString() => $"maze {_id} ({_lattice.LatticeType} {_lattice.Width}x{_lattice.Height})";
 }

@@ -95,8 +95,10 @@ public sealed partial class MazeLightSO
         }
         catch (JsonException e)
         {
-            var field = string.IsNullOrEmpty(e.Path) ? "json" : e.Path;
-            throw new MazeRecordException(field, "the JSON text cannot be read: " + e.Message, inner: e);
+            var where = string.IsNullOrEmpty(e.Path) ? "" : $" (at {e.Path})";
+            var field = e is MazeRecordFieldJsonException fieldError ? fieldError.Field
+                : string.IsNullOrEmpty(e.Path) ? "json" : e.Path;
+            throw new MazeRecordException(field, "the JSON text cannot be read" + where + ": " + e.Message, inner: e);
         }
         catch (InvalidOperationException e)
         {

@@ -185,7 +185,7 @@ public sealed partial class MazeLightSO
         }
     }
 
-    private string? GetString(string field) => field switch
+    internal string? GetString(string field) => field switch
     {
         "xds" => xds, "yds" => yds,
         "x1s" => x1s, "y1s" => y1s, "x2s" => x2s, "y2s" => y2s,
@@ -193,6 +193,32 @@ public sealed partial class MazeLightSO
         "x5s" => x5s, "y5s" => y5s, "x6s" => x6s, "y6s" => y6s,
         _ => throw new ArgumentOutOfRangeException(nameof(field), field, "Not a byte-string field."),
     };
+
+    /// <summary>The names of the fourteen byte strings, in stored order.</summary>
+    internal static readonly string[] StringFields =
+        ["xds", "yds", "x1s", "y1s", "x2s", "y2s", "x3s", "y3s", "x4s", "y4s", "x5s", "y5s", "x6s", "y6s"];
+
+    internal void SetString(string field, string? value)
+    {
+        switch (field)
+        {
+            case "xds": xds = value; break;
+            case "yds": yds = value; break;
+            case "x1s": x1s = value; break;
+            case "y1s": y1s = value; break;
+            case "x2s": x2s = value; break;
+            case "y2s": y2s = value; break;
+            case "x3s": x3s = value; break;
+            case "y3s": y3s = value; break;
+            case "x4s": x4s = value; break;
+            case "y4s": y4s = value; break;
+            case "x5s": x5s = value; break;
+            case "y5s": y5s = value; break;
+            case "x6s": x6s = value; break;
+            case "y6s": y6s = value; break;
+            default: throw new ArgumentOutOfRangeException(nameof(field), field, "Not a byte-string field.");
+        }
+    }
 
     private static string[] GroupFields(string firstField) => firstField switch
     {

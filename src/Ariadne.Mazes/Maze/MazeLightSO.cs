@@ -15,62 +15,63 @@ namespace Ariadne.Mazes.Maze;
 /// reading checks the content with <see cref="Validate"/>, and every rebuild refuses an invalid record with a
 /// <see cref="MazeRecordException"/>.
 /// </remarks>
-public sealed partial class MazeLightSO : IJsonOnDeserializing, IJsonOnDeserialized
+[JsonConverter(typeof(MazeLightSOJsonConverter))]
+public sealed partial class MazeLightSO
 {
-    [JsonInclude, JsonPropertyName("id"), JsonPropertyOrder(1)] internal string? id;
-    [JsonInclude, JsonPropertyName("sP"), JsonPropertyOrder(2)] internal Vector2Byte? sP;
-    [JsonInclude, JsonPropertyName("eP"), JsonPropertyOrder(3)] internal Vector2Byte? eP;
-    [JsonInclude, JsonPropertyName("nbSTC"), JsonPropertyOrder(4)] internal int nbSTC;
-    [JsonInclude, JsonPropertyName("nbTTC"), JsonPropertyOrder(5)] internal int nbTTC;
-    [JsonInclude, JsonPropertyName("co"), JsonPropertyOrder(6)] internal List<CollectibleData> co = [];
-    [JsonInclude, JsonPropertyName("en"), JsonPropertyOrder(7)] internal List<EnnemyData> en = [];
-    [JsonInclude, JsonPropertyName("lT"), JsonPropertyOrder(8)] internal LatticeTypeEnum lT;
-    [JsonInclude, JsonPropertyName("w"), JsonPropertyOrder(9)] internal byte w;
-    [JsonInclude, JsonPropertyName("h"), JsonPropertyOrder(10)] internal byte h;
-    [JsonInclude, JsonPropertyName("xds"), JsonPropertyOrder(11)] internal string? xds = "";
-    [JsonInclude, JsonPropertyName("yds"), JsonPropertyOrder(12)] internal string? yds = "";
-    [JsonInclude, JsonPropertyName("x1s"), JsonPropertyOrder(13)] internal string? x1s = "";
-    [JsonInclude, JsonPropertyName("y1s"), JsonPropertyOrder(14)] internal string? y1s = "";
-    [JsonInclude, JsonPropertyName("x2s"), JsonPropertyOrder(15)] internal string? x2s = "";
-    [JsonInclude, JsonPropertyName("y2s"), JsonPropertyOrder(16)] internal string? y2s = "";
-    [JsonInclude, JsonPropertyName("x3s"), JsonPropertyOrder(17)] internal string? x3s = "";
-    [JsonInclude, JsonPropertyName("y3s"), JsonPropertyOrder(18)] internal string? y3s = "";
-    [JsonInclude, JsonPropertyName("x4s"), JsonPropertyOrder(19)] internal string? x4s = "";
-    [JsonInclude, JsonPropertyName("y4s"), JsonPropertyOrder(20)] internal string? y4s = "";
-    [JsonInclude, JsonPropertyName("x5s"), JsonPropertyOrder(21)] internal string? x5s = "";
-    [JsonInclude, JsonPropertyName("y5s"), JsonPropertyOrder(22)] internal string? y5s = "";
-    [JsonInclude, JsonPropertyName("x6s"), JsonPropertyOrder(23)] internal string? x6s = "";
-    [JsonInclude, JsonPropertyName("y6s"), JsonPropertyOrder(24)] internal string? y6s = "";
+    internal string? id;
+    internal Vector2Byte? sP;
+    internal Vector2Byte? eP;
+    internal int nbSTC;
+    internal int nbTTC;
+    internal List<CollectibleData> co = [];
+    internal List<EnnemyData> en = [];
+    internal LatticeTypeEnum lT;
+    internal byte w;
+    internal byte h;
+    internal string? xds = "";
+    internal string? yds = "";
+    internal string? x1s = "";
+    internal string? y1s = "";
+    internal string? x2s = "";
+    internal string? y2s = "";
+    internal string? x3s = "";
+    internal string? y3s = "";
+    internal string? x4s = "";
+    internal string? y4s = "";
+    internal string? x5s = "";
+    internal string? y5s = "";
+    internal string? x6s = "";
+    internal string? y6s = "";
 
     /// <summary>The maze's identifier.</summary>
-    [JsonIgnore] public string? ID => id;
+    public string? ID => id;
 
     /// <summary>The start cell.</summary>
-    [JsonIgnore] public Vector2Byte? StartPoint => sP;
+    public Vector2Byte? StartPoint => sP;
 
     /// <summary>The exit cell.</summary>
-    [JsonIgnore] public Vector2Byte? EndPoint => eP;
+    public Vector2Byte? EndPoint => eP;
 
     /// <summary>Swipes needed to complete the maze (the stored difficulty measure).</summary>
-    [JsonIgnore] public int NbSwipesToComplete => nbSTC;
+    public int NbSwipesToComplete => nbSTC;
 
     /// <summary>Tiles needed to complete the maze.</summary>
-    [JsonIgnore] public int NbTilesToComplete => nbTTC;
+    public int NbTilesToComplete => nbTTC;
 
     /// <summary>The collectibles, each with its kind and start point (never missing; empty when there are none).</summary>
-    [JsonIgnore] public List<CollectibleData> Collectibles => co;
+    public List<CollectibleData> Collectibles => co;
 
     /// <summary>The enemies (never missing; empty when there are none).</summary>
-    [JsonIgnore] public List<EnnemyData> Ennemies => en;
+    public List<EnnemyData> Ennemies => en;
 
     /// <summary>The lattice kind.</summary>
-    [JsonIgnore] public LatticeTypeEnum LatticeType => lT;
+    public LatticeTypeEnum LatticeType => lT;
 
     /// <summary>Lattice width: columns, or rings for the circular kind.</summary>
-    [JsonIgnore] public byte Width => w;
+    public byte Width => w;
 
     /// <summary>Lattice height: rows; for the circular kind the segment bound, never read back.</summary>
-    [JsonIgnore] public byte Height => h;
+    public byte Height => h;
 
     /// <summary>
     /// Fills the record from a finished maze: id, counts, start and exit cells, the collectible and enemy lists
@@ -185,19 +186,6 @@ public sealed partial class MazeLightSO : IJsonOnDeserializing, IJsonOnDeseriali
 
     /// <inheritdoc />
     public override string ToString() => $"maze {id} ({lT} {w}x{h})";
-
-    /// <summary>Strings are marked missing until the reader finds them, so that a missing one can be reported.</summary>
-    void IJsonOnDeserializing.OnDeserializing()
-    {
-        xds = yds = x1s = y1s = x2s = y2s = x3s = y3s = x4s = y4s = x5s = y5s = x6s = y6s = null;
-    }
-
-    /// <summary>Missing collectible and enemy lists read as empty lists.</summary>
-    void IJsonOnDeserialized.OnDeserialized()
-    {
-        co ??= [];
-        en ??= [];
-    }
 
     private (string, string, string, string) EncodePairs<T>(string firstField, IReadOnlyList<T> items,
         Func<T, (Vector2Int, Vector2Int)> cells)

@@ -68,6 +68,17 @@ public class HeadlessBackendTests
     }
 
     [Fact]
+    public void The_headless_run_moves_the_clock_by_a_fixed_step_until_the_game_quits()
+    {
+        using var backend = new HeadlessBackend();
+        using var host = backend.CreateHost();
+        host.FrameEnded += h => { if (h.Time.Time >= 1.0 - 1e-6) h.Quit(); };
+        Assert.Equal(50, backend.Run(host, frameSeconds: 0.02));
+        using var second = new GameHost(backend);
+        Assert.Equal(5, backend.Run(second, maxFrames: 5));
+    }
+
+    [Fact]
     public void RunFor_advances_the_clock_frame_by_frame()
     {
         using var backend = new HeadlessBackend();
@@ -154,5 +165,35 @@ public class HeadlessBackendTests
         public InputSnapshot Poll() => throw new InvalidOperationException("input device gone");
         public void Render(IReadOnlyList<Scene> loadedScenes) => throw new InvalidOperationException("renderer lost");
         public void Dispose() { }
+    }
+
+    [Fact]
+    public void The_host_refuses_work_from_other_threads()
+    {
+        using var backend = new HeadlessBackend();
+        using var host = backend.CreateHost();
+        host.Scenes.Register("S", _ => { });
+        Assert.True(host.IsMainThread);
+        var caught = new List<Exception>();
+        var workerIsMain = true;
+        void Try(Action a)
+        {
+            try { a(); }
+            catch (InvalidOperationException e) { caught.Add(e); }
+        }
+        var worker = new Thread(() =>
+        {
+            workerIsMain = host.IsMainThread;
+            Try(() => host.RunFrame());
+            Try(() => host.Sequences.Start(Enumerable.Empty<object>().GetEnumerator()));
+            Try(() => host.Tweens.To(() => 0f, _ => { }, 1f, 1f));
+            Try(() => host.Scenes.Load("S"));
+        });
+        worker.Start();
+        worker.Join();
+        var errors = (caught, IsMainThread: workerIsMain);
+        Assert.False(errors.IsMainThread);
+        Assert.Equal(4, errors.caught.Count);
+        Assert.All(errors.caught, e => Assert.Contains("main thread", e.Message));
     }
 }

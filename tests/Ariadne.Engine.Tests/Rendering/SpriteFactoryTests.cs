@@ -19,6 +19,8 @@ public sealed class SpriteFactoryTests
         { "star", 0.1f, 0.1f, 0, 0 },
         { "arrow", 0.5f, 0.05f, 200, 255 },
         { "arrow", 0.1f, 0.9f, 0, 0 },
+        { "spotlight", 0.5f, 0.5f, 0, 0 },
+        { "spotlight", 0.02f, 0.5f, 255, 255 },
     };
 
     [Theory]
@@ -31,6 +33,7 @@ public sealed class SpriteFactoryTests
             "ring" => SpriteFactory.Ring(),
             "glow" => SpriteFactory.Glow(),
             "star" => SpriteFactory.Star(),
+            "spotlight" => SpriteFactory.Spotlight(),
             _ => SpriteFactory.Arrow(),
         };
         var t = sprite.Texture;

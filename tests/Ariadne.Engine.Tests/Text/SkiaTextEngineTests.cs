@@ -56,6 +56,15 @@ public sealed class SkiaTextEngineTests : IDisposable
     [ScriptFact("Chinese", 0x8FF7, "fonts-noto-cjk or fonts-droid-fallback")]
     public void Chinese_is_drawn() => AssertDrawn("迷宫完成", "zh");
 
+    [Theory]
+    [InlineData("zh", "zh-cn")]
+    [InlineData("zh-Hans-CN", "zh-cn")]
+    [InlineData("zh_Hant", "zh-tw")]
+    [InlineData("zh-HK", "zh-hk")]
+    [InlineData("ja", "ja")]
+    public void Chinese_language_tags_ask_font_matching_for_the_right_variant(string tag, string expected) =>
+        Assert.Equal(expected, FontResolver.MatchingLanguage(tag));
+
     [ScriptFact("Korean", 0xBBF8, "fonts-noto-cjk")]
     public void Korean_is_drawn() => AssertDrawn("미로 완료", "ko");
 
@@ -88,6 +97,14 @@ public sealed class SkiaTextEngineTests : IDisposable
         Assert.True(visual[0].Level % 2 == 0, "the leftmost run is left to right");
         var leftText = _engine.Layout("abc 12", Style).Lines.Single().Runs.Single().Glyphs;
         Assert.Equal(leftText, visual[0].Glyphs.Take(leftText.Length));
+    }
+
+    [ScriptFact("Thai", 0x0E01, "fonts-noto-core")]
+    public void Mixed_scripts_fall_back_per_run()
+    {
+        var families = _engine.FamiliesUsed("Score 10 — 迷宫 — เขาวงกต", Style with { Language = "zh" });
+        Assert.True(families.Count >= 3, string.Join(", ", families));
+        Assert.Equal(0, _engine.Measure("Score 10 — 迷宫 — เขาวงกต", Style).MissingGlyphs);
     }
 
     [Theory]
@@ -188,6 +205,19 @@ public sealed class SkiaTextEngineTests : IDisposable
         var unknown = _engine.FamiliesUsed("Maze", Style with { Font = FontAsset.FromFamilies("None", "No Such Family 123") });
         Assert.Single(unknown);
         Assert.Equal(0, _engine.Measure("Maze", Style with { Font = FontAsset.FromFiles("Missing", "/no/such/font.ttf") }).MissingGlyphs);
+    }
+
+    [Fact]
+    public void A_collection_face_is_chosen_after_a_hash()
+    {
+        Assert.Equal(("/fonts/cjk.ttc", 3), FontResolver.SplitIndex("/fonts/cjk.ttc#3"));
+        Assert.Equal(("/fonts/plain.ttf", 0), FontResolver.SplitIndex("/fonts/plain.ttf"));
+        Assert.Equal(("/fonts/odd#name.ttf", 0), FontResolver.SplitIndex("/fonts/odd#name.ttf"));
+        const string cjk = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+        if (!File.Exists(cjk)) return;
+        var first = _engine.FamiliesUsed("미로", Style with { Font = FontAsset.FromFiles("CJK0", cjk) });
+        var other = _engine.FamiliesUsed("미로", Style with { Font = FontAsset.FromFiles("CJK1", cjk + "#1") });
+        Assert.NotEqual(first, other);
     }
 
     [Fact]

@@ -1,0 +1,132 @@
+using System.Text;
+using System.Text.Json;
+using Ariadne.Mazes.Maze;
+
+namespace Ariadne.Authoring.Packs;
+
+/// <summary>
+/// Pack files, <c>PACK_ID.json</c>: <c>{"_id": …, "_dark": …, "_poursuite": …, "_timer": …, "_mazes": [records]}</c>,
+/// each record an object keyed by the record's field names. Written deterministically — fixed key order, two-space
+/// indentation, one record per line, "\n" line ends, a final newline — so that regeneration is byte-identical.
+/// </summary>
+public static class PackFile
+{
+    /// <summary>The largest pack file read, in bytes.</summary>
+    public const int MAX_PACK_BYTES = 64 * 1024 * 1024;
+
+    /// <summary>The file name of a pack.</summary>
+    public static string FileName(string packId) => packId + ".json";
+
+    /// <summary>The text of a pack file.</summary>
+    public static string Write(PackContent pack)
+    {
+        ArgumentNullException.ThrowIfNull(pack);
+        var text = new StringBuilder();
+        text.Append("{\n");
+        text.Append("  \"_id\": ").Append(JsonSerializer.Serialize(pack.Id)).Append(",\n");
+        text.Append("  \"_dark\": ").Append(pack.Dark ? "true" : "false").Append(",\n");
+        text.Append("  \"_poursuite\": ").Append(pack.Poursuite ? "true" : "false").Append(",\n");
+        text.Append("  \"_timer\": ").Append(pack.Timer ? "true" : "false").Append(",\n");
+        text.Append("  \"_mazes\": [");
+        for (var i = 0; i < pack.Mazes.Count; i++)
+        {
+            text.Append(i == 0 ? "\n" : ",\n");
+            text.Append("    ").Append(pack.Mazes[i].ToJson(indented: false));
+        }
+        text.Append(pack.Mazes.Count == 0 ? "]\n" : "\n  ]\n");
+        text.Append("}\n");
+        return text.ToString();
+    }
+
+    /// <summary>Writes a pack file atomically (a temporary file renamed over the old one).</summary>
+    public static void WriteFile(string path, PackContent pack)
+    {
+        var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(Write(pack));
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(directory);
+        var temporary = Path.Combine(directory, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>Reads a pack file. Records are read but not checked (see the validator).</summary>
+    /// <exception cref="PackFileFormatException">The file is missing, too large, not JSON or not of a pack's shape.</exception>
+    public static PackContent ReadFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new PackFileFormatException($"{path}: no such file");
+            if (info.Length > MAX_PACK_BYTES) throw new PackFileFormatException($"{path}: larger than {MAX_PACK_BYTES} bytes");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PackFileFormatException($"{path}: cannot be read: {e.Message}", e);
+        }
+        return Read(bytes, path);
+    }
+
+    /// <summary>Reads the UTF-8 text of a pack file; <paramref name="source"/> names it in messages.</summary>
+    public static PackContent Read(byte[] utf8, string source = "pack")
+    {
+        if (utf8.Length > MAX_PACK_BYTES) throw new PackFileFormatException($"{source}: larger than {MAX_PACK_BYTES} bytes");
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8, new JsonDocumentOptions { MaxDepth = MazeLightSO.MAX_JSON_DEPTH });
+        }
+        catch (JsonException e)
+        {
+            throw new PackFileFormatException($"{source}: not valid JSON: {e.Message}", e);
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new PackFileFormatException($"{source}: a pack file holds one JSON object");
+            var id = root.TryGetProperty("_id", out var idElement) && idElement.ValueKind == JsonValueKind.String
+                ? idElement.GetString()!
+                : throw new PackFileFormatException($"{source}: \"_id\" is missing or not a string");
+            var mazes = new List<MazeLightSO>();
+            if (!root.TryGetProperty("_mazes", out var list) || list.ValueKind != JsonValueKind.Array)
+                throw new PackFileFormatException($"{source}: \"_mazes\" is missing or not an array");
+            var index = 0;
+            foreach (var element in list.EnumerateArray())
+            {
+                try
+                {
+                    mazes.Add(MazeLightSO.FromJson(element.GetRawText()));
+                }
+                catch (MazeRecordException e)
+                {
+                    throw new PackFileFormatException($"{source}: maze {index} cannot be read: {e.Message}", e);
+                }
+                index++;
+            }
+            return new PackContent
+            {
+                Id = id,
+                Dark = Flag(root, "_dark", source),
+                Poursuite = Flag(root, "_poursuite", source),
+                Timer = Flag(root, "_timer", source),
+                Mazes = mazes,
+            };
+        }
+    }
+
+    private static bool Flag(JsonElement root, string name, string source)
+    {
+        if (!root.TryGetProperty(name, out var value)) return false;
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new PackFileFormatException($"{source}: \"{name}\" must be true or false"),
+        };
+    }
+}

@@ -1,0 +1,52 @@
+namespace Ariadne.Mazes.Generator;
+
+/// <summary>
+/// Union-find over point indexes, standing in for an area-id map where only the equality of two cells' areas is
+/// ever asked: two points share an area exactly when they share a root. Path halving and union by size.
+/// </summary>
+internal sealed class AreaUnion
+{
+    private readonly int[] _parent;
+    private readonly int[] _size;
+
+    public AreaUnion(int count)
+    {
+        _parent = new int[count];
+        _size = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            _parent[i] = i;
+            _size[i] = 1;
+        }
+        AreaCount = count;
+    }
+
+    /// <summary>The number of distinct areas.</summary>
+    public int AreaCount { get; private set; }
+
+    public int Find(int i)
+    {
+        var parent = _parent;
+        while (parent[i] != i)
+        {
+            parent[i] = parent[parent[i]];
+            i = parent[i];
+        }
+        return i;
+    }
+
+    public bool Same(int i, int j) => Find(i) == Find(j);
+
+    /// <summary>Joins the areas of <paramref name="i"/> and <paramref name="j"/>; false when they were one already.</summary>
+    public bool Union(int i, int j)
+    {
+        var a = Find(i);
+        var b = Find(j);
+        if (a == b) return false;
+        if (_size[a] < _size[b]) (a, b) = (b, a);
+        _parent[b] = a;
+        _size[a] += _size[b];
+        AreaCount--;
+        return true;
+    }
+}

@@ -1,0 +1,421 @@
+using System.Diagnostics;
+using Ariadne.Mazes.Generator;
+using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Maze;
+
+namespace Ariadne.Mazes.Explorer;
+
+/// <summary>
+/// Passage carving: the recursive backtracker, the randomised Kruskal merge and the three patterns it can lay first
+/// (tunnels, spirals, rings). Carving only appends passages (and tunnels).
+/// </summary>
+/// <remarks>
+/// These give exactly the passages, orders and random draws of the plain algorithms (kept beside the tests), but
+/// run in near-linear time: flat neighbour arrays, the passage list's pair set for the duplicate test, a union-find
+/// in place of the area-id map (the merge only ever asks whether two cells share an area), candidate lookups by
+/// cell pair instead of list searches, and a stable bucket sort of the weights.
+/// </remarks>
+public partial class MazeExplorer
+{
+    /// <summary>The offsets of the four spiral steps, in order.</summary>
+    private static readonly Vector2Int[] SpiralDirections = [new(0, -1), new(-1, 0), new(0, 1), new(1, 0)];
+
+    /// <summary>The lengths of the four legs of a spiral arm.</summary>
+    private static readonly int[] SpiralLegLengths = [1, 2, 4, 6];
+
+    /// <summary>The pattern cells laid by the last Kruskal carving (tunnel and spiral cells).</summary>
+    public IReadOnlyList<LatticePoint> PatternPoints => _listPatternsLP;
+
+    /// <summary>Opens the passage between two cells unless one already joins them (no neighbour check).</summary>
+    public void BreakAWall(LatticePoint p1, LatticePoint p2)
+    {
+        if (_brokenWallList.Contains(p1.Cell, p2.Cell)) return;
+        _brokenWallList.Add(new BrokenWallData(p1, p2));
+    }
+
+    /// <summary>
+    /// Carves by randomised depth-first search from <paramref name="startPoint"/> (a random cell when missing),
+    /// over the whole lattice or only the cells of <paramref name="limitedLPList"/>; cells of the list that the first
+    /// pass cannot reach get trees of their own.
+    /// </summary>
+    public void GenerateWithRecursiveBackTrack(LatticePoint? startPoint, List<LatticePoint>? limitedLPList)
+    {
+        var watch = Stopwatch.StartNew();
+        var g = GenIndex;
+        var random = RandomGenerator;
+        startPoint ??= GetRandomLatticePoint();
+        var start = IndexOfPoint(startPoint);
+        if (start < 0) throw new MazeGenerationException($"The carving start {startPoint.Cell} is not a cell of the lattice.");
+
+        // 0: not allowed, 1: allowed and not yet visited, 2: visited.
+        var state = new byte[g.Count];
+        int[]? listOrder = null;
+        if (limitedLPList is null) Array.Fill(state, (byte)1);
+        else
+        {
+            listOrder = new int[limitedLPList.Count];
+            for (var k = 0; k < limitedLPList.Count; k++)
+            {
+                var index = IndexOfPoint(limitedLPList[k]);
+                listOrder[k] = index;
+                if (index >= 0) state[index] = 1;
+            }
+        }
+
+        var stack = new int[Math.Max(16, g.Count)];
+        Span<int> candidates = stackalloc int[32];
+        var scan = 0;
+        while (true)
+        {
+            var sp = 0;
+            var current = start;
+            while (true)
+            {
+                state[current] = 2;
+                var count = 0;
+                foreach (var n in g.Neighbours(current))
+                    if (state[n] == 1 && count < candidates.Length) candidates[count++] = n;
+                if (count == 0)
+                {
+                    if (sp == 0) break;
+                    current = stack[--sp];
+                    continue;
+                }
+                var picked = candidates[random.Range(0, count)];
+                BreakAWall(g.Points[current], g.Points[picked]);
+                if (sp == stack.Length) Array.Resize(ref stack, stack.Length * 2);
+                stack[sp++] = current;
+                current = picked;
+            }
+            DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");
+            if (listOrder is null) return;
+            // The next pass starts at the first cell of the list that no pass has reached.
+            while (scan < listOrder.Length && (listOrder[scan] < 0 || state[listOrder[scan]] != 1)) scan++;
+            if (scan == listOrder.Length) return;
+            start = listOrder[scan];
+        }
+    }
+
+    /// <summary>
+    /// Lays <paramref name="mazePattern"/> and then carves by randomised Kruskal: every neighbouring pair gets a weight
+    /// in [0, 10000), and pairs are opened, heaviest first, whenever they join two different areas.
+    /// </summary>
+    /// <exception cref="MazeGenerationException">A spiral does not fit, rings on a triangular lattice, or the lattice's cells are not all connected.</exception>
+    public void GenerateWithKurskal(MazePatternEnum mazePattern)
+    {
+        var watch = Stopwatch.StartNew();
+        var g = GenIndex;
+        var random = RandomGenerator;
+        var areas = BuildAreaUnion(g);
+
+        var candidates = new KruskalCandidates(g);
+        for (var i = 0; i < g.Count; i++)
+        {
+            var neighbours = g.Neighbours(i);
+            for (var k = 0; k < neighbours.Length; k++)
+                if (neighbours[k] > i) candidates.Add(i, k, neighbours[k], random.Range(0, 10000));
+        }
+
+        _listPatternsLP = [];
+        var patternSet = new HashSet<Vector2Int>();
+        switch (mazePattern)
+        {
+            case MazePatternEnum.Tunnels:
+                LayTunnels(g, candidates, areas, patternSet);
+                break;
+            case MazePatternEnum.Rings:
+                LayRings(g, areas);
+                break;
+            case MazePatternEnum.Spiral1:
+            case MazePatternEnum.Spiral2:
+            case MazePatternEnum.Spiral4:
+            case MazePatternEnum.Spiral6:
+                foreach (var centre in GetSpiralCentres(mazePattern, _lattice!.Width, _lattice.Height))
+                    LaySpiral(g, centre, candidates, areas);
+                break;
+        }
+
+        var order = candidates.SortedByWeightDescending();
+        DebugHelper.Log("Maze Opening a Way step 1 : " + watch.ElapsedMilliseconds + " ms.");
+        var next = 0;
+        while (areas.AreaCount > 1)
+        {
+            while (next < order.Length && candidates.Removed[order[next]]) next++;
+            if (next == order.Length)
+                throw new MazeGenerationException(
+                    $"The lattice's cells are not all connected: {areas.AreaCount} areas remain with no candidate passage left.");
+            var c = order[next++];
+            var a = candidates.P1[c];
+            var b = candidates.P2[c];
+            if (!areas.Same(a, b))
+            {
+                BreakAWall(g.Points[a], g.Points[b]);
+                areas.Union(a, b);
+            }
+        }
+        DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");
+    }
+
+    /// <summary>The spiral centres of a pattern on a <paramref name="w"/> × <paramref name="h"/> lattice, in laying order.</summary>
+    public static IReadOnlyList<Vector2Int> GetSpiralCentres(MazePatternEnum pattern, int w, int h) => pattern switch
+    {
+        MazePatternEnum.Spiral1 => [new(w / 2, h / 2)],
+        MazePatternEnum.Spiral2 => [new(w / 2, h / 4), new(w / 2, 3 * h / 4)],
+        MazePatternEnum.Spiral4 => [new(w / 4, h / 4), new(w / 4, 3 * h / 4), new(3 * w / 4, 3 * h / 4), new(3 * w / 4, h / 4)],
+        MazePatternEnum.Spiral6 =>
+        [
+            new(w / 4, h / 4), new(w / 4, h / 2), new(w / 4, 3 * h / 4),
+            new(3 * w / 4, h / 4), new(3 * w / 4, h / 2), new(3 * w / 4, 3 * h / 4),
+        ],
+        _ => [],
+    };
+
+    /// <summary>The 53 cells of a spiral around <paramref name="centre"/>: the centre, then each arm in carving order.</summary>
+    public static IEnumerable<Vector2Int> GetSpiralCells(Vector2Int centre)
+    {
+        yield return centre;
+        for (var arm = 0; arm < 4; arm++)
+        {
+            var cell = centre;
+            for (var leg = 0; leg < 4; leg++)
+            {
+                var direction = SpiralDirections[(leg + arm) % 4];
+                for (var step = 0; step < SpiralLegLengths[leg]; step++)
+                {
+                    cell += direction;
+                    yield return cell;
+                }
+            }
+        }
+    }
+
+    /// <summary>One area per group of cells already joined (passages, portals, tunnels).</summary>
+    private AreaUnion BuildAreaUnion(GeneratorIndex g)
+    {
+        var areas = new AreaUnion(g.Count);
+        for (var i = 0; i < g.Count; i++)
+            foreach (var n in g.Neighbours(i))
+                if (n > i && HasPassage(g, i, n)) areas.Union(i, n);
+        var extra = BuildExtraEnds(g, withPortals: true);
+        if (extra is not null)
+            for (var i = 0; i < g.Count; i++)
+                if (extra[i] is { } ends)
+                    foreach (var n in ends)
+                        if (n >= 0) areas.Union(i, n);
+        return areas;
+    }
+
+    private void LayTunnels(GeneratorIndex g, KruskalCandidates candidates, AreaUnion areas, HashSet<Vector2Int> patternSet)
+    {
+        var lattice = _lattice!;
+        if (lattice.LatticeType != LatticeTypeEnum.Square)
+        {
+            DebugHelper.LogError("Weaving is only available for LatticeTypeEnum.Square!");
+        }
+        else
+        {
+            var random = RandomGenerator;
+            var w = lattice.Width;
+            var h = lattice.Height;
+            var isCentre = new bool[g.Count];
+            int Need(Vector2Int cell)
+            {
+                var index = lattice.GetPointIndex(cell);
+                if (index < 0) throw new MazeGenerationException($"Tunnels need cell {cell}, which is not in the lattice.");
+                return index;
+            }
+            var attempts = 2 * w * h;
+            for (var attempt = 0; attempt < attempts; attempt++)
+            {
+                var x = random.Range(1, w - 2);
+                var y = random.Range(1, h - 2);
+                var centre = Need(new Vector2Int(x, y));
+                if (isCentre[centre]) continue;
+                int t1, t2, c1, c2;
+                if (random.Range(0, 2) == 0)
+                {
+                    t1 = Need(new Vector2Int(x - 1, y)); t2 = Need(new Vector2Int(x + 1, y));
+                    c1 = Need(new Vector2Int(x, y - 1)); c2 = Need(new Vector2Int(x, y + 1));
+                }
+                else
+                {
+                    t1 = Need(new Vector2Int(x, y - 1)); t2 = Need(new Vector2Int(x, y + 1));
+                    c1 = Need(new Vector2Int(x - 1, y)); c2 = Need(new Vector2Int(x + 1, y));
+                }
+                if (isCentre[t1] || isCentre[t2] || isCentre[c1] || isCentre[c2]) continue;
+                if (areas.Same(t1, t2) || areas.Same(c1, c2)) continue;
+
+                isCentre[centre] = true;
+                var p = g.Points;
+                BreakAWall(p[centre], p[c1]);
+                BreakAWall(p[centre], p[c2]);
+                candidates.Remove(centre, t1);
+                candidates.Remove(centre, t2);
+                AddTunnel(p[t1], p[t2]);
+                foreach (var cell in (ReadOnlySpan<int>)[centre, t1, t2, c1, c2])
+                    if (patternSet.Add(p[cell].Cell)) _listPatternsLP.Add(p[cell]);
+                areas.Union(centre, c1);
+                areas.Union(centre, c2);
+                areas.Union(t1, t2);
+            }
+        }
+        DebugHelper.Log("Number of tunnels : " + _tunnelsList.Count);
+    }
+
+    private void LaySpiral(GeneratorIndex g, Vector2Int centreCell, KruskalCandidates candidates, AreaUnion areas)
+    {
+        var lattice = _lattice!;
+        int Need(Vector2Int cell)
+        {
+            var index = lattice.GetPointIndex(cell);
+            if (index < 0)
+                throw new MazeGenerationException($"The spiral around {centreCell} does not fit: cell {cell} is not in the lattice.");
+            return index;
+        }
+        var centre = Need(centreCell);
+        _listPatternsLP.Add(g.Points[centre]);
+        for (var arm = 0; arm < 4; arm++)
+        {
+            var current = centre;
+            for (var leg = 0; leg < 4; leg++)
+            {
+                var direction = SpiralDirections[(leg + arm) % 4];
+                for (var step = 0; step < SpiralLegLengths[leg]; step++)
+                {
+                    var next = Need(g.Points[current].Cell + direction);
+                    BreakAWall(g.Points[current], g.Points[next]);
+                    if (g.AreNeighbours(current, next)) areas.Union(current, next);
+                    candidates.RemoveAllOf(current);
+                    _listPatternsLP.Add(g.Points[next]);
+                    current = next;
+                }
+            }
+        }
+    }
+
+    private void LayRings(GeneratorIndex g, AreaUnion areas)
+    {
+        var lattice = _lattice!;
+        var full = lattice.LatticeType switch
+        {
+            LatticeTypeEnum.Square => 4,
+            LatticeTypeEnum.Hexagon => 6,
+            LatticeTypeEnum.Triangle => throw new MazeGenerationException("Rings not working with triangles!"),
+            _ => 0,
+        };
+        var ringOf = new int[g.Count];
+        Array.Fill(ringOf, -1);
+        var rings = new List<List<int>>();
+        var current = new List<int>();
+        for (var i = 0; i < g.Count; i++)
+            if (g.Degree(i) < full)
+            {
+                current.Add(i);
+                ringOf[i] = 0;
+            }
+        var added = current.Count;
+        rings.Add(current);
+        DebugHelper.Log("Adding a ring. Nb lattice points = " + current.Count);
+        var grew = true;
+        while (grew && added < g.Count || rings.Count == 1)
+        {
+            var next = new List<int>();
+            foreach (var f in current)
+                foreach (var n in g.Neighbours(f))
+                    if (ringOf[n] < 0)
+                    {
+                        ringOf[n] = rings.Count;
+                        next.Add(n);
+                    }
+            added += next.Count;
+            grew = next.Count > 0;
+            rings.Add(next);
+            current = next;
+            DebugHelper.Log("Adding a ring. Nb lattice points = " + next.Count + "  added: " + added + "/" + g.Count);
+        }
+        for (var r = 0; r < rings.Count; r++)
+            foreach (var f in rings[r])
+                foreach (var n in g.Neighbours(f))
+                    if (ringOf[n] == r)
+                    {
+                        BreakAWall(g.Points[f], g.Points[n]);
+                        areas.Union(f, n);
+                    }
+    }
+
+    /// <summary>The Kruskal candidates as parallel arrays, with lookups by pair and by point.</summary>
+    private sealed class KruskalCandidates
+    {
+        private readonly GeneratorIndex _g;
+        private readonly int[][] _slots; // per point, per neighbour slot: the candidate index or −1
+        private int _count;
+
+        public KruskalCandidates(GeneratorIndex g)
+        {
+            _g = g;
+            var capacity = 0;
+            _slots = new int[g.Count][];
+            for (var i = 0; i < g.Count; i++)
+            {
+                var degree = g.Degree(i);
+                capacity += degree;
+                var slots = new int[degree];
+                Array.Fill(slots, -1);
+                _slots[i] = slots;
+            }
+            capacity /= 2;
+            P1 = new int[capacity];
+            P2 = new int[capacity];
+            Weight = new int[capacity];
+            Removed = new bool[capacity];
+        }
+
+        public int[] P1 { get; }
+        public int[] P2 { get; }
+        public int[] Weight { get; }
+        public bool[] Removed { get; }
+
+        public void Add(int p1, int slot, int p2, int weight)
+        {
+            var c = _count++;
+            P1[c] = p1;
+            P2[c] = p2;
+            Weight[c] = weight;
+            _slots[p1][slot] = c;
+            var back = _g.Neighbours(p2);
+            for (var k = 0; k < back.Length; k++)
+                if (back[k] == p1) { _slots[p2][k] = c; break; }
+        }
+
+        /// <summary>Removes the candidate joining the two points, if there is one.</summary>
+        public void Remove(int a, int b)
+        {
+            var neighbours = _g.Neighbours(a);
+            for (var k = 0; k < neighbours.Length; k++)
+                if (neighbours[k] == b)
+                {
+                    var c = _slots[a][k];
+                    if (c >= 0) Removed[c] = true;
+                    return;
+                }
+        }
+
+        /// <summary>Removes every candidate that has point <paramref name="a"/> as one of its cells.</summary>
+        public void RemoveAllOf(int a)
+        {
+            foreach (var c in _slots[a])
+                if (c >= 0) Removed[c] = true;
+        }
+
+        /// <summary>Candidate indexes by weight, heaviest first; equal weights keep their listing order.</summary>
+        public int[] SortedByWeightDescending()
+        {
+            var buckets = new int[10001];
+            for (var c = 0; c < _count; c++) buckets[9999 - Weight[c] + 1]++;
+            for (var b = 1; b < buckets.Length; b++) buckets[b] += buckets[b - 1];
+            var order = new int[_count];
+            for (var c = 0; c < _count; c++) order[buckets[9999 - Weight[c]]++] = c;
+            return order;
+        }
+    }
+}

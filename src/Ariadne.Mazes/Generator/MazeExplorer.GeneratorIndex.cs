@@ -1,0 +1,160 @@
+using Ariadne.Mazes.Lattice;
+
+namespace Ariadne.Mazes.Explorer;
+
+/// <summary>
+/// Flat-array views of the explorer's graph for the generator's hot loops: points by index, lattice neighbours by
+/// index (point-list order, straight from the lattice's index), reachability through passages, portals and tunnels,
+/// and scratch arrays reused between searches.
+/// </summary>
+public partial class MazeExplorer
+{
+    private GeneratorIndex? _generatorIndex;
+
+    /// <summary>The index view of the current lattice, rebuilt when the lattice changes.</summary>
+    private GeneratorIndex GenIndex
+    {
+        get
+        {
+            var lattice = Lattice;
+            var index = _generatorIndex;
+            if (index is null || !ReferenceEquals(index.Lattice, lattice) || index.Count != lattice.LatticePoints.Count)
+            {
+                index = new GeneratorIndex(lattice);
+                _generatorIndex = index;
+            }
+            return index;
+        }
+    }
+
+    /// <summary>Index of the lattice point of <paramref name="p"/>'s cell, or −1.</summary>
+    private int IndexOfPoint(LatticePoint? p) => p is null ? -1 : Lattice.GetPointIndex(p.Cell);
+
+    /// <summary>Whether a passage joins points <paramref name="i"/> and <paramref name="j"/>.</summary>
+    private bool HasPassage(GeneratorIndex g, int i, int j) => _brokenWallList.Contains(g.Points[i].Cell, g.Points[j].Cell);
+
+    /// <summary>
+    /// The other ends (point indexes, −1 when not a lattice cell) of the portals (when they count) and tunnels at each
+    /// point, in list order: the tail of a reachable-neighbour list. Null when the maze has neither.
+    /// </summary>
+    private List<int>[]? BuildExtraEnds(GeneratorIndex g, bool withPortals)
+    {
+        var usePortals = withPortals && !_temporarlyDisablePortals && _portalsList.Count > 0;
+        if (!usePortals && _tunnelsList.Count == 0) return null;
+        var extra = new List<int>[g.Count];
+        void Add(LatticePoint? a, LatticePoint? b)
+        {
+            // "the other end": Lp1 when Lp2 is the point, else Lp2 — for a pair with both ends on one cell, Lp1.
+            var ia = IndexOfPoint(a);
+            var ib = IndexOfPoint(b);
+            if (ia >= 0) (extra[ia] ??= []).Add(ib);
+            if (ib >= 0 && ib != ia) (extra[ib] ??= []).Add(ia);
+        }
+        if (usePortals) foreach (var portal in _portalsList) Add(portal.Lp1, portal.Lp2);
+        foreach (var tunnel in _tunnelsList) Add(tunnel.Lp1, tunnel.Lp2);
+        return extra;
+    }
+
+    /// <summary>Appends the reachable neighbours of point <paramref name="i"/>, in the explorer's order, to <paramref name="into"/>.</summary>
+    private void AddReachable(GeneratorIndex g, List<int>[]? extra, int i, List<int> into)
+    {
+        var cell = g.Points[i].Cell;
+        foreach (var n in g.Neighbours(i))
+            if (_brokenWallList.Contains(cell, g.Points[n].Cell)) into.Add(n);
+        var more = extra?[i];
+        if (more is null) return;
+        foreach (var n in more)
+            if (n >= 0) into.Add(n);
+    }
+
+    /// <summary>The number of reachable neighbours of point <paramref name="i"/> (duplicates counted).</summary>
+    private int CountReachable(GeneratorIndex g, List<int>[]? extra, int i)
+    {
+        var cell = g.Points[i].Cell;
+        var count = 0;
+        foreach (var n in g.Neighbours(i))
+            if (_brokenWallList.Contains(cell, g.Points[n].Cell)) count++;
+        var more = extra?[i];
+        if (more is not null)
+            foreach (var n in more)
+                if (n >= 0) count++;
+        return count;
+    }
+
+    /// <summary>Flat views of one lattice.</summary>
+    private sealed class GeneratorIndex
+    {
+        public GeneratorIndex(LatticeData lattice)
+        {
+            Lattice = lattice;
+            Points = [.. lattice.LatticePoints];
+            Count = Points.Length;
+            var offsets = new int[Count + 1];
+            var all = new List<int>(Count * 6);
+            for (var i = 0; i < Count; i++)
+            {
+                offsets[i] = all.Count;
+                foreach (var n in lattice.GetNeighbourIndexes(i)) all.Add(n);
+            }
+            offsets[Count] = all.Count;
+            _offsets = offsets;
+            _neighbours = [.. all];
+            Stamp = new int[Count];
+            Stamp2 = new int[Count];
+        }
+
+        private readonly int[] _offsets;
+        private readonly int[] _neighbours;
+
+        public LatticeData Lattice { get; }
+
+        public LatticePoint[] Points { get; }
+
+        public int Count { get; }
+
+        /// <summary>Per-point marks for searches: a point is marked when its entry equals the current stamp.</summary>
+        public int[] Stamp { get; }
+
+        /// <summary>A second mark array, for a search that runs while <see cref="Stamp"/> is in use.</summary>
+        public int[] Stamp2 { get; }
+
+        private int _stampValue;
+        private int _stamp2Value;
+
+        /// <summary>A fresh stamp value for <see cref="Stamp2"/>.</summary>
+        public int NextStamp2()
+        {
+            if (++_stamp2Value == int.MaxValue)
+            {
+                Array.Clear(Stamp2);
+                _stamp2Value = 1;
+            }
+            return _stamp2Value;
+        }
+
+        /// <summary>A fresh stamp value: every point counts as unmarked for it.</summary>
+        public int NextStamp()
+        {
+            if (++_stampValue == int.MaxValue)
+            {
+                Array.Clear(Stamp);
+                _stampValue = 1;
+            }
+            return _stampValue;
+        }
+
+        /// <summary>The lattice neighbours of point <paramref name="i"/>, in point-list order.</summary>
+        public ReadOnlySpan<int> Neighbours(int i) => _neighbours.AsSpan(_offsets[i], _offsets[i + 1] - _offsets[i]);
+
+        /// <summary>The number of lattice neighbours of point <paramref name="i"/>.</summary>
+        public int Degree(int i) => _offsets[i + 1] - _offsets[i];
+
+        /// <summary>Whether point <paramref name="j"/> is a lattice neighbour of point <paramref name="i"/>.</summary>
+        public bool AreNeighbours(int i, int j)
+        {
+            foreach (var n in Neighbours(i))
+                if (n == j) return true;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Maze;
+
+namespace Ariadne.Mazes.Explorer;
+
+/// <summary>
+/// Loop openings: for a random share of the dead ends, one more wall is knocked down toward a neighbour that is far
+/// away through the maze, so that the dead end becomes a shortcut or a second way.
+/// </summary>
+/// <remarks>
+/// The draws come from a generator of their own, separate from <see cref="RandomGenerator"/>: a new one per call,
+/// seeded with <see cref="LoopOpeningSeed"/> (the driver derives it from the maze's seed). Distances are measured
+/// by a breadth-first search bounded at the threshold instead of a full shortest path per candidate.
+/// </remarks>
+public partial class MazeExplorer
+{
+    /// <summary>The seed of the loop openings' own generator (a new generator per call starts from it).</summary>
+    public long LoopOpeningSeed { get; set; }
+
+    /// <summary>
+    /// Opens extra passages from dead ends: the chance per dead end is u² × 0.3 × <paramref name="brokenWallProbabilityFact"/>
+    /// with u drawn once per call. Returns how many passages were opened.
+    /// </summary>
+    public int BreakSomeWallsInDeadEnds(float brokenWallProbabilityFact)
+    {
+        var random = new SeededRandom(LoopOpeningSeed);
+        var g = GenIndex;
+        var deadEnds = GetDeadEnds();
+        var u = NextDouble(random);
+        var k = (float)(u * u) * 0.3f * brokenWallProbabilityFact;
+        var areas = BuildAreaUnion(g);
+        var circular = _lattice!.LatticeType == LatticeTypeEnum.Circular;
+        var distance = new int[g.Count];
+        var queue = new int[g.Count];
+        var reach = new List<int>();
+        var count = 0;
+
+        foreach (var deadEnd in deadEnds)
+        {
+            var d = IndexOfPoint(deadEnd);
+            if (d < 0) continue;
+            // Which neighbours lie closer than the threshold through the maze (judged once, before this dead end opens).
+            var extra = BuildExtraEnds(g, withPortals: true);
+            var near = NearWithin(g, extra, d, MIN_DIST_BETWEEN_CELL_TO_BREAK_WALL - 1, distance, queue, reach);
+            foreach (var candidate in g.Neighbours(d))
+            {
+                if (!areas.Same(d, candidate)) continue;
+                if (circular && g.Degree(candidate) != g.Degree(d)) continue;
+                if (g.Stamp[candidate] == near) continue;
+                if (NextDouble(random) < k)
+                {
+                    _brokenWallList.Add(new BrokenWallData(g.Points[d], g.Points[candidate]));
+                    count++;
+                }
+                break;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// The same openings with a factor of 1; a path of more than 20 cells first loses its last 10 cells (in the
+    /// caller's list).
+    /// </summary>
+    public int BreakSomeWallsAlongThePath(List<LatticePoint> path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Count > 20) path.RemoveRange(path.Count - 10, 10);
+        return BreakSomeWallsInDeadEnds(1f);
+    }
+
+    /// <summary>A double in [0, 1) from 32 raw bits.</summary>
+    private static double NextDouble(SeededRandom random) => random.NextUInt() / 4294967296.0;
+
+    /// <summary>
+    /// Marks (with the returned stamp in the index's stamp array) every point whose distance from <paramref name="from"/>
+    /// is at most <paramref name="maxDistance"/> moves.
+    /// </summary>
+    private int NearWithin(GeneratorIndex g, List<int>[]? extra, int from, int maxDistance, int[] distance, int[] queue, List<int> reach)
+    {
+        var stamp = g.NextStamp();
+        var seen = g.Stamp;
+        var head = 0;
+        var tail = 0;
+        queue[tail++] = from;
+        seen[from] = stamp;
+        distance[from] = 0;
+        while (head < tail)
+        {
+            var c = queue[head++];
+            if (distance[c] == maxDistance) continue;
+            reach.Clear();
+            AddReachable(g, extra, c, reach);
+            foreach (var r in reach)
+            {
+                if (seen[r] == stamp) continue;
+                seen[r] = stamp;
+                distance[r] = distance[c] + 1;
+                queue[tail++] = r;
+            }
+        }
+        return stamp;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Maze;
+
+namespace Ariadne.Mazes.Tests.Maze;
+
+public class BrokenWallListTests
+{
+    private static LatticePoint P(int x, int y) => new(new Vector2Int(x, y), new Vector2(x, y));
+
+    private static BrokenWallData W(int x1, int y1, int x2, int y2) => new(P(x1, y1), P(x2, y2));
+
+    [Fact]
+    public void A_passage_equals_its_reverse_and_the_list_finds_either()
+    {
+        var ab = W(0, 0, 1, 0);
+        var ba = W(1, 0, 0, 0);
+        Assert.True(ab.Equals(ba));
+        Assert.Equal(ab.GetHashCode(), ba.GetHashCode());
+        Assert.False(ab.Equals(W(0, 0, 0, 1)));
+        Assert.False(ab.Equals(null));
+        var list = new BrokenWallList { ab };
+        Assert.True(list.Contains(ba));
+        Assert.True(list.Contains(new Vector2Int(1, 0), new Vector2Int(0, 0)));
+        Assert.Equal(0, list.IndexOf(ba));
+        Assert.Equal(-1, list.IndexOf(W(5, 5, 5, 6)));
+        Assert.Contains(ba, (IEnumerable<BrokenWallData>)list);
+    }
+
+    [Fact]
+    public void Duplicate_pairs_are_counted_until_the_last_one_goes()
+    {
+        var list = new BrokenWallList { W(0, 0, 1, 0), W(1, 0, 0, 0), W(2, 2, 2, 3) };
+        Assert.Equal(2, list.CountOf(new Vector2Int(0, 0), new Vector2Int(1, 0)));
+        Assert.Equal(2, list.DistinctPairCount);
+        Assert.True(list.Remove(W(0, 0, 1, 0)));
+        Assert.True(list.Contains(new Vector2Int(0, 0), new Vector2Int(1, 0)));
+        Assert.True(list.Remove(W(0, 0, 1, 0)));
+        Assert.False(list.Contains(new Vector2Int(0, 0), new Vector2Int(1, 0)));
+        Assert.False(list.Remove(W(0, 0, 1, 0)));
+    }
+
+    [Fact]
+    public void RemoveAll_by_pair_takes_every_entry_of_the_pair_and_keeps_the_order()
+    {
+        var list = new BrokenWallList { W(0, 0, 1, 0), W(3, 3, 3, 4), W(1, 0, 0, 0), W(5, 5, 6, 5) };
+        Assert.Equal(2, list.RemoveAll(new Vector2Int(1, 0), new Vector2Int(0, 0)));
+        Assert.Equal(0, list.RemoveAll(new Vector2Int(1, 0), new Vector2Int(0, 0)));
+        Assert.Equal(["(3, 3)-(3, 4)", "(5, 5)-(6, 5)"], list.Select(b => b.ToString()).ToList());
+        Assert.Equal(1, list.RemoveAll(b => b.Touches(new Vector2Int(6, 5))));
+        Assert.Equal(1, list.DistinctPairCount);
+        Assert.True(list.Contains(new Vector2Int(3, 4), new Vector2Int(3, 3)));
+    }
+
+    [Fact]
+    public void Every_edit_changes_the_version_and_reads_do_not()
+    {
+        var list = new BrokenWallList();
+        var edits = new List<Action>
+        {
+            () => list.Add(W(0, 0, 1, 0)),
+            () => list.Insert(0, W(1, 1, 1, 2)),
+            () => list[0] = W(2, 2, 2, 3),
+            () => list.AddRange([W(4, 4, 4, 5), W(5, 5, 5, 6)]),
+            () => list.InsertRange(1, [W(6, 6, 6, 7)]),
+            () => list.RemoveAt(0),
+            () => list.Remove(W(4, 5, 4, 4)),
+            () => list.RemoveRange(0, 1),
+            () => list.RemoveAll(new Vector2Int(0, 0), new Vector2Int(1, 0)),
+            () => list.Clear(),
+        };
+        foreach (var edit in edits)
+        {
+            var before = list.Version;
+            edit();
+            Assert.NotEqual(before, list.Version);
+            var read = list.Version;
+            _ = list.Contains(new Vector2Int(0, 0), new Vector2Int(1, 0));
+            _ = list.IndexOf(W(9, 9, 9, 8));
+            Assert.Equal(read, list.Version);
+        }
+        Assert.Empty(list);
+    }
+
+    [Fact]
+    public void Null_entries_are_refused()
+    {
+        var list = new BrokenWallList { W(0, 0, 1, 0) };
+        Assert.Throws<ArgumentNullException>(() => list.Add(null!));
+        Assert.Throws<ArgumentNullException>(() => list[0] = null!);
+        Assert.Throws<ArgumentNullException>(() => new BrokenWallData(null!, P(0, 0)));
+        Assert.Single(list);
+    }
+
+    /// <summary>Random edits through every mutating member keep the pair counts equal to a recount of the contents.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_pair_set_stays_in_step_through_any_sequence_of_edits(int seed)
+    {
+        var random = new SeededRandom(seed);
+        var list = new BrokenWallList();
+        var shadow = new List<BrokenWallData>();
+        BrokenWallData RandomWall() => W(random.Range(0, 3), random.Range(0, 3), random.Range(0, 3), random.Range(0, 3));
+        for (var step = 0; step < 500; step++)
+        {
+            var op = random.Range(0, 10);
+            switch (op)
+            {
+                case 0 or 1 or 2:
+                    var added = RandomWall();
+                    list.Add(added);
+                    shadow.Add(added);
+                    break;
+                case 3 when shadow.Count > 0:
+                    var at = random.Range(0, shadow.Count + 1);
+                    var inserted = RandomWall();
+                    list.Insert(at, inserted);
+                    shadow.Insert(at, inserted);
+                    break;
+                case 4 when shadow.Count > 0:
+                    var removeAt = random.Range(0, shadow.Count);
+                    list.RemoveAt(removeAt);
+                    shadow.RemoveAt(removeAt);
+                    break;
+                case 5 when shadow.Count > 0:
+                    var setAt = random.Range(0, shadow.Count);
+                    var replacement = RandomWall();
+                    list[setAt] = replacement;
+                    shadow[setAt] = replacement;
+                    break;
+                case 6:
+                    var target = RandomWall();
+                    Assert.Equal(shadow.Remove(target), list.Remove(target));
+                    break;
+                case 7:
+                    var pair = RandomWall();
+                    var n = shadow.RemoveAll(b => b.Equals(pair));
+                    Assert.Equal(n, list.RemoveAll(pair.LatticePoint1.Cell, pair.LatticePoint2.Cell));
+                    break;
+                case 8 when shadow.Count > 3 && random.Range(0, 2) == 0:
+                    var from = random.Range(0, shadow.Count - 2);
+                    list.RemoveRange(from, 2);
+                    shadow.RemoveRange(from, 2);
+                    break;
+                case 8 when random.Range(0, 50) == 0:
+                    list.Clear();
+                    shadow.Clear();
+                    break;
+                case 9 when shadow.Count > 0 && random.Range(0, 2) == 0:
+                    var insertAt = random.Range(0, shadow.Count + 1);
+                    var block = new[] { RandomWall(), RandomWall() };
+                    list.InsertRange(insertAt, block);
+                    shadow.InsertRange(insertAt, block);
+                    break;
+                default:
+                    var range = new[] { RandomWall(), RandomWall() };
+                    list.AddRange(range);
+                    shadow.AddRange(range);
+                    break;
+            }
+            Assert.Equal(shadow.Count, list.Count);
+            for (var x1 = 0; x1 < 3; x1++)
+                for (var y1 = 0; y1 < 3; y1++)
+                    for (var x2 = 0; x2 < 3; x2++)
+                        for (var y2 = 0; y2 < 3; y2++)
+                        {
+                            var probe = W(x1, y1, x2, y2);
+                            Assert.Equal(shadow.Count(b => b.Equals(probe)),
+                                list.CountOf(probe.LatticePoint1.Cell, probe.LatticePoint2.Cell));
+                            Assert.Equal(shadow.IndexOf(probe), list.IndexOf(probe));
+                        }
+        }
+        Assert.Equal(shadow, list.ToList());
+    }
+}
