@@ -50,6 +50,18 @@ public sealed class SkiaTextEngineTests : IDisposable
         Assert.True(glyphs < 4, $"{glyphs} glyphs");
     }
 
+    [Fact]
+    public void Each_character_gets_a_script_and_common_ones_follow_their_neighbours()
+    {
+        var scripts = TextLayouter.ResolveScripts("5 OK क्षि!");
+        // "5 " before any letter takes the first script that follows; the virama and vowel sign stay Devanagari.
+        Assert.Equal(HarfBuzzSharp.Script.Latin, scripts[0]);
+        Assert.Equal(HarfBuzzSharp.Script.Latin, scripts[3]);
+        Assert.Equal(HarfBuzzSharp.Script.Latin, scripts[4]);
+        Assert.All(scripts[5..], s => Assert.Equal(HarfBuzzSharp.Script.Devanagari, s));
+        Assert.All(TextLayouter.ResolveScripts("12 — !"), s => Assert.Equal(HarfBuzzSharp.Script.Common, s));
+    }
+
     [ScriptFact("Thai", 0x0E01, "fonts-noto-core")]
     public void Thai_is_drawn() => AssertDrawn("เขาวงกตสำเร็จ", "th");
 

@@ -193,6 +193,17 @@ public sealed class SaveGameHelperTests : IDisposable
     }
 
     [Fact]
+    public void The_default_storage_opens_the_folder_given_on_the_command_line()
+    {
+        var dir = Path.Combine(_fx.Root, "cli");
+        var folder = Ariadne.Game.Progression.GameStorage.ConfigureDefault(dir);
+        Assert.Equal(dir, folder.RootPath);
+        Assert.True(SaveGameHelper.Save(Profile(), SaveGameFormat.Binary, SaveGameContainer.File, "UserData.bin"));
+        Assert.Equal(Path.Combine(dir, "UserData.bin"), SaveGameHelper.GetSavePath("UserData.bin"));
+        Assert.True(File.Exists(Path.Combine(dir, "UserData.bin")));
+    }
+
+    [Fact]
     public void Deep_json_is_refused()
     {
         File.WriteAllText(_fx.Folder.GetPath("c.json"), "{\"_launchers\":" + new string('[', 40) + new string(']', 40) + "}");
