@@ -62,6 +62,11 @@ public sealed class SaveGameHelperTests : IDisposable
         Assert.False(SaveGameHelper.Delete((SaveGameContainer)7, "x"));
         Assert.Throws<InvalidOperationException>(() => SaveGameHelper.DoesSaveGameExist((SaveGameContainer)7, "x"));
         Assert.True(SaveGameHelper.Delete(SaveGameContainer.File, "never-there"));
+        SaveGameHelper.Save(Profile(), SaveGameFormat.Binary, SaveGameContainer.File, "twice");
+        SaveGameHelper.Save(Profile(), SaveGameFormat.Binary, SaveGameContainer.File, "twice");
+        Assert.True(_fx.Folder.Exists("twice.bak"));
+        Assert.True(SaveGameHelper.Delete(SaveGameContainer.File, "twice"));
+        Assert.False(_fx.Folder.Exists("twice") || _fx.Folder.Exists("twice.bak"));
 
         var errors = new List<string>();
         using (DebugHelper.AddSink((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
