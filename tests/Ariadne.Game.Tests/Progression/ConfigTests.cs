@@ -107,6 +107,16 @@ public sealed class ConfigTests
     }
 
     [Fact]
+    public void An_oversized_configuration_file_is_refused()
+    {
+        using var content = new ContentFixture();
+        content.WriteConfig(SettingsSO.FILE_NAME, "{\"TargetFPS\": 60" + new string(' ', ConfigLoader.MAX_CONFIG_BYTES) + "}");
+        var assets = ConfigLoader.Load(content.Root);
+        Assert.Contains(assets.Errors, e => e.File == SettingsSO.FILE_NAME && e.Entry == "(file)");
+        Assert.Equal(30, assets.Settings.TargetFPS);
+    }
+
+    [Fact]
     public void A_missing_content_folder_gives_defaults_and_errors()
     {
         using var content = new ContentFixture(withRepositoryConfig: false);
