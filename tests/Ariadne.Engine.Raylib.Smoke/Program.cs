@@ -42,7 +42,7 @@ static int Usage()
 
 static int RunSmoke(string screenshot)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne smoke", VSync = false, TargetFps = 0, Resizable = false });
+    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     var smoke = new SmokeScene();
     host.Scenes.Register("Smoke", smoke.Build);
@@ -72,15 +72,61 @@ static int RunSmoke(string screenshot)
         checks.Add(Check("text-" + script, a, b, SmokeScene.TextColor, 0.03f, 90));
         missing[script] = engine.Measure(label.Text, label.Style).MissingGlyphs;
     }
-    var t = smoke.Transition.Rect.CanvasBounds;
-    var center = smoke.Canvas.CanvasToScreen(t.Center);
-    checks.Add(Check("transition-center", center - new Vector2(6f), center + new Vector2(6f), new Color(0.9f, 0.2f, 0.8f), 0.9f));
-    var corner = smoke.Canvas.CanvasToScreen(t.Min + new Vector2(4f, 4f));
-    checks.Add(Check("transition-corner-clear", corner - new Vector2(3f), corner + new Vector2(3f), SmokeScene.Background, 0.9f, 30));
-    var manifest = new SmokeManifest(size.X, size.Y, checks, missing, Path.GetFullPath(screenshot));
+    foreach (var (shader, image) in smoke.Effects)
+    {
+        var t = image.Rect.CanvasBounds;
+        // Points of the tile that the effect at half way must cover, and points it must leave clear.
+        (Vector2 Covered, Vector2 Clear) probe = shader switch
+        {
+            ShaderNames.TransitionCircle => (t.Center, t.Min + new Vector2(6f, 6f)),
+            ShaderNames.TransitionWipe => (t.Min + new Vector2(10f, 10f), t.Max - new Vector2(10f, 10f)),
+            // Ten dots across the tile's height: the first cell's centre, and the corner between the last cells.
+            ShaderNames.TransitionDots => (new Vector2(t.X + 4.5f, t.YMax - 4.5f), new Vector2(t.X + 126f, t.Y + 9f)),
+            // The wave at half its travel: half way from the centre to the rim (an ellipse on a wide tile).
+            _ => (t.Center + new Vector2(t.Width * 0.25f, 0f), t.Center),
+        };
+        var covered = smoke.Canvas.CanvasToScreen(probe.Covered);
+        checks.Add(Check(shader + " covered", covered - new Vector2(1.5f), covered + new Vector2(1.5f), SmokeScene.EffectColor, 0.75f));
+        var clear = smoke.Canvas.CanvasToScreen(probe.Clear);
+        checks.Add(Check(shader + " clear", clear - new Vector2(1.5f), clear + new Vector2(1.5f), SmokeScene.Background, 0.75f, 30));
+    }
+    var gpu = CheckGpuBuffers(host, backend);
+    var manifest = new SmokeManifest(size.X, size.Y, checks, missing, Path.GetFullPath(screenshot), gpu, [.. backend.FrameRenderer.CompiledShaders]);
     File.WriteAllText(screenshot + ".json", JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
     Console.WriteLine($"smoke: {checks.Count} checks written, screenshot {manifest.Screenshot}");
     return 0;
+}
+
+// A trail mesh refilled every frame must settle on its buffers, and a disposed one must give them back.
+static GpuBufferReport CheckGpuBuffers(GameHost host, RaylibBackend backend)
+{
+    var scene = host.Scenes.ActiveScene!;
+    var trail = new Mesh("Trail");
+    scene.CreateNode("Trail").AddComponent(new MeshRenderer { Mesh = trail, Material = new Material() });
+    void Fill(int segments)
+    {
+        var vector = Ariadne.Engine.Vector.VectorGraphicsHelper.CreateVectorScene();
+        for (var i = 0; i < segments; i++)
+            Ariadne.Engine.Vector.VectorGraphicsHelper.AddShapeToVectorScene(Ariadne.Engine.Vector.VectorGraphicsHelper.CreateLineShape(
+                new Vector2(-2f + i * 0.05f, -3f), new Vector2(-1.95f + i * 0.05f, -3f), Color.White, 0.1f, 0.1f,
+                Ariadne.Engine.Vector.StrokeEnding.Round, Ariadne.Engine.Vector.StrokeCorner.Round), vector);
+        Ariadne.Engine.Vector.VectorGraphicsHelper.TesselateVectorScene(vector, trail, 0.5f, 0.05f, 0.2f, 0.01f, 1f);
+    }
+    Fill(80);
+    host.RunFrame();
+    var renderer = backend.FrameRenderer;
+    var allocationsAfterWarmUp = renderer.MeshBufferAllocations;
+    for (var frame = 0; frame < 300; frame++)
+    {
+        Fill(1 + frame % 80);
+        host.RunFrame();
+    }
+    var allocationsAfterRefills = renderer.MeshBufferAllocations;
+    var liveBefore = renderer.LiveMeshBuffers;
+    trail.Dispose();
+    host.RunFrame();
+    host.RunFrame();
+    return new GpuBufferReport(allocationsAfterWarmUp, allocationsAfterRefills, liveBefore, renderer.LiveMeshBuffers);
 }
 
 static SmokeCheck Check(string name, Vector2 a, Vector2 b, Color color, float share, int tolerance = 60)
@@ -94,7 +140,7 @@ static SmokeCheck Check(string name, Vector2 a, Vector2 b, Color color, float sh
 
 static int RunBench(int frames, bool msaa, bool squareEnds)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa });
+    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     var bench = new BenchScene { Ending = squareEnds ? Ariadne.Engine.Vector.StrokeEnding.Square : Ariadne.Engine.Vector.StrokeEnding.Round };
     host.Scenes.Register("Bench", bench.Build);

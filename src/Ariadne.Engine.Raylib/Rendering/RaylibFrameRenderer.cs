@@ -36,6 +36,9 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IScreenshotService, ID
 
     public int LiveTextures => _drawer.Textures.LiveCount;
 
+    /// <summary>The shaders that compiled on this GPU.</summary>
+    public IReadOnlyCollection<string> CompiledShaders => _drawer.Shaders.Names;
+
     public DrawListBuilder Builder => _builder;
 
     public void Render(IReadOnlyList<Scene> loadedScenes)

@@ -115,6 +115,20 @@ public partial class MazeExplorer
         /// <summary>Per-point marks for searches: a point is marked when its entry equals the current stamp.</summary>
         public int[] Stamp { get; }
 
+        private int[] _scratch = new int[64];
+
+        /// <summary>A reusable buffer of at least <paramref name="length"/> ints (keeping <paramref name="keep"/>'s contents when growing it).</summary>
+        public int[] Scratch(int length, int[]? keep = null)
+        {
+            if (_scratch.Length < length)
+            {
+                var grown = new int[Math.Max(length, _scratch.Length * 2)];
+                if (keep is not null) Array.Copy(keep, grown, keep.Length);
+                _scratch = grown;
+            }
+            return _scratch;
+        }
+
         /// <summary>A second mark array, for a search that runs while <see cref="Stamp"/> is in use.</summary>
         public int[] Stamp2 { get; }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Ariadne.Engine.Raylib.Smoke;
+using Ariadne.Engine.Rendering;
 using SkiaSharp;
 
 namespace Ariadne.Engine.Raylib.Tests.Smoke;
@@ -32,6 +33,11 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.Equal(7, manifest.MissingGlyphs.Count);
         Assert.All(manifest.MissingGlyphs, m => Assert.True(m.Value == 0, $"{m.Key} text has {m.Value} characters no font could draw"));
+        string[] shaders = [ShaderNames.Unlit, ShaderNames.ProgressRing, ShaderNames.RadialGradient, .. ShaderNames.Transitions];
+        Assert.All(shaders, name => Assert.Contains(name, manifest.Shaders));
+        // A mesh refilled every frame reuses its GPU buffers; disposing it frees them.
+        Assert.Equal(manifest.Gpu.AllocationsAfterWarmUp, manifest.Gpu.AllocationsAfterRefills);
+        Assert.Equal(manifest.Gpu.LiveMeshesBeforeDispose - 1, manifest.Gpu.LiveMeshesAfterDispose);
         // The background between elements stays the camera's colour.
         Assert.Equal(new SKColor(15, 18, 31), Snap(bitmap.GetPixel(4, 940)));
     }
