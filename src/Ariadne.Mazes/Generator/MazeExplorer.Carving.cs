@@ -140,6 +140,9 @@ public partial class MazeExplorer
             case MazePatternEnum.Spiral2:
             case MazePatternEnum.Spiral4:
             case MazePatternEnum.Spiral6:
+                // Spiral steps follow cell coordinates: only on square and hexagonal lattices is every step a neighbour.
+                if (_lattice!.LatticeType is not (LatticeTypeEnum.Square or LatticeTypeEnum.Hexagon))
+                    throw new MazeGenerationException($"Spirals not working with {_lattice.LatticeType} lattices: their steps would join cells that are not neighbours.");
                 foreach (var centre in GetSpiralCentres(mazePattern, _lattice!.Width, _lattice.Height))
                     LaySpiral(g, centre, candidates, areas);
                 break;
