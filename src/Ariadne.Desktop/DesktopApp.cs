@@ -67,7 +67,8 @@ public static class DesktopApp
         if (!backend.Services.Contains<TextTextureCache>())
             backend.Services.Register(new TextTextureCache(backend.Services.Get<ITextEngine>(), TEXT_TEXTURE_SPARES));
 
-        var assets = ConfigLoader.Load(contentRoot, name => GameSoundBank.Clips.TryGetValue(name, out var compose) ? compose() : null);
+        var clips = GameSoundBank.ComposeAll();
+        var assets = ConfigLoader.Load(contentRoot, name => clips.GetValueOrDefault(name));
         var settings = assets.Settings.FontsReplacement.Count > 0 ? assets.Settings : new SettingsSO
         {
             FontsReplacement = LanguageFontCatalog.CreateFontsReplacement(),
