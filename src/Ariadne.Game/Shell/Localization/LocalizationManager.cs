@@ -22,8 +22,10 @@ public sealed class LocalizationManager : Component
     /// <summary>The one live instance, or null before the first manager wakes.</summary>
     public static LocalizationManager? Instance { get; private set; }
 
-    /// <summary>The generator that shuffles labels' alternatives (seedable for tests).</summary>
-    public static IRandomGenerator Random { get; set; } = new SeededRandom(Environment.TickCount64);
+    /// <summary>The generator that shuffles labels' alternatives: the host's uniform generator once the manager runs.</summary>
+    internal static IRandomGenerator Random => Instance?.Node.Host?.Random ?? FallbackRandom;
+
+    private static readonly IRandomGenerator FallbackRandom = new SeededRandom(Environment.TickCount64);
 
     /// <summary>Where the text files are read from; taken from the host's services when not set.</summary>
     public ITextResourceProvider? Resources { get; set; }

@@ -42,13 +42,19 @@ public sealed class TextGalleryController : Component
     protected override void Update()
     {
         var keys = Input.KeysPressed;
-        if (keys.Contains(KeyCode.Right) || keys.Contains(KeyCode.Space) || keys.Contains(KeyCode.Enter)) ShowPage(Page + 1);
-        else if (keys.Contains(KeyCode.Left)) ShowPage(Page - 1);
+        if (keys.Contains(KeyCode.Right) || keys.Contains(KeyCode.Space) || keys.Contains(KeyCode.Enter)) TurnPage(+1);
+        else if (keys.Contains(KeyCode.Left)) TurnPage(-1);
         else if (Options.AutoAdvanceSeconds > 0f)
         {
             _sinceTurn += Time.UnscaledDeltaTime;
             if (_sinceTurn >= Options.AutoAdvanceSeconds) ShowPage(Page + 1);
         }
+    }
+
+    private void TurnPage(int step)
+    {
+        Sound.SoundManager.Instance?.PlayButtonSound();
+        ShowPage(Page + step);
     }
 
     /// <summary>Shows a page (wrapping around at both ends).</summary>
