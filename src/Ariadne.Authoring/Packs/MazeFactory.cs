@@ -41,6 +41,11 @@ public static class MazeFactory
             {
                 failures.Add($"seed {seed}: {e.Message}");
             }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or KeyNotFoundException)
+            {
+                // A fault of the generator itself: reported with the maze like any failed attempt, never a crash of the run.
+                failures.Add($"seed {seed}: unexpected {e.GetType().Name}: {e.Message}");
+            }
         }
         return new Result(null, MAX_ATTEMPTS, failures);
     }
