@@ -52,6 +52,30 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
+    /// <summary>
+    /// Opens the desktop backend when a display is reachable; otherwise (or when the window cannot be created) logs
+    /// why and answers false, so that the caller can run headless instead.
+    /// </summary>
+    public static bool TryCreate(out RaylibBackend? backend, RaylibWindowOptions? options = null, ITextEngine? textEngine = null, bool openAudio = true)
+    {
+        backend = null;
+        if (!DisplayProbe.HasDisplay())
+        {
+            DebugHelper.LogWarning(new DisplayUnavailableException().Message);
+            return false;
+        }
+        try
+        {
+            backend = Create(options, textEngine, openAudio);
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            DebugHelper.LogError($"The window could not be opened: {e.Message}");
+            return false;
+        }
+    }
+
     public string Name => "raylib";
 
     public RaylibWindow RaylibWindow => _window;

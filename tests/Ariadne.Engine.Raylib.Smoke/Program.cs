@@ -12,6 +12,7 @@ using Ariadne.Engine.Text;
 
 // Window smoke run and frame benchmark for the desktop backend.
 //   smoke <screenshot.png>   draws the smoke scene, saves the screenshot and <screenshot>.json (what must be where)
+//   ui <screenshot.png>      draws the UI scene (panel, canvas group, gauge, buttons, clipped list) the same way
 //   bench [frames]           draws 5,000 wall strokes, 100 sprites and 20 cached texts and prints the frame rate
 if (!DisplayProbe.HasDisplay())
 {
@@ -24,6 +25,7 @@ try
     return mode switch
     {
         "smoke" => RunSmoke(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-smoke.png")),
+        "ui" => RunUi(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-ui.png")),
         "bench" => RunBench(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600, !args.Contains("--no-msaa"), args.Contains("--square")),
         _ => Usage(),
     };
@@ -94,6 +96,46 @@ static int RunSmoke(string screenshot)
     var manifest = new SmokeManifest(size.X, size.Y, checks, missing, Path.GetFullPath(screenshot), gpu, [.. backend.FrameRenderer.CompiledShaders]);
     File.WriteAllText(screenshot + ".json", JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
     Console.WriteLine($"smoke: {checks.Count} checks written, screenshot {manifest.Screenshot}");
+    return 0;
+}
+
+static int RunUi(string screenshot)
+{
+    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne UI smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
+    using var host = new GameHost(backend, new SeededRandom(1));
+    var ui = new UiScene();
+    host.Scenes.Register("UI", ui.Build);
+    host.Scenes.Load("UI");
+    for (var i = 0; i < 3; i++) host.RunFrame();
+    var saved = false;
+    backend.Services.Get<IScreenshotService>().RequestScreenshot(screenshot, ok => saved = ok);
+    host.RunFrame();
+    if (!saved) return 4;
+
+    var canvas = ui.Canvas;
+    var checks = new List<SmokeCheck>();
+    void At(string name, Vector2 canvasPoint, Color color, int tolerance = 40)
+    {
+        var p = canvas.CanvasToScreen(canvasPoint);
+        checks.Add(Check(name, p - new Vector2(2f), p + new Vector2(2f), color, 0.8f, tolerance));
+    }
+    var panel = ui.Panel.Rect.CanvasBounds;
+    At("panel-centre", panel.Center + new Vector2(0f, -10f), UiScene.PanelColor);
+    At("panel-rounded-corner-clear", panel.Min + new Vector2(3f, 3f), UiScene.Background);
+    var gauge = ui.Gauge.Rect.CanvasBounds;
+    At("gauge-filled-half", new Vector2(gauge.X + gauge.Width * 0.25f, gauge.Center.Y), UiScene.GaugeColor);
+    At("gauge-empty-half", new Vector2(gauge.X + gauge.Width * 0.75f, gauge.Center.Y), UiScene.PanelColor);
+    var faded = ui.Faded.Rect.CanvasBounds;
+    At("group-half-opacity", faded.Center, Color.Lerp(UiScene.Background, Color.White, 0.5f), 12);
+    var view = ui.List.Viewport!.CanvasBounds;
+    At("list-first-item", new Vector2(view.X + 20f, view.YMax - 40f), UiScene.ItemColor);
+    At("list-gap-between-items", new Vector2(view.X + 20f, view.YMax - 90f), UiScene.Background);
+    // The fourth item runs from 300 to 380 below the top of a 340 tall viewport: its lower part must be clipped away.
+    At("list-clipped-below", new Vector2(view.X + 20f, view.Y - 15f), UiScene.Background);
+    var manifest = new SmokeManifest(backend.Window.Size.X, backend.Window.Size.Y, checks, [], Path.GetFullPath(screenshot),
+        new GpuBufferReport(0, 0, 0, 0), [.. backend.FrameRenderer.CompiledShaders]);
+    File.WriteAllText(screenshot + ".json", JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
+    Console.WriteLine($"ui: {checks.Count} checks written, screenshot {manifest.Screenshot}");
     return 0;
 }
 

@@ -82,13 +82,15 @@ public static class GenerateCommand
         }
         else
         {
+            // Without a live display, a line at every tenth of the work.
             var done = 0;
             var step = Math.Max(1, total / 10);
+            var gate = new Lock();
             outcomes = Generate(packs, seed, jobs, () =>
             {
                 var now = Interlocked.Increment(ref done);
-                if (now % step == 0 || now == total)
-                    Console.WriteLine($"{now}/{total} mazes, {now / Math.Max(0.001, watch.Elapsed.TotalSeconds):0.0} mazes/s");
+                if (now % step != 0 && now != total) return;
+                lock (gate) console.WriteLine($"{now}/{total} mazes, {now / Math.Max(0.001, watch.Elapsed.TotalSeconds):0.0} mazes/s");
             });
         }
         watch.Stop();

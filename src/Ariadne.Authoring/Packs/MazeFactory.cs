@@ -50,7 +50,8 @@ public static class MazeFactory
     public static MazeLightSO MakeOnce(MazeOrder order, string id, long seed)
     {
         var generator = new MazeGenerator(new SeededRandom(seed), MazeSeeds.ForLoopOpenings(seed));
-        generator.GenerateMazeFromOrder(order.Width, order.Height, order.LatticeType, order.Shape, order.Pattern, order.Loops);
+        if (order.TemplateShape is { } template) generator.GenerateMazeFromTemplate(template, order.Loops);
+        else generator.GenerateMazeFromOrder(order.Width, order.Height, order.LatticeType, order.Shape, order.Pattern, order.Loops);
         var explorer = generator.MazeExplorer!;
         var start = generator.StartPoint!;
         var end = generator.EndPoint!;

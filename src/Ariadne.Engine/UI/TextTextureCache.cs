@@ -8,7 +8,7 @@ namespace Ariadne.Engine.UI;
 /// thing. Labels hold a reference while they show a text; textures nobody holds stay for reuse until more than
 /// <see cref="SpareCapacity"/> of them pile up, then the least recently used are disposed (freeing their GPU copy).
 /// </summary>
-public sealed class TextTextureCache
+public sealed class TextTextureCache : IDisposable
 {
     private readonly Dictionary<TextTextureKey, Entry> _entries = [];
     private long _clock;
@@ -57,6 +57,13 @@ public sealed class TextTextureCache
             entry.Texture?.Dispose();
             _entries.Remove(key);
         }
+    }
+
+    /// <summary>Disposes every texture, held or not (the host is shutting down).</summary>
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) entry.Texture?.Dispose();
+        _entries.Clear();
     }
 
     private Texture? Rasterize(in TextTextureKey key)

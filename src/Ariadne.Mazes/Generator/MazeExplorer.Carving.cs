@@ -47,22 +47,36 @@ public partial class MazeExplorer
         var start = IndexOfPoint(startPoint);
         if (start < 0) throw new MazeGenerationException($"The carving start {startPoint.Cell} is not a cell of the lattice.");
 
-        // 0: not allowed, 1: allowed and not yet visited, 2: visited.
-        var state = new byte[g.Count];
+        // A cell may be entered when allowed[c] == allowedMark and visited[c] != visitedMark; the marks are fresh
+        // per call, so the arrays are reused across the many small re-carvings of dead-end shaping.
+        var allowed = g.Stamp;
+        var allowedMark = g.NextStamp();
+        var visited = g.Stamp2;
+        var visitedMark = g.NextStamp2();
         int[]? listOrder = null;
-        if (limitedLPList is null) Array.Fill(state, (byte)1);
-        else
+        var allowedCount = g.Count;
+        if (limitedLPList is not null)
         {
             listOrder = new int[limitedLPList.Count];
+            allowedCount = 0;
             for (var k = 0; k < limitedLPList.Count; k++)
             {
                 var index = IndexOfPoint(limitedLPList[k]);
                 listOrder[k] = index;
-                if (index >= 0) state[index] = 1;
+                if (index >= 0 && allowed[index] != allowedMark)
+                {
+                    allowed[index] = allowedMark;
+                    allowedCount++;
+                }
             }
         }
+        bool CanEnter(int c) => visited[c] != visitedMark && (listOrder is null || allowed[c] == allowedMark);
 
-        var stack = new int[Math.Max(16, g.Count)];
+        var stack = g.Scratch(allowedCount + 2);
+        // A carving that starts from no passage at all only ever joins a visited cell to a new one: no duplicate can
+        // arise, so the duplicate test of BreakAWall can be skipped.
+        var fresh = _brokenWallList.Count == 0;
+        _brokenWallList.EnsureCapacity(_brokenWallList.Count + allowedCount);
         Span<int> candidates = stackalloc int[32];
         var scan = 0;
         while (true)
@@ -71,10 +85,10 @@ public partial class MazeExplorer
             var current = start;
             while (true)
             {
-                state[current] = 2;
+                visited[current] = visitedMark;
                 var count = 0;
                 foreach (var n in g.Neighbours(current))
-                    if (state[n] == 1 && count < candidates.Length) candidates[count++] = n;
+                    if (CanEnter(n) && count < candidates.Length) candidates[count++] = n;
                 if (count == 0)
                 {
                     if (sp == 0) break;
@@ -82,15 +96,16 @@ public partial class MazeExplorer
                     continue;
                 }
                 var picked = candidates[random.Range(0, count)];
-                BreakAWall(g.Points[current], g.Points[picked]);
-                if (sp == stack.Length) Array.Resize(ref stack, stack.Length * 2);
+                if (fresh) _brokenWallList.Add(new BrokenWallData(g.Points[current], g.Points[picked]));
+                else BreakAWall(g.Points[current], g.Points[picked]);
+                if (sp == stack.Length) stack = g.Scratch(stack.Length * 2, stack);
                 stack[sp++] = current;
                 current = picked;
             }
             DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");
             if (listOrder is null) return;
             // The next pass starts at the first cell of the list that no pass has reached.
-            while (scan < listOrder.Length && (listOrder[scan] < 0 || state[listOrder[scan]] != 1)) scan++;
+            while (scan < listOrder.Length && (listOrder[scan] < 0 || visited[listOrder[scan]] == visitedMark)) scan++;
             if (scan == listOrder.Length) return;
             start = listOrder[scan];
         }
@@ -130,6 +145,9 @@ public partial class MazeExplorer
             case MazePatternEnum.Spiral2:
             case MazePatternEnum.Spiral4:
             case MazePatternEnum.Spiral6:
+                // Spiral steps follow cell coordinates: only on square and hexagonal lattices is every step a neighbour.
+                if (_lattice!.LatticeType is not (LatticeTypeEnum.Square or LatticeTypeEnum.Hexagon))
+                    throw new MazeGenerationException($"Spirals not working with {_lattice.LatticeType} lattices: their steps would join cells that are not neighbours.");
                 foreach (var centre in GetSpiralCentres(mazePattern, _lattice!.Width, _lattice.Height))
                     LaySpiral(g, centre, candidates, areas);
                 break;

@@ -35,6 +35,7 @@ public partial class MazeExplorer
             var pathPos = PathPositions(g, path);
             var extra = BuildExtraEnds(g, withPortals: true);
             var margin = n <= 20 ? 2 : n <= 50 ? 10 : 20;
+            var side = SideLevels.Build(g, path, pathPos);
             var reach = new List<int>();
             var flood = new List<int>();
             Func<int, bool> onPath = c => pathPos[c] >= 0;
@@ -48,7 +49,7 @@ public partial class MazeExplorer
                     flood.Clear();
                     FloodInto(g, extra, s, onPath, null, g.NextStamp(), flood);
                     var deadEnd = ToPoints(g, flood);
-                    if (i < n - margin && SameVisualArea(g, s, end, pathPos, i)) nice.Add(deadEnd);
+                    if (i < n - margin && SameVisualArea(g, side, s, end, pathPos, i)) nice.Add(deadEnd);
                     else useless.Add(deadEnd);
                 }
             }
@@ -70,8 +71,12 @@ public partial class MazeExplorer
             var index = IndexOfPoint(p);
             if (index >= 0) blocked[index] = 0;
         }
-        return SameVisualArea(g, IndexOfPoint(entry), IndexOfPoint(end), blocked, 0);
+        return SameVisualArea(g, null, IndexOfPoint(entry), IndexOfPoint(end), blocked, 0);
     }
+
+    /// <summary>The same-side test, from the path's levels when they cover it, else by the flood itself.</summary>
+    private bool SameVisualArea(GeneratorIndex g, SideLevels? side, int entry, int end, int[] blockPos, int blockLimit) =>
+        side is not null && side.Covers(end, blockLimit) ? side.SameSide(entry, blockLimit) : SameVisualArea(g, entry, end, blockPos, blockLimit);
 
     /// <summary>The same-side flood, with the points whose <paramref name="blockPos"/> is in [0, <paramref name="blockLimit"/>] blocking.</summary>
     private bool SameVisualArea(GeneratorIndex g, int entry, int end, int[] blockPos, int blockLimit)
@@ -139,6 +144,7 @@ public partial class MazeExplorer
 
         var extra = BuildExtraEnds(g, withPortals: true);
         var reach = new List<int>();
+        var side = SideLevels.Build(g, path, pathPos);
 
         // Moving entrances.
         foreach (var deadEnd in first[1])
@@ -154,7 +160,7 @@ public partial class MazeExplorer
             {
                 var eContact = FirstLatticeNeighbourOnPath(g, e, pathPos);
                 var k = pathPos[eContact];
-                if (k > n - 6 || !SameVisualArea(g, e, endIndex, pathPos, k)) continue;
+                if (k > n - 6 || !SameVisualArea(g, side, e, endIndex, pathPos, k)) continue;
                 BreakAWall(g.Points[e], g.Points[eContact]);
                 ClosePassage(g, entrance, contact);
                 break;
@@ -202,9 +208,23 @@ public partial class MazeExplorer
         var deadEndMark = 0;
         Func<int, bool> patternExcluded = c => isPattern[c];
 
+        // Closings wait in a batch (one pass over the passages) as long as no later dead end shares a cell with them;
+        // dead ends of a perfect maze never do.
+        var pending = new HashSet<CellPair>();
+        var touched = new bool[g.Count];
+        void Flush()
+        {
+            if (pending.Count == 0) return;
+            _brokenWallList.RemoveAll(w => pending.Contains(w.Cells));
+            pending.Clear();
+            Array.Clear(touched);
+        }
+
         foreach (var deadEnd in classes[0].Concat(classes[1]))
         {
             var cells = ToIndexes(deadEnd);
+            foreach (var c in cells)
+                if (touched[c]) { Flush(); break; }
             deadEndMark++;
             foreach (var c in cells) inDeadEnd[c] = deadEndMark;
             var markNow = deadEndMark;
@@ -217,9 +237,14 @@ public partial class MazeExplorer
             {
                 if (pathPos[c] >= 0 || isPattern[c]) continue;
                 foreach (var nb in g.Neighbours(c))
-                    if (pathPos[nb] < 0 && !isPattern[nb]) ClosePassage(g, c, nb);
+                {
+                    if (pathPos[nb] >= 0 || isPattern[nb] || !HasPassage(g, c, nb)) continue;
+                    pending.Add(new CellPair(g.Points[c].Cell, g.Points[nb].Cell));
+                    touched[c] = touched[nb] = true;
+                }
             }
         }
+        Flush();
 
         if (path.Length > 0)
         {
@@ -297,16 +322,31 @@ public partial class MazeExplorer
         walks.RemoveAll(w => w.Contains(startIndex) || w.Contains(endIndex));
 
         var member = new int[g.Count];
+        var memberOfOther = new int[g.Count];
         var memberMark = 0;
+        // The walks holding each cell: only walks holding a neighbour of a tip can face it.
+        var holders = new List<List<int>>?[g.Count];
+        foreach (var walk in walks)
+            foreach (var c in walk) (holders[c] ??= []).Add(walk);
+        var candidates = new List<int>();
         for (var i = 0; i < walks.Count; i++)
         {
             var tip = -1;
             foreach (var c in walks[i])
                 if (CountReachable(g, extra, c) == 1) { tip = c; break; }
             if (tip < 0) continue;
-            for (var j = 0; j < walks.Count; j++)
+            candidates.Clear();
+            foreach (var nb in g.Neighbours(tip))
+                if (holders[nb] is { } owning)
+                    foreach (var walk in owning)
+                        if (!ReferenceEquals(walk, walks[i]))
+                        {
+                            var index = walks.IndexOf(walk);
+                            if (index >= 0 && !candidates.Contains(index)) candidates.Add(index);
+                        }
+            candidates.Sort();
+            foreach (var j in candidates)
             {
-                if (j == i) continue;
                 var q = -1;
                 foreach (var c in walks[j])
                     if (g.AreNeighbours(c, tip) && CountReachable(g, extra, c) == 1) { q = c; break; }
@@ -314,13 +354,29 @@ public partial class MazeExplorer
 
                 var si = ++memberMark;
                 foreach (var c in walks[i]) member[c] = si;
-                _brokenWallList.RemoveAll(w => (MarkOf(w.LatticePoint1) == si) != (MarkOf(w.LatticePoint2) == si));
                 var sj = ++memberMark;
-                foreach (var c in walks[j]) member[c] = sj;
-                _brokenWallList.RemoveAll(w => (MarkOf(w.LatticePoint1) == sj) != (MarkOf(w.LatticePoint2) == sj));
+                foreach (var c in walks[j]) memberOfOther[c] = sj;
+                // Cut both corridors off: one pass removes what the two passes (S[i], then S[j]) would.
+                _brokenWallList.RemoveAll(w =>
+                {
+                    var a = IndexOfPoint(w.LatticePoint1);
+                    var b = IndexOfPoint(w.LatticePoint2);
+                    var ai = a >= 0 && member[a] == si;
+                    var bi = b >= 0 && member[b] == si;
+                    var aj = a >= 0 && memberOfOther[a] == sj;
+                    var bj = b >= 0 && memberOfOther[b] == sj;
+                    return ai != bi || aj != bj;
+                });
 
                 BreakAWall(g.Points[tip], g.Points[q]);
-                walks[i].AddRange(walks[j]);
+                var absorbed = walks[j];
+                walks[i].AddRange(absorbed);
+                foreach (var c in absorbed)
+                {
+                    var owning = holders[c]!;
+                    owning.Remove(absorbed);
+                    if (!owning.Contains(walks[i])) owning.Add(walks[i]);
+                }
                 var merged = ++memberMark;
                 foreach (var c in walks[i]) member[c] = merged;
 
@@ -348,12 +404,6 @@ public partial class MazeExplorer
             }
         }
         DebugHelper.LogWarning("Dead ends found: " + walks.Count);
-
-        int MarkOf(LatticePoint p)
-        {
-            var index = IndexOfPoint(p);
-            return index >= 0 ? member[index] : 0;
-        }
     }
 
     /// <summary>
@@ -373,6 +423,7 @@ public partial class MazeExplorer
         var extra = BuildExtraEnds(g, withPortals: true);
         var reach = new List<int>();
         var endIndex = IndexOfPoint(end);
+        var side = SideLevels.Build(g, path, pathPos);
         for (var i = 1; i < n - margin; i++)
         {
             reach.Clear();
@@ -381,7 +432,7 @@ public partial class MazeExplorer
             {
                 if (pathPos[e] >= 0) continue;
                 var size = 0;
-                if (DeadEndSize(g, extra, e, pathPos, ref size) && (!mustBeInSameArea || SameVisualArea(g, e, endIndex, pathPos, i)))
+                if (DeadEndSize(g, extra, e, pathPos, ref size) && (!mustBeInSameArea || SameVisualArea(g, side, e, endIndex, pathPos, i)))
                     sizes.Add(size);
             }
         }

@@ -32,16 +32,24 @@ public partial class MazeExplorer
         var circular = _lattice!.LatticeType == LatticeTypeEnum.Circular;
         var distance = new int[g.Count];
         var queue = new int[g.Count];
-        var reach = new List<int>();
         var count = 0;
+        var extra = BuildExtraEnds(g, withPortals: true);
+        // Passage neighbours per point, kept in step with the openings made here.
+        var open = new int[g.Count][];
+        var openCount = new int[g.Count];
+        for (var i = 0; i < g.Count; i++)
+        {
+            open[i] = new int[g.Degree(i)];
+            foreach (var n in g.Neighbours(i))
+                if (HasPassage(g, i, n)) open[i][openCount[i]++] = n;
+        }
 
         foreach (var deadEnd in deadEnds)
         {
             var d = IndexOfPoint(deadEnd);
             if (d < 0) continue;
             // Which neighbours lie closer than the threshold through the maze (judged once, before this dead end opens).
-            var extra = BuildExtraEnds(g, withPortals: true);
-            var near = NearWithin(g, extra, d, MIN_DIST_BETWEEN_CELL_TO_BREAK_WALL - 1, distance, queue, reach);
+            var near = NearWithin(g, extra, open, openCount, d, MIN_DIST_BETWEEN_CELL_TO_BREAK_WALL - 1, distance, queue);
             foreach (var candidate in g.Neighbours(d))
             {
                 if (!areas.Same(d, candidate)) continue;
@@ -50,6 +58,8 @@ public partial class MazeExplorer
                 if (NextDouble(random) < k)
                 {
                     _brokenWallList.Add(new BrokenWallData(g.Points[d], g.Points[candidate]));
+                    open[d][openCount[d]++] = candidate;
+                    open[candidate][openCount[candidate]++] = d;
                     count++;
                 }
                 break;
@@ -76,7 +86,8 @@ public partial class MazeExplorer
     /// Marks (with the returned stamp in the index's stamp array) every point whose distance from <paramref name="from"/>
     /// is at most <paramref name="maxDistance"/> moves.
     /// </summary>
-    private int NearWithin(GeneratorIndex g, List<int>[]? extra, int from, int maxDistance, int[] distance, int[] queue, List<int> reach)
+    private static int NearWithin(GeneratorIndex g, List<int>[]? extra, int[][] open, int[] openCount, int from, int maxDistance,
+        int[] distance, int[] queue)
     {
         var stamp = g.NextStamp();
         var seen = g.Stamp;
@@ -89,16 +100,20 @@ public partial class MazeExplorer
         {
             var c = queue[head++];
             if (distance[c] == maxDistance) continue;
-            reach.Clear();
-            AddReachable(g, extra, c, reach);
-            foreach (var r in reach)
-            {
-                if (seen[r] == stamp) continue;
-                seen[r] = stamp;
-                distance[r] = distance[c] + 1;
-                queue[tail++] = r;
-            }
+            var neighbours = open[c];
+            for (var k = 0; k < openCount[c]; k++) Visit(neighbours[k], c);
+            if (extra?[c] is { } ends)
+                foreach (var r in ends)
+                    if (r >= 0) Visit(r, c);
         }
         return stamp;
+
+        void Visit(int r, int c)
+        {
+            if (seen[r] == stamp) return;
+            seen[r] = stamp;
+            distance[r] = distance[c] + 1;
+            queue[tail++] = r;
+        }
     }
 }

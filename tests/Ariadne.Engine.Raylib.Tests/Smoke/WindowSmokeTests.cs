@@ -23,14 +23,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((manifest.Width, manifest.Height), (bitmap.Width, bitmap.Height));
         Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
 
-        var failures = new List<string>();
-        foreach (var check in manifest.Checks)
-        {
-            var share = Share(bitmap, check);
-            if (share < check.MinShare)
-                failures.Add($"{check.Name}: {share:P0} of ({check.X},{check.Y}) {check.Width}x{check.Height} has #{check.R:X2}{check.G:X2}{check.B:X2}, expected {check.MinShare:P0}");
-        }
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        AssertChecks(bitmap, manifest);
         Assert.Equal(7, manifest.MissingGlyphs.Count);
         Assert.All(manifest.MissingGlyphs, m => Assert.True(m.Value == 0, $"{m.Key} text has {m.Value} characters no font could draw"));
         string[] shaders = [ShaderNames.Unlit, ShaderNames.ProgressRing, ShaderNames.RadialGradient, .. ShaderNames.Transitions];
@@ -40,6 +33,31 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(manifest.Gpu.LiveMeshesBeforeDispose - 1, manifest.Gpu.LiveMeshesAfterDispose);
         // The background between elements stays the camera's colour.
         Assert.Equal(new SKColor(15, 18, 31), Snap(bitmap.GetPixel(4, 940)));
+    }
+
+    [WindowFact]
+    public void The_window_draws_sliced_panels_faded_groups_gauges_buttons_and_a_clipped_list()
+    {
+        var screenshot = Path.Combine(_folder, "ui.png");
+        var (exitCode, output) = SmokeRunner.Run(TimeSpan.FromSeconds(120), "ui", screenshot);
+        Assert.True(exitCode == 0, $"smoke program failed ({exitCode}):\n{output}");
+        var manifest = JsonSerializer.Deserialize<SmokeManifest>(File.ReadAllText(screenshot + ".json"))!;
+        using var bitmap = SKBitmap.Decode(screenshot);
+        Assert.NotNull(bitmap);
+        Assert.Equal(8, manifest.Checks.Count);
+        AssertChecks(bitmap, manifest);
+    }
+
+    private static void AssertChecks(SKBitmap bitmap, SmokeManifest manifest)
+    {
+        var failures = new List<string>();
+        foreach (var check in manifest.Checks)
+        {
+            var share = Share(bitmap, check);
+            if (share < check.MinShare)
+                failures.Add($"{check.Name}: {share:P0} of ({check.X},{check.Y}) {check.Width}x{check.Height} has #{check.R:X2}{check.G:X2}{check.B:X2}, expected {check.MinShare:P0}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
     private static SKColor Snap(SKColor c) => new(c.Red, c.Green, c.Blue);

@@ -22,5 +22,7 @@ public sealed class DisplayProbeTests
         if (DisplayProbe.HasDisplay()) return; // with a display this would open a real window
         Assert.Throws<DisplayUnavailableException>(() => RaylibWindow.Open());
         Assert.Throws<DisplayUnavailableException>(() => RaylibBackend.Create());
+        Assert.False(RaylibBackend.TryCreate(out var backend));
+        Assert.Null(backend);
     }
 }

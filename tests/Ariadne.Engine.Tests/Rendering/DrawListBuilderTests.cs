@@ -139,6 +139,28 @@ public sealed class DrawListBuilderTests
         Assert.Single(world.Pass(0));
     }
 
+    [Fact]
+    public void Scenes_loaded_beside_each_other_draw_together_and_destroyed_nodes_vanish_at_once()
+    {
+        using var world = new RenderWorld(s => s.CreateNode("Camera").AddComponent(new Camera()));
+        SpriteRenderer? sprite = null;
+        SpriteRenderer? doomed = null;
+        world.Host.Scenes.Register("Extra", s =>
+        {
+            sprite = s.CreateNode("Hero").AddComponent(new SpriteRenderer());
+            doomed = s.CreateNode("Marker").AddComponent(new SpriteRenderer());
+        });
+        world.Host.Scenes.Load("Extra", Ariadne.Engine.Scenes.LoadSceneMode.Additive);
+        world.Step();
+        Assert.Equal(new object?[] { sprite, doomed }, world.Pass(0).Select(c => c.Source).ToArray());
+
+        doomed!.Node.Destroy(delay: 0.5f);
+        world.Step();
+        Assert.Equal(2, world.Pass(0).Count);
+        world.Step(40);
+        Assert.Equal(new object?[] { sprite }, world.Pass(0).Select(c => c.Source).ToArray());
+    }
+
     internal static Mesh Triangle()
     {
         var mesh = new Mesh();

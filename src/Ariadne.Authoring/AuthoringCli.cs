@@ -1,0 +1,91 @@
+using System.CommandLine;
+using Ariadne;
+using Ariadne.Authoring.Commands;
+using Ariadne.Mazes.Lattice;
+using Spectre.Console;
+
+namespace Ariadne.Authoring;
+
+/// <summary>The command line of ariadne-author: <c>generate</c>, <c>validate</c>, <c>stats</c>, <c>preview</c> and <c>shape</c>.</summary>
+public static class AuthoringCli
+{
+    /// <summary>Parses <paramref name="args"/>, runs the command and returns its exit code.</summary>
+    public static int Run(string[] args)
+    {
+        // Tables printed to a file or a pipe get a wide page instead of the 80 columns assumed there.
+        if (Console.IsOutputRedirected) AnsiConsole.Profile.Width = 200;
+        return Build().Parse(args).Invoke();
+    }
+
+    /// <summary>The root command with its four sub-commands.</summary>
+    public static RootCommand Build()
+    {
+        var verbose = new Option<bool>("--verbose") { Description = "Write the generator's log lines to standard error." };
+
+        var ordersArgument = new Argument<FileInfo>("ORDERS_FILE") { Description = "The orders file (see README, \"Orders files\")." };
+        var seedOption = new Option<long>("--seed") { Description = "The pack seed: the same orders and seed give byte-identical packs.", Required = true };
+        var outOption = new Option<DirectoryInfo>("--out") { Description = "The folder the pack files are written to.", Required = true };
+        var jobsOption = new Option<int>("--jobs") { Description = "Threads to generate on (default: one per core).", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var generate = new Command("generate", "Generate one pack file per pack of an orders file.") { ordersArgument, seedOption, outOption, jobsOption, verbose };
+        generate.SetAction(result =>
+        {
+            ConfigureLog(result.GetValue(verbose));
+            return GenerateCommand.Run(result.GetValue(ordersArgument)!, result.GetValue(seedOption), result.GetValue(outOption)!,
+                result.GetValue(jobsOption), AnsiConsole.Console);
+        });
+
+        var validatePath = new Argument<string>("DIR_OR_FILE") { Description = "A pack file, or a folder of pack files." };
+        var validate = new Command("validate", "Check every maze record of the packs; exit non-zero when one is bad.") { validatePath, verbose };
+        validate.SetAction(result =>
+        {
+            ConfigureLog(result.GetValue(verbose));
+            return ValidateCommand.Run(result.GetValue(validatePath)!, AnsiConsole.Console);
+        });
+
+        var statsFile = new Argument<string>("FILE") { Description = "A pack file." };
+        var stats = new Command("stats", "Print the figures of every maze of a pack, and the pack's ranges and means.") { statsFile, verbose };
+        stats.SetAction(result =>
+        {
+            ConfigureLog(result.GetValue(verbose));
+            return StatsCommand.Run(result.GetValue(statsFile)!, AnsiConsole.Console);
+        });
+
+        var previewFile = new Argument<string>("FILE") { Description = "A pack file." };
+        var mazeOption = new Option<string>("--maze") { Description = "The maze: its 0-based index in the pack, or its id.", Required = true };
+        var pngOption = new Option<string>("--out") { Description = "The PNG file to write.", Required = true };
+        var solutionOption = new Option<bool>("--solution") { Description = "Draw the solution too." };
+        var preview = new Command("preview", "Draw one maze of a pack to a PNG file.") { previewFile, mazeOption, pngOption, solutionOption, verbose };
+        preview.SetAction(result =>
+        {
+            ConfigureLog(result.GetValue(verbose));
+            return PreviewCommand.Run(result.GetValue(previewFile)!, result.GetValue(mazeOption)!, result.GetValue(pngOption)!,
+                result.GetValue(solutionOption), AnsiConsole.Console);
+        });
+
+        var maskArgument = new Argument<string>("MASK") { Description = "A picture whose opaque pixels keep their cells." };
+        var latticeOption = new Option<LatticeTypeEnum>("--lattice") { Description = "Square, Hexagon or Triangle.", Required = true };
+        var sizeOption = new Option<string>("--size") { Description = "WIDTHxHEIGHT of the lattice.", Required = true };
+        var templateOut = new Option<string>("--out") { Description = "The shape template file to write.", Required = true };
+        var scaleOption = new Option<float>("--scale") { Description = "The picture's scale over the lattice's extent (default 1).", DefaultValueFactory = _ => 1f };
+        var xOption = new Option<float>("--x") { Description = "The picture's centre, x (lattice units, default 0)." };
+        var yOption = new Option<float>("--y") { Description = "The picture's centre, y (lattice units, default 0)." };
+        var shape = new Command("shape", "Cut a shape template from a mask picture, for orders' template= key.")
+            { maskArgument, latticeOption, sizeOption, templateOut, scaleOption, xOption, yOption, verbose };
+        shape.SetAction(result =>
+        {
+            ConfigureLog(result.GetValue(verbose));
+            return ShapeCommand.Run(result.GetValue(maskArgument)!, result.GetValue(latticeOption), result.GetValue(sizeOption)!,
+                result.GetValue(templateOut)!, result.GetValue(scaleOption), result.GetValue(xOption), result.GetValue(yOption), AnsiConsole.Console);
+        });
+
+        var root = new RootCommand("ariadne-author: makes, checks, measures and draws the maze packs of Ariadne.") { generate, validate, stats, preview, shape };
+        return root;
+    }
+
+    private static void ConfigureLog(bool verbose)
+    {
+        // The generator logs every step of every maze; a run over a catalog only reports results unless asked.
+        DebugHelper.IsDevelopmentBuild = verbose;
+        DebugHelper.ConsoleOutput = verbose;
+    }
+}

@@ -1,0 +1,126 @@
+using Ariadne.Authoring.Commands;
+using Ariadne.Authoring.Orders;
+using Ariadne.Authoring.Packs;
+
+namespace Ariadne.Authoring.Tests;
+
+public class PackGenerationTests
+{
+    private const long CATALOG_SEED = 1;
+
+    [Fact]
+    public void The_tutorial_pack_regenerates_byte_for_byte_from_its_orders_and_seed()
+    {
+        var packs = OrdersParser.ParseFile(Repository.Content("orders", "catalog.orders"));
+        var tutorial = packs.Single(p => p.Id == "TEST_TUTO");
+        var outcome = GenerateCommand.Generate([tutorial], CATALOG_SEED, jobs: 4).Single();
+        Assert.True(outcome.Complete);
+        var text = PackFile.Write(new PackContent { Id = tutorial.Id, Mazes = [.. outcome.Mazes.Select(m => m!)] });
+        var committed = File.ReadAllBytes(Repository.Content("packs", "TEST_TUTO.json"));
+        Assert.Equal(committed, System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.Equal("TEST_TUTO_001", outcome.Mazes[0]!.ID);
+    }
+
+    [Fact]
+    public void Generation_does_not_depend_on_the_thread_count_or_on_the_other_packs()
+    {
+        var packs = OrdersParser.Parse("""
+            pack SPE_PORTALS
+              Square 9x12 loops=1 count=4 portals=1 collectibles=2
+              Hexagon 11x11 shape=Hexagon count=2
+            pack CLA_ROUND
+              Circular 5 loops=1 count=3
+            """);
+        var alone = GenerateCommand.Generate([packs[0]], 9, jobs: 1).Single();
+        var together = GenerateCommand.Generate(packs, 9, jobs: 8)[0];
+        Assert.Equal(alone.Mazes.Select(m => m!.ToJson()), together.Mazes.Select(m => m!.ToJson()));
+        var otherSeed = GenerateCommand.Generate([packs[0]], 10, jobs: 2).Single();
+        Assert.NotEqual(alone.Mazes.Select(m => m!.ToJson()), otherSeed.Mazes.Select(m => m!.ToJson()));
+    }
+
+    [Fact]
+    public void Portals_and_collectibles_lie_on_dead_end_tips_as_ordered()
+    {
+        var order = new MazeOrder { LatticeType = Mazes.Lattice.LatticeTypeEnum.Square, Width = 12, Height = 16, Loops = 0.5f, Portals = 2, Collectibles = 3 };
+        for (var index = 0; index < 4; index++)
+        {
+            var result = MazeFactory.Make(order, "SPE_PORTALS", 5, index);
+            var record = result.Record!;
+            var maze = new Mazes.Maze.MazeData(record);
+            var explorer = new Mazes.Explorer.MazeExplorer(maze);
+            Assert.Equal(2, maze.Portals.Count);
+            Assert.Equal(3, maze.Collectibles.Count);
+            var used = maze.Portals.SelectMany(p => new[] { p.Lp1.Cell, p.Lp2.Cell }).Concat(maze.Collectibles.Select(c => c.StartPoint.Cell)).ToList();
+            Assert.Equal(used.Count, used.Distinct().Count());
+            Assert.DoesNotContain(maze.StartPoint.Cell, used);
+            Assert.DoesNotContain(maze.EndPoint.Cell, used);
+            // Without portals, every end and every collectible is a dead-end tip, and the portal ends lie far apart.
+            explorer.DisablePortals();
+            var tips = explorer.GetDeadEnds().Select(p => p.Cell).ToHashSet();
+            Assert.All(used, c => Assert.Contains(c, tips));
+            foreach (var portal in maze.Portals)
+                Assert.True(explorer.FindShortestPath(portal.Lp1, portal.Lp2).Count - 1 >= MazeFactory.MIN_PORTAL_DISTANCE);
+            explorer.EnablePortals();
+            // Collectibles lie off the solution, and the stored statistics are those of the route through them.
+            var solution = explorer.FindShortestPath(maze.StartPoint, maze.EndPoint).Select(p => p.Cell).ToHashSet();
+            Assert.All(maze.Collectibles, c => Assert.DoesNotContain(c.StartPoint.Cell, solution));
+            var stats = explorer.GetSolutionStats(maze.StartPoint, maze.EndPoint, maze.Collectibles);
+            Assert.Equal((stats.NbTiles, stats.NbSwipes), (record.NbTilesToComplete, record.NbSwipesToComplete));
+            Assert.Empty(PackValidator.ValidateRecord(record));
+        }
+    }
+
+    [Fact]
+    public void A_maze_that_cannot_take_its_portals_fails_every_attempt_with_reasons()
+    {
+        // A 2 x 2 maze has at most two dead ends, and they are the start and the exit.
+        var order = new MazeOrder { LatticeType = Mazes.Lattice.LatticeTypeEnum.Square, Width = 2, Height = 2, Portals = 1 };
+        var result = MazeFactory.Make(order, "SPE_PORTALS", 1, 0);
+        Assert.Null(result.Record);
+        Assert.Equal(MazeFactory.MAX_ATTEMPTS, result.Attempts);
+        Assert.All(result.Failures, f => Assert.Contains("portal", f));
+    }
+
+    [Fact]
+    public void Generating_into_a_folder_writes_one_file_per_pack_and_exits_zero()
+    {
+        var folder = Directory.CreateTempSubdirectory("ariadne-gen-");
+        try
+        {
+            var orders = Path.Combine(folder.FullName, "t.orders");
+            File.WriteAllText(orders, "pack SPE_DARK dark\n  Square 5x6 count=2\npack SPE_TIME timer\n  Triangle 9x5 shape=Triangle\n");
+            var console = new CapturedConsole();
+            var code = GenerateCommand.Run(new FileInfo(orders), 3, new DirectoryInfo(Path.Combine(folder.FullName, "out")), 2, console.Console);
+            Assert.Equal(0, code);
+            var dark = PackFile.ReadFile(Path.Combine(folder.FullName, "out", "SPE_DARK.json"));
+            Assert.True(dark.Dark);
+            Assert.Equal(2, dark.Mazes.Count);
+            Assert.True(PackFile.ReadFile(Path.Combine(folder.FullName, "out", "SPE_TIME.json")).Timer);
+            Assert.Contains("SPE_TIME", console.Output);
+            Assert.Equal(0, ValidateCommand.Run(Path.Combine(folder.FullName, "out"), new CapturedConsole().Console));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Bad_orders_exit_non_zero_without_writing()
+    {
+        var folder = Directory.CreateTempSubdirectory("ariadne-gen-");
+        try
+        {
+            var orders = Path.Combine(folder.FullName, "t.orders");
+            File.WriteAllText(orders, "pack SPE_DARK\n  Square 0x6\n");
+            var console = new CapturedConsole();
+            Assert.Equal(2, GenerateCommand.Run(new FileInfo(orders), 3, new DirectoryInfo(Path.Combine(folder.FullName, "out")), 2, console.Console));
+            Assert.Contains("at least 1", console.Output);
+            Assert.False(Directory.Exists(Path.Combine(folder.FullName, "out")));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
