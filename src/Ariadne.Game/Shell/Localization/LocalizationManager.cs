@@ -141,7 +141,11 @@ public sealed class LocalizationManager : Component
         LoadLocalizedText();
     }
 
-    /// <summary>Loads the table of the language in effect (see <see cref="LocalizedTextLoader"/>).</summary>
+    /// <summary>
+    /// Loads the table of the language in effect (see <see cref="LocalizedTextLoader"/>). When no text file can be
+    /// read at all, a table loaded before is kept rather than blanking every label; before the first load the table
+    /// stays empty and the manager not ready.
+    /// </summary>
     public void LoadLocalizedText()
     {
         _selectedLanguage = GetCurrentLanguage();
@@ -153,8 +157,9 @@ public sealed class LocalizationManager : Component
         else
         {
             var result = LocalizedTextLoader.Load(_selectedLanguage, Resources);
-            _localizedText = result.Table;
             if (result.Parsed) _isReady = true;
+            if (result.Parsed || _localizedText.Count == 0) _localizedText = result.Table;
+            else DebugHelper.LogError($"LocalizationManager: no text file of {_selectedLanguage} could be read; the texts shown so far are kept");
         }
         TableVersion++;
         TableLoaded?.Invoke(this);

@@ -46,6 +46,32 @@ public sealed class TextGallerySceneTests
     }
 
     [Fact]
+    public void Arrow_keys_turn_the_pages_and_Escape_quits()
+    {
+        using var harness = new LocalizationHarness();
+        var resources = new TextResourceFolder(ContentPaths.ContentRoot);
+        harness.Host.Scenes.Register(TextGallerySceneBuilder.SCENE_NAME, scene => TextGallerySceneBuilder.Build(scene, new TextGalleryOptions(), resources));
+        var scene = harness.Host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, Ariadne.Engine.Scenes.LoadSceneMode.Additive)!;
+        harness.Step();
+        var gallery = scene.FindComponent<TextGalleryController>()!;
+        var input = harness.Backend.ScriptedInput;
+        input.EnqueueKeyPress(Ariadne.Engine.Input.KeyCode.Right);
+        input.EnqueueKeyPress(Ariadne.Engine.Input.KeyCode.Right);
+        harness.Step(4);
+        Assert.Equal(2, gallery.Page);
+        Assert.Equal(Language.SPANISH, harness.Manager.SelectedLanguage);
+        input.EnqueueKeyPress(Ariadne.Engine.Input.KeyCode.Left);
+        input.EnqueueKeyPress(Ariadne.Engine.Input.KeyCode.Left);
+        input.EnqueueKeyPress(Ariadne.Engine.Input.KeyCode.Left);
+        harness.Step(6);
+        Assert.Equal(gallery.PageCount - 1, gallery.Page);
+        Assert.False(harness.Host.ShouldStop);
+        input.EnqueueKeyPress(Ariadne.Engine.Input.KeyCode.Escape);
+        harness.Step(2);
+        Assert.True(harness.Host.ShouldStop);
+    }
+
+    [Fact]
     public void Two_replacement_fonts_for_one_language_are_reported_when_its_labels_refresh()
     {
         using var harness = new LocalizationHarness();
