@@ -197,7 +197,7 @@ public sealed class ConfigTests
             BlockUnlockers = [new BlockUnlockerConfig { BlockID = MazePackBlockIDEnum.TimeCombo, NbKeyToUnlock = 1 }, new BlockUnlockerConfig { BlockID = MazePackBlockIDEnum.TimeCombo, NbKeyToUnlock = 2 }],
         };
         var errors = new List<string>();
-        using (DebugHelper.AddSink((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
+        using (DebugHelper.AddFlowSink((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
         {
             Assert.Equal(1, doubled.GetBlockUnlockerConfig(MazePackBlockIDEnum.TimeCombo)!.NbKeyToUnlock);
         }

@@ -69,7 +69,7 @@ public sealed class SaveGameHelperTests : IDisposable
         Assert.False(_fx.Folder.Exists("twice") || _fx.Folder.Exists("twice.bak"));
 
         var errors = new List<string>();
-        using (DebugHelper.AddSink((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
+        using (DebugHelper.AddFlowSink((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
         {
             Assert.Null(SaveGameHelper.Load<UserData>(SaveGameFormat.Binary, (SaveGameContainer)7, "x"));
             Assert.Single(errors);

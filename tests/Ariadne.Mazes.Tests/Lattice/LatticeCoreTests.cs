@@ -7,22 +7,13 @@ namespace Ariadne.Mazes.Tests.Lattice;
 
 public class LatticeCoreTests
 {
-    /// <summary>The lines <paramref name="action"/> logs on this thread (tests running beside it log too).</summary>
+    /// <summary>The lines <paramref name="action"/> logs (not those of tests running beside it).</summary>
     private static List<string> CaptureLog(Action action)
     {
         var lines = new List<string>();
-        var thread = Environment.CurrentManagedThreadId;
-        var development = DebugHelper.IsDevelopmentBuild;
-        DebugHelper.IsDevelopmentBuild = true;
-        try
-        {
-            using (DebugHelper.AddSink((_, line) => { if (Environment.CurrentManagedThreadId == thread) lines.Add(line); }))
-                action();
-        }
-        finally
-        {
-            DebugHelper.IsDevelopmentBuild = development;
-        }
+        using (DebugHelper.UseDevelopmentLogging(true))
+        using (DebugHelper.AddFlowSink((_, line) => { lock (lines) lines.Add(line); }))
+            action();
         return lines;
     }
 
