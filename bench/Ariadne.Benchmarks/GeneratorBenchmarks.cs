@@ -16,41 +16,59 @@ using BenchmarkDotNet.Engines;
 /// second. Every case is one generation per invocation:
 /// <c>dotnet run -c Release --project bench/Ariadne.Benchmarks -- --filter '*GeneratorBenchmarks*'</c>.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 7)]
 [MemoryDiagnoser]
 public class GeneratorBenchmarks
 {
     private LatticeData? _backtrackLattice;
     private MazeExplorer? _backtrackExplorer;
 
-    /// <summary>
-    /// The case: "fast" or "plain", then kind, width, height, shape, pattern and loop factor; or "backtrack-300",
-    /// the backtracker alone on 300 × 300.
-    /// </summary>
-    [Params(
-        "fast Square 100 100 Rectangle None 1",
-        "fast Square 100 100 Rectangle Spiral4 0",
-        "fast Circular 16 0 Rectangle None 1",
-        "fast Hexagon 60 60 Hexagon None 1",
-        "fast Square 50 50 Rectangle None 1",
-        "fast Square 30 30 Rectangle Spiral4 0",
-        "plain Square 50 50 Rectangle None 1",
-        "plain Square 30 30 Rectangle Spiral4 0",
-        "plain Circular 16 0 Rectangle None 1",
-        "plain Hexagon 60 60 Hexagon None 1",
-        "backtrack-300")]
-    public string Case { get; set; } = "fast Square 100 100 Rectangle None 1";
+    /// <summary>The orders of the cases: kind, width, height, shape, pattern, loop factor.</summary>
+    private static readonly Dictionary<string, (LatticeTypeEnum Kind, int Width, int Height, GridShapeTemplateEnum Shape, MazePatternEnum Pattern, float Loops)> Orders = new()
+    {
+        ["Sq100-None"] = (LatticeTypeEnum.Square, 100, 100, GridShapeTemplateEnum.Rectangle, MazePatternEnum.None, 1f),
+        ["Sq100-Spiral4"] = (LatticeTypeEnum.Square, 100, 100, GridShapeTemplateEnum.Rectangle, MazePatternEnum.Spiral4, 0f),
+        ["Circ16"] = (LatticeTypeEnum.Circular, 16, 0, GridShapeTemplateEnum.Rectangle, MazePatternEnum.None, 1f),
+        ["Hex60"] = (LatticeTypeEnum.Hexagon, 60, 60, GridShapeTemplateEnum.Hexagon, MazePatternEnum.None, 1f),
+        ["Sq50-None"] = (LatticeTypeEnum.Square, 50, 50, GridShapeTemplateEnum.Rectangle, MazePatternEnum.None, 1f),
+        ["Sq30-Spiral4"] = (LatticeTypeEnum.Square, 30, 30, GridShapeTemplateEnum.Rectangle, MazePatternEnum.Spiral4, 0f),
+    };
+
+    private int _seed;
+
+    /// <summary>"fast/ORDER" (the generator), "plain/ORDER" (the plain algorithms over plain scans) or "backtrack-300".</summary>
+    [Params("fast/Sq100-None", "fast/Sq100-Spiral4", "fast/Circ16", "fast/Hex60", "fast/Sq50-None", "fast/Sq30-Spiral4",
+        "plain/Sq50-None", "plain/Sq30-Spiral4", "plain/Circ16", "plain/Hex60", "backtrack-300")]
+    public string Case { get; set; } = "fast/Sq100-None";
 
     [GlobalSetup]
     public void Setup()
     {
         DebugHelper.ConsoleOutput = false;
         DebugHelper.IsDevelopmentBuild = false;
-        if (Case != "backtrack-300") return;
-        var builder = new Lattice4(300, 300);
-        builder.EnableAllCells();
-        builder.BuildLattice(true);
-        _backtrackLattice = builder.LatticeData;
+        if (Case == "backtrack-300")
+        {
+            var builder = new Lattice4(300, 300);
+            builder.EnableAllCells();
+            builder.BuildLattice(true);
+            builder.LatticeData.EnsureIndexes();
+            _backtrackLattice = builder.LatticeData;
+            return;
+        }
+        // The first seed from a fixed one whose maze succeeds (a spiral maze's shaping can fail, and the tool then
+        // moves on to the next seed); fast and plain cases of one order use the same seed.
+        var order = Orders[Case.Split('/')[1]];
+        for (_seed = 20261223; ; _seed++)
+        {
+            try
+            {
+                new MazeGenerator(new SeededRandom(_seed), _seed).GenerateMazeFromOrder(order.Width, order.Height, order.Kind, order.Shape, order.Pattern, order.Loops);
+                return;
+            }
+            catch (MazeGenerationException)
+            {
+            }
+        }
     }
 
     [IterationSetup]
@@ -69,21 +87,16 @@ public class GeneratorBenchmarks
             _backtrackExplorer.GenerateWithRecursiveBackTrack(null, null);
             return _backtrackExplorer.BrokenWalls.Count;
         }
-        var parts = Case.Split(' ');
-        var kind = Enum.Parse<LatticeTypeEnum>(parts[1]);
-        var (width, height) = (int.Parse(parts[2]), int.Parse(parts[3]));
-        var shape = Enum.Parse<GridShapeTemplateEnum>(parts[4]);
-        var pattern = Enum.Parse<MazePatternEnum>(parts[5]);
-        var loops = float.Parse(parts[6], System.Globalization.CultureInfo.InvariantCulture);
-        const int seed = 20261223;
+        var parts = Case.Split('/');
+        var order = Orders[parts[1]];
         if (parts[0] == "fast")
         {
-            var generator = new MazeGenerator(new SeededRandom(seed), seed);
-            generator.GenerateMazeFromOrder(width, height, kind, shape, pattern, loops);
+            var generator = new MazeGenerator(new SeededRandom(_seed), _seed);
+            generator.GenerateMazeFromOrder(order.Width, order.Height, order.Kind, order.Shape, order.Pattern, order.Loops);
             return generator.MazeExplorer!.BrokenWalls.Count;
         }
-        var plain = new LiteralMazeGenerator(new SeededRandom(seed), seed, PlainScanQueries.Create);
-        plain.GenerateMazeFromOrder(width, height, kind, shape, pattern, loops);
+        var plain = new LiteralMazeGenerator(new SeededRandom(_seed), _seed, PlainScanQueries.Create);
+        plain.GenerateMazeFromOrder(order.Width, order.Height, order.Kind, order.Shape, order.Pattern, order.Loops);
         return plain.Q.BrokenWalls.Count;
     }
 }

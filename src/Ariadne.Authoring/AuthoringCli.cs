@@ -1,11 +1,12 @@
 using System.CommandLine;
 using Ariadne;
 using Ariadne.Authoring.Commands;
+using Ariadne.Mazes.Lattice;
 using Spectre.Console;
 
 namespace Ariadne.Authoring;
 
-/// <summary>The command line of ariadne-author: <c>generate</c>, <c>validate</c>, <c>stats</c> and <c>preview</c>.</summary>
+/// <summary>The command line of ariadne-author: <c>generate</c>, <c>validate</c>, <c>stats</c>, <c>preview</c> and <c>shape</c>.</summary>
 public static class AuthoringCli
 {
     /// <summary>Parses <paramref name="args"/>, runs the command and returns its exit code.</summary>
@@ -61,7 +62,23 @@ public static class AuthoringCli
                 result.GetValue(solutionOption), AnsiConsole.Console);
         });
 
-        var root = new RootCommand("ariadne-author: makes, checks, measures and draws the maze packs of Ariadne.") { generate, validate, stats, preview };
+        var maskArgument = new Argument<string>("MASK") { Description = "A picture whose opaque pixels keep their cells." };
+        var latticeOption = new Option<LatticeTypeEnum>("--lattice") { Description = "Square, Hexagon or Triangle.", Required = true };
+        var sizeOption = new Option<string>("--size") { Description = "WIDTHxHEIGHT of the lattice.", Required = true };
+        var templateOut = new Option<string>("--out") { Description = "The shape template file to write.", Required = true };
+        var scaleOption = new Option<float>("--scale") { Description = "The picture's scale over the lattice's extent (default 1).", DefaultValueFactory = _ => 1f };
+        var xOption = new Option<float>("--x") { Description = "The picture's centre, x (lattice units, default 0)." };
+        var yOption = new Option<float>("--y") { Description = "The picture's centre, y (lattice units, default 0)." };
+        var shape = new Command("shape", "Cut a shape template from a mask picture, for orders' template= key.")
+            { maskArgument, latticeOption, sizeOption, templateOut, scaleOption, xOption, yOption, verbose };
+        shape.SetAction(result =>
+        {
+            ConfigureLog(result.GetValue(verbose));
+            return ShapeCommand.Run(result.GetValue(maskArgument)!, result.GetValue(latticeOption), result.GetValue(sizeOption)!,
+                result.GetValue(templateOut)!, result.GetValue(scaleOption), result.GetValue(xOption), result.GetValue(yOption), AnsiConsole.Console);
+        });
+
+        var root = new RootCommand("ariadne-author: makes, checks, measures and draws the maze packs of Ariadne.") { generate, validate, stats, preview, shape };
         return root;
     }
 

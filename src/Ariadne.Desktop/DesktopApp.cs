@@ -12,6 +12,7 @@ using Ariadne.Engine.UI;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Localization.Gallery;
+using Ariadne.Game.Shell.Sound;
 
 namespace Ariadne.Desktop;
 
@@ -66,12 +67,15 @@ public static class DesktopApp
         if (!backend.Services.Contains<TextTextureCache>())
             backend.Services.Register(new TextTextureCache(backend.Services.Get<ITextEngine>(), TEXT_TEXTURE_SPARES));
 
-        var settings = new SettingsSO
+        var clips = GameSoundBank.ComposeAll();
+        var assets = ConfigLoader.Load(contentRoot, name => clips.GetValueOrDefault(name));
+        var settings = assets.Settings.FontsReplacement.Count > 0 ? assets.Settings : new SettingsSO
         {
             FontsReplacement = LanguageFontCatalog.CreateFontsReplacement(),
             LanguagesRTL = LanguageFontCatalog.RightToLeftLanguages,
         };
-        ConfigAssetsManager.SetConfigAssets(settings: settings);
+        ConfigAssetsManager.SetConfigAssets(assets.GameConfig, settings, assets.TemplateLibrary, assets.SpriteLibrary,
+            assets.MazeColorPresetLibrary, assets.MazePackLibrary, assets.Audio);
         CheckFonts(backend.Services.Get<ITextEngine>(), resources);
 
         using var host = new GameHost(backend);
@@ -79,6 +83,7 @@ public static class DesktopApp
         {
             var controllers = scene.CreateNode(GLOBAL_CONTROLLERS_NAME);
             controllers.AddComponent(new LocalizationManager { Resources = resources, Settings = settings });
+            controllers.AddComponent(new SoundManager { Audio = assets.Audio });
         });
         var galleryOptions = new TextGalleryOptions { StartPage = GalleryStartPage(options.TextGalleryPage), Settings = settings };
         TextGallerySceneBuilder.Register(host.Scenes, galleryOptions, resources);
@@ -86,7 +91,9 @@ public static class DesktopApp
         host.Scenes.Load(GLOBAL_SCENE_NAME, LoadSceneMode.Additive);
         if (forced is { } language) LocalizationManager.Instance?.SetLanguage(language);
         if (!options.TextGallery) DebugHelper.Log("No game screen is available yet: opening the text gallery", forceLog: true);
-        host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, LoadSceneMode.Additive);
+        var gallery = host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, LoadSceneMode.Additive);
+        if (gallery is not null) host.Scenes.SetActiveScene(gallery);
+        SoundManager.Instance?.PlayMusic(1f);
 
         var exitCode = RunFrames(host, backend, options);
         try

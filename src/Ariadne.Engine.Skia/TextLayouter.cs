@@ -25,6 +25,7 @@ internal sealed class TextLayouter : IDisposable
 
     public TextLayout Layout(string text, TextStyle style)
     {
+        text = WithoutControls(text);
         var lines = new List<LaidOutLine>();
         var missing = 0;
         var start = 0;
@@ -38,6 +39,19 @@ internal sealed class TextLayouter : IDisposable
             start = newline + 1;
         }
         return new TextLayout(lines, missing);
+    }
+
+    /// <summary>Tabs and other control characters (not line breaks) become spaces: fonts have no glyph for them.</summary>
+    private static string WithoutControls(string text)
+    {
+        var index = -1;
+        for (var i = 0; i < text.Length; i++)
+            if (char.IsControl(text[i]) && text[i] is not '\n' and not '\r') { index = i; break; }
+        if (index < 0) return text;
+        return string.Create(text.Length, text, static (span, source) =>
+        {
+            for (var i = 0; i < source.Length; i++) span[i] = char.IsControl(source[i]) && source[i] is not '\n' and not '\r' ? ' ' : source[i];
+        });
     }
 
     /// <summary>The family names of the faces that draw <paramref name="text"/>, in order of first use.</summary>

@@ -106,6 +106,26 @@ public class PackGenerationTests
     }
 
     [Fact]
+    public void A_pack_whose_maze_fails_every_seed_is_not_written_and_the_run_exits_non_zero()
+    {
+        var folder = Directory.CreateTempSubdirectory("ariadne-gen-");
+        try
+        {
+            var orders = Path.Combine(folder.FullName, "t.orders");
+            File.WriteAllText(orders, "pack SPE_PORTALS\n  Square 2x2 portals=1\npack SPE_DARK\n  Square 4x4\n");
+            var console = new CapturedConsole();
+            Assert.Equal(1, GenerateCommand.Run(new FileInfo(orders), 3, new DirectoryInfo(Path.Combine(folder.FullName, "out")), 2, console.Console));
+            Assert.Contains("SPE_PORTALS maze 0: every attempt failed", console.Output);
+            Assert.False(File.Exists(Path.Combine(folder.FullName, "out", "SPE_PORTALS.json")));
+            Assert.True(File.Exists(Path.Combine(folder.FullName, "out", "SPE_DARK.json")));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void Bad_orders_exit_non_zero_without_writing()
     {
         var folder = Directory.CreateTempSubdirectory("ariadne-gen-");

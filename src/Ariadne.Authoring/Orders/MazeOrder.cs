@@ -36,6 +36,12 @@ public sealed record MazeOrder
     /// <summary>Collectibles placed in each maze (0 to 3).</summary>
     public int Collectibles { get; init; }
 
+    /// <summary>A shape template file the lattice is cut to (its kind and size are the order's), or none.</summary>
+    public string? Template { get; init; }
+
+    /// <summary>The loaded template of <see cref="Template"/>.</summary>
+    public ShapeTemplateSO? TemplateShape { get; init; }
+
     /// <summary>The line of the orders file this order was read from (0 when built in code).</summary>
     public int Line { get; init; }
 
@@ -50,6 +56,7 @@ public sealed record MazeOrder
         if (Count != 1) text += $" count={Count}";
         if (Portals != 0) text += $" portals={Portals}";
         if (Collectibles != 0) text += $" collectibles={Collectibles}";
+        if (Template is not null) text += $" template={Template}";
         return text;
     }
 }

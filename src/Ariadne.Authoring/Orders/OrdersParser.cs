@@ -1,12 +1,13 @@
 using System.Globalization;
 using Ariadne.Mazes.Generator;
+using Ariadne.Authoring.Shapes;
 using Ariadne.Mazes.Lattice;
 
 namespace Ariadne.Authoring.Orders;
 
 /// <summary>
 /// Reads orders files. One pack per block: a line <c>pack ID [dark] [poursuite] [timer]</c>, then order lines
-/// <c>KIND SIZE [shape=S] [pattern=P] [loops=F] [count=N] [portals=N] [collectibles=N]</c>, where SIZE is
+/// <c>KIND SIZE [shape=S] [pattern=P] [loops=F] [count=N] [portals=N] [collectibles=N] [template=FILE]</c>, where SIZE is
 /// <c>WIDTHxHEIGHT</c> (or the ring count for <c>Circular</c>). <c>#</c> starts a comment; blank lines are ignored.
 /// Every problem is reported with its line; orders whose mazes could not be built or stored are refused here.
 /// </summary>
@@ -24,11 +25,14 @@ public static class OrdersParser
         {
             throw new OrdersFormatException($"{path}: cannot be read: {e.Message}");
         }
-        return Parse(text, path);
+        return Parse(text, path, Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 
-    /// <summary>Reads and checks the text of an orders file; <paramref name="source"/> names it in messages.</summary>
-    public static IReadOnlyList<PackOrders> Parse(string text, string source = "orders")
+    /// <summary>
+    /// Reads and checks the text of an orders file; <paramref name="source"/> names it in messages and template
+    /// paths are relative to <paramref name="baseDirectory"/> (the current folder when missing).
+    /// </summary>
+    public static IReadOnlyList<PackOrders> Parse(string text, string source = "orders", string? baseDirectory = null)
     {
         var problems = new List<string>();
         var packs = new List<PackOrders>();
@@ -87,7 +91,7 @@ public static class OrdersParser
                 problems.Add($"{where}: order line before any 'pack' line");
                 continue;
             }
-            var order = ParseOrder(tokens, lineNo, where, problems);
+            var order = ParseOrder(tokens, lineNo, where, problems, baseDirectory);
             if (order is not null) orders.Add(order);
         }
         ClosePack();
@@ -97,7 +101,7 @@ public static class OrdersParser
         return packs;
     }
 
-    private static MazeOrder? ParseOrder(string[] tokens, int lineNo, string where, List<string> problems)
+    private static MazeOrder? ParseOrder(string[] tokens, int lineNo, string where, List<string> problems, string? baseDirectory)
     {
         var before = problems.Count;
         if (!Enum.TryParse<LatticeTypeEnum>(tokens[0], ignoreCase: true, out var kind) || !Enum.IsDefined(kind) || int.TryParse(tokens[0], out _))
@@ -129,6 +133,7 @@ public static class OrdersParser
         var pattern = MazePatternEnum.None;
         float loops = 0;
         int count = 1, portals = 0, collectibles = 0;
+        string? template = null;
         var keys = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var token in tokens.Skip(2))
         {
@@ -161,20 +166,45 @@ public static class OrdersParser
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out collectibles) || collectibles > MAX_COLLECTIBLES)
                         problems.Add($"{where}: collectibles must be 0 to {MAX_COLLECTIBLES}, not '{value}'");
                     break;
+                case "template":
+                    template = value;
+                    break;
                 default:
-                    problems.Add($"{where}: unknown key '{key}' (shape, pattern, loops, count, portals, collectibles)");
+                    problems.Add($"{where}: unknown key '{key}' (shape, pattern, loops, count, portals, collectibles, template)");
                     break;
             }
         }
         if (problems.Count > before) return null;
 
+        ShapeTemplateSO? templateShape = null;
+        if (template is not null)
+        {
+            var file = Path.Combine(baseDirectory ?? Directory.GetCurrentDirectory(), template);
+            try
+            {
+                templateShape = ShapeTemplateFile.ReadFile(file);
+            }
+            catch (InvalidDataException e)
+            {
+                problems.Add($"{where}: template: {e.Message}");
+                return null;
+            }
+            if (templateShape.LatticeType != kind || templateShape.Width != width || templateShape.Height != height)
+                problems.Add($"{where}: template {template} is cut from a {templateShape.LatticeType} {templateShape.Width}x{templateShape.Height} lattice, not this order's");
+            if (pattern != MazePatternEnum.None || shape != GridShapeTemplateEnum.Rectangle)
+                problems.Add($"{where}: a template order takes neither a pattern nor a shape (it is carved by the backtracker)");
+            foreach (var problem in MazeGenerator.CheckTemplate(templateShape)) problems.Add($"{where}: template {template}: {problem}");
+            if (problems.Count > before) return null;
+        }
+
         var order = new MazeOrder
         {
             LatticeType = kind, Width = width, Height = height, Shape = shape, Pattern = pattern, Loops = loops,
-            Count = count, Portals = portals, Collectibles = collectibles, Line = lineNo,
+            Count = count, Portals = portals, Collectibles = collectibles, Line = lineNo, Template = template, TemplateShape = templateShape,
         };
-        foreach (var problem in MazeGenerator.CheckOrder(width, height, kind, shape, pattern))
-            problems.Add($"{where}: {problem}");
+        if (templateShape is null)
+            foreach (var problem in MazeGenerator.CheckOrder(width, height, kind, shape, pattern))
+                problems.Add($"{where}: {problem}");
         return problems.Count > before ? null : order;
     }
 

@@ -41,6 +41,11 @@ public static class MazeFactory
             {
                 failures.Add($"seed {seed}: {e.Message}");
             }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or KeyNotFoundException)
+            {
+                // A fault of the generator itself: reported with the maze like any failed attempt, never a crash of the run.
+                failures.Add($"seed {seed}: unexpected {e.GetType().Name}: {e.Message}");
+            }
         }
         return new Result(null, MAX_ATTEMPTS, failures);
     }
@@ -50,7 +55,8 @@ public static class MazeFactory
     public static MazeLightSO MakeOnce(MazeOrder order, string id, long seed)
     {
         var generator = new MazeGenerator(new SeededRandom(seed), MazeSeeds.ForLoopOpenings(seed));
-        generator.GenerateMazeFromOrder(order.Width, order.Height, order.LatticeType, order.Shape, order.Pattern, order.Loops);
+        if (order.TemplateShape is { } template) generator.GenerateMazeFromTemplate(template, order.Loops);
+        else generator.GenerateMazeFromOrder(order.Width, order.Height, order.LatticeType, order.Shape, order.Pattern, order.Loops);
         var explorer = generator.MazeExplorer!;
         var start = generator.StartPoint!;
         var end = generator.EndPoint!;

@@ -58,12 +58,21 @@ public static class MazePreviewRenderer
         var wallWidth = Math.Clamp(scale * 0.12f, 1.5f, 6f);
         using var wallPaint = Stroke(WallColor, wallWidth);
         var circular = lattice.LatticeType == LatticeTypeEnum.Circular;
-        foreach (var edge in lattice.LatticeEdges)
-        {
-            if (maze.BrokenWalls.Contains(edge.Cell1, edge.Cell2) && lattice.ContainsCell(edge.Cell1) && lattice.ContainsCell(edge.Cell2)) continue;
-            if (circular && edge.Cell1.X != edge.Cell2.X) DrawArc(canvas, edge.Position1, edge.Position2, ToPixel(Vector2.Zero), scale, wallPaint);
-            else canvas.DrawLine(ToPixel(edge.Position1), ToPixel(edge.Position2), wallPaint);
-        }
+        var exitCell = maze.EndPoint.Cell;
+        var outside = exitCell + (circular ? new Vector2Int(1, 0) : new Vector2Int(0, -1));
+        bool IsExitOpening(LatticeEdge edge) => lattice.LatticeType == LatticeTypeEnum.Hexagon
+            ? edge.Cell1 == exitCell && (edge.Cell2 == outside || edge.Cell2 == outside + new Vector2Int(1, 0) || edge.Cell2 == outside - new Vector2Int(1, 0))
+            : edge.Cell2 == outside;
+        if (lattice.LatticeType == LatticeTypeEnum.Square && maze.Tunnels.Count > 0)
+            DrawWallsPerCell(canvas, maze, explorer, ToPixel, wallPaint);
+        else
+            foreach (var edge in lattice.LatticeEdges)
+            {
+                if (IsExitOpening(edge)) continue;
+                if (maze.BrokenWalls.Contains(edge.Cell1, edge.Cell2) && lattice.ContainsCell(edge.Cell1) && lattice.ContainsCell(edge.Cell2)) continue;
+                if (circular && edge.Cell1.X != edge.Cell2.X) DrawArc(canvas, edge.Position1, edge.Position2, ToPixel(Vector2.Zero), scale, wallPaint);
+                else canvas.DrawLine(ToPixel(edge.Position1), ToPixel(edge.Position2), wallPaint);
+            }
 
         if (withSolution)
         {
@@ -81,16 +90,12 @@ public static class MazePreviewRenderer
             }
         }
 
-        using (var tunnelPaint = Stroke(TunnelColor, Math.Max(2f, scale * 0.14f)))
+        // Tunnels pass under the corridor between their ends: a faint line marks the way under.
+        using (var tunnelPaint = Stroke(TunnelColor.WithAlpha(120), Math.Max(1.5f, scale * 0.08f)))
         {
-            tunnelPaint.PathEffect = SKPathEffect.CreateDash([scale * 0.18f, scale * 0.14f], 0);
-            using var end = Fill(TunnelColor);
+            tunnelPaint.PathEffect = SKPathEffect.CreateDash([scale * 0.12f, scale * 0.12f], 0);
             foreach (var tunnel in maze.Tunnels)
-            {
                 canvas.DrawLine(ToPixel(tunnel.Lp1.Position), ToPixel(tunnel.Lp2.Position), tunnelPaint);
-                canvas.DrawCircle(ToPixel(tunnel.Lp1.Position), scale * 0.12f, end);
-                canvas.DrawCircle(ToPixel(tunnel.Lp2.Position), scale * 0.12f, end);
-            }
         }
 
         for (var k = 0; k < maze.Portals.Count; k++)
@@ -126,6 +131,43 @@ public static class MazePreviewRenderer
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
+    }
+
+    /// <summary>
+    /// The walls of a square maze with tunnels, drawn per cell as the game draws them: corridors 0.7 cell wide, and
+    /// stubs toward each open side (twice as long toward a tunnel, so that tunnels pass under the crossed corridor).
+    /// </summary>
+    private static void DrawWallsPerCell(SKCanvas canvas, MazeData maze, MazeExplorer explorer, Func<Vector2, SKPoint> toPixel, SKPaint paint)
+    {
+        var lattice = maze.Lattice;
+        var first = lattice.LatticeEdges[0];
+        var cellSize = Vector2.Distance(first.Position1, first.Position2);
+        var a = 0.35f * cellSize;
+        (Vector2Int D, Vector2 S1, Vector2 S2)[] directions =
+        [
+            (new(-1, 0), new(0, -1), new(0, 1)), (new(1, 0), new(0, -1), new(0, 1)),
+            (new(0, -1), new(-1, 0), new(1, 0)), (new(0, 1), new(-1, 0), new(1, 0)),
+        ];
+        foreach (var point in lattice.LatticePoints)
+        {
+            var p = point.Position;
+            foreach (var (d, s1, s2) in directions)
+            {
+                var dv = new Vector2(d.X, d.Y);
+                var tunnel = explorer.CanTunnelToward(point.Cell, d);
+                if (tunnel || maze.BrokenWalls.Contains(point.Cell, point.Cell + d))
+                {
+                    var length = (tunnel ? 0.3f : 0.15f) * cellSize;
+                    foreach (var side in (ReadOnlySpan<Vector2>)[s1, s2])
+                    {
+                        var from = p + a * (dv + side);
+                        canvas.DrawLine(toPixel(from), toPixel(from + length * dv), paint);
+                    }
+                }
+                else if (!(point.Cell == maze.EndPoint.Cell && d == new Vector2Int(0, -1)))
+                    canvas.DrawLine(toPixel(p + a * (dv + s1)), toPixel(p + a * (dv + s2)), paint);
+            }
+        }
     }
 
     /// <summary>An arc about the origin from <paramref name="from"/> to <paramref name="to"/> (both at the same radius), the short way.</summary>

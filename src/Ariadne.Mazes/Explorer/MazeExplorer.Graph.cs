@@ -5,9 +5,9 @@ using Ariadne.Mazes.Maze;
 namespace Ariadne.Mazes.Explorer;
 
 // The explorer's working indexes: flat neighbour arrays copied from the lattice's indexes, a cache of the passage
-// test per neighbour slot (refreshed point by point, whenever the passage list's version has moved on), and per-point lists of portal and tunnel
-// ends that follow the contents of those lists. Every query calls Prepare() first, so the caches can never
-// answer for a lattice or a list state that is gone.
+// test per neighbour slot (refreshed point by point once the passage list's version has moved on), and per-point
+// lists of portal and tunnel ends that follow the contents of those lists. Every query calls Prepare() first, so
+// the caches never answer for a lattice or a list state that is gone.
 public partial class MazeExplorer
 {
     private const int MaxEpoch = int.MaxValue - 1;

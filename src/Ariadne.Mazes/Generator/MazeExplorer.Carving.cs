@@ -73,6 +73,10 @@ public partial class MazeExplorer
         bool CanEnter(int c) => visited[c] != visitedMark && (listOrder is null || allowed[c] == allowedMark);
 
         var stack = g.Scratch(allowedCount + 2);
+        // A carving that starts from no passage at all only ever joins a visited cell to a new one: no duplicate can
+        // arise, so the duplicate test of BreakAWall can be skipped.
+        var fresh = _brokenWallList.Count == 0;
+        _brokenWallList.EnsureCapacity(_brokenWallList.Count + allowedCount);
         Span<int> candidates = stackalloc int[32];
         var scan = 0;
         while (true)
@@ -92,7 +96,8 @@ public partial class MazeExplorer
                     continue;
                 }
                 var picked = candidates[random.Range(0, count)];
-                BreakAWall(g.Points[current], g.Points[picked]);
+                if (fresh) _brokenWallList.Add(new BrokenWallData(g.Points[current], g.Points[picked]));
+                else BreakAWall(g.Points[current], g.Points[picked]);
                 if (sp == stack.Length) stack = g.Scratch(stack.Length * 2, stack);
                 stack[sp++] = current;
                 current = picked;
@@ -140,6 +145,9 @@ public partial class MazeExplorer
             case MazePatternEnum.Spiral2:
             case MazePatternEnum.Spiral4:
             case MazePatternEnum.Spiral6:
+                // Spiral steps follow cell coordinates: only on square and hexagonal lattices is every step a neighbour.
+                if (_lattice!.LatticeType is not (LatticeTypeEnum.Square or LatticeTypeEnum.Hexagon))
+                    throw new MazeGenerationException($"Spirals not working with {_lattice.LatticeType} lattices: their steps would join cells that are not neighbours.");
                 foreach (var centre in GetSpiralCentres(mazePattern, _lattice!.Width, _lattice.Height))
                     LaySpiral(g, centre, candidates, areas);
                 break;

@@ -3,8 +3,8 @@ using Ariadne.Mazes.Lattice;
 namespace Ariadne.Mazes.Explorer;
 
 /// <summary>
-/// Flat-array views of the explorer's graph for the generator's hot loops: points by index, lattice neighbours by
-/// index (point-list order, straight from the lattice's index), reachability through passages, portals and tunnels,
+/// Index views of the explorer's graph for the generator's hot loops: points by index, lattice neighbours by index
+/// (point-list order, straight from the lattice's own index), reachability through passages, portals and tunnels,
 /// and scratch arrays reused between searches.
 /// </summary>
 public partial class MazeExplorer
@@ -87,24 +87,12 @@ public partial class MazeExplorer
         public GeneratorIndex(LatticeData lattice)
         {
             Lattice = lattice;
+            lattice.EnsureIndexes();
             Points = [.. lattice.LatticePoints];
             Count = Points.Length;
-            var offsets = new int[Count + 1];
-            var all = new List<int>(Count * 6);
-            for (var i = 0; i < Count; i++)
-            {
-                offsets[i] = all.Count;
-                foreach (var n in lattice.GetNeighbourIndexes(i)) all.Add(n);
-            }
-            offsets[Count] = all.Count;
-            _offsets = offsets;
-            _neighbours = [.. all];
             Stamp = new int[Count];
             Stamp2 = new int[Count];
         }
-
-        private readonly int[] _offsets;
-        private readonly int[] _neighbours;
 
         public LatticeData Lattice { get; }
 
@@ -158,10 +146,10 @@ public partial class MazeExplorer
         }
 
         /// <summary>The lattice neighbours of point <paramref name="i"/>, in point-list order.</summary>
-        public ReadOnlySpan<int> Neighbours(int i) => _neighbours.AsSpan(_offsets[i], _offsets[i + 1] - _offsets[i]);
+        public ReadOnlySpan<int> Neighbours(int i) => Lattice.GetNeighbourIndexes(i);
 
         /// <summary>The number of lattice neighbours of point <paramref name="i"/>.</summary>
-        public int Degree(int i) => _offsets[i + 1] - _offsets[i];
+        public int Degree(int i) => Lattice.GetNeighbourIndexes(i).Length;
 
         /// <summary>Whether point <paramref name="j"/> is a lattice neighbour of point <paramref name="i"/>.</summary>
         public bool AreNeighbours(int i, int j)

@@ -139,6 +139,13 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
     /// <summary>Whether any entry matches <paramref name="match"/>.</summary>
     public bool Exists(Predicate<BrokenWallData> match) => Inner.Exists(match);
 
+    /// <summary>Makes room for at least <paramref name="capacity"/> entries, so that adding that many does not grow the storage.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        Inner.EnsureCapacity(capacity);
+        _pairCounts.EnsureCapacity(capacity);
+    }
+
     /// <summary>A plain list copy of the entries, in order.</summary>
     public List<BrokenWallData> ToList() => [.. Inner];
 

@@ -206,6 +206,9 @@ public sealed class SkiaTextEngineTests : IDisposable
         Assert.True(_engine.Rasterize("abc", Style with { Size = 0f }).IsEmpty);
         Assert.Equal(0, _engine.Measure("abc", Style with { Size = float.NaN }).LineCount);
         Assert.Equal(1, _engine.Measure("a\u0378b", Style).MissingGlyphs);
+        // A tab is laid out as a space, not as the font's missing-glyph box.
+        Assert.Equal(_engine.Measure("a b", Style).Width, _engine.Measure("a\tb", Style).Width);
+        Assert.All(_engine.Layout("a\tb", Style).Lines.Single().Runs.SelectMany(r => r.Glyphs), g => Assert.NotEqual((ushort)0, g));
     }
 
     [Fact]

@@ -220,6 +220,18 @@ public class VectorGraphicsHelperTests
     }
 
     [Fact]
+    public void Texture_coordinates_run_along_and_across_the_stroke()
+    {
+        var mesh = Tessellate(2f, Line(new(0, 0), new(4, 0), 0.5f, StrokeEnding.Square));
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var (p, uv) = (mesh.Positions[i], mesh.Uvs[i]);
+            Assert.Equal(p.X, uv.X, 4);               // distance along, in mesh units (the square end starts at −h)
+            Assert.Equal(p.Y > 0 ? 1f : 0f, uv.Y);    // left edge 1, right edge 0
+        }
+    }
+
+    [Fact]
     public void Line_helper_builds_one_straight_segment_with_solid_pattern_and_both_endings()
     {
         var shape = VectorGraphicsHelper.CreateLineShape(new(1, 2), new(4, 6), Color.Green, 0.3f, 0.7f, StrokeEnding.Round, StrokeCorner.Tipped);

@@ -17,7 +17,7 @@ internal sealed class ContentFixture : IDisposable
         Directory.CreateDirectory(ConfigDir);
         Directory.CreateDirectory(PacksDir);
         if (!withRepositoryConfig) return;
-        var repository = ConfigLoader.FindContentRoot() ?? throw new InvalidOperationException("the repository's content folder is not found");
+        var repository = RepositoryContent();
         foreach (var file in Directory.GetFiles(Path.Combine(repository, ConfigLoader.CONFIG_FOLDER), "*.json"))
         {
             File.Copy(file, Path.Combine(ConfigDir, Path.GetFileName(file)));
@@ -30,6 +30,12 @@ internal sealed class ContentFixture : IDisposable
     }
 
     public string Root { get; }
+
+    /// <summary>The repository's content folder, found from this source file (the build output may live
+    /// elsewhere).</summary>
+    public static string RepositoryContent([System.Runtime.CompilerServices.CallerFilePath] string source = "") =>
+        ConfigLoader.FindContentRoot(Path.GetDirectoryName(source)) ?? ConfigLoader.FindContentRoot()
+            ?? throw new InvalidOperationException("the repository's content folder is not found");
     public string ConfigDir => Path.Combine(Root, ConfigLoader.CONFIG_FOLDER);
     public string PacksDir => Path.Combine(Root, ConfigLoader.PACKS_FOLDER);
 

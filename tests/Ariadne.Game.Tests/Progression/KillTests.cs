@@ -68,7 +68,10 @@ public sealed class KillTests
                     child.Kill(entireProcessTree: true);
                     throw new InvalidOperationException($"the child did not start: {ready} {child.StandardError.ReadToEnd()}");
                 }
-                Thread.Sleep(random.Next(0, 30)); // the moment of the kill
+                // The moment of the kill: after a random number of the child's loops, while it goes on writing.
+                for (var loops = random.Next(0, 6); loops > 0 && child.StandardOutput.ReadLine() is not null; loops--)
+                {
+                }
                 child.Kill(entireProcessTree: true);
                 child.WaitForExit();
                 kills++;

@@ -23,12 +23,16 @@ internal static class DesktopRunner
     private static string Configuration =>
         AppContext.BaseDirectory.Replace('\\', '/').Contains("/release/", StringComparison.OrdinalIgnoreCase) ? "Release" : "Debug";
 
-    /// <summary>Runs the executable with <paramref name="arguments"/>; answers its exit code and output.</summary>
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] arguments)
+    /// <summary>Runs the executable with <paramref name="arguments"/> in a window; answers its exit code and output.</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] arguments) => Run(timeout, window: true, arguments);
+
+    /// <summary>Runs the executable with <paramref name="arguments"/>, under an X server when
+    /// <paramref name="window"/>; answers its exit code and output.</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, bool window, params string[] arguments)
     {
         var program = Program.Value ?? throw new InvalidOperationException("The game's executable could not be built.");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (HasDisplay) start.FileName = Dotnet;
+        if (HasDisplay || !window) start.FileName = Dotnet;
         else
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException("Neither DISPLAY nor xvfb-run is available.");

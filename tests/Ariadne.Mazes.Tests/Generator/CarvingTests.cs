@@ -143,6 +143,18 @@ public class CarvingTests
         Assert.Equal(list.Count - 2, explorer.BrokenWalls.Count);
     }
 
+    [Theory]
+    [InlineData(LatticeTypeEnum.Triangle)]
+    [InlineData(LatticeTypeEnum.Circular)]
+    public void Spirals_are_refused_where_their_steps_would_join_non_neighbours(LatticeTypeEnum kind)
+    {
+        LatticeBuilder builder = kind == LatticeTypeEnum.Triangle ? new Lattice3(30, 20) : new LatticePolar(16);
+        var explorer = NewExplorer(builder);
+        var error = Assert.Throws<MazeGenerationException>(() => explorer.GenerateWithKurskal(MazePatternEnum.Spiral1));
+        Assert.Contains("Spirals not working", error.Message);
+        Assert.Empty(explorer.BrokenWalls);
+    }
+
     [Fact]
     public void A_spiral_that_does_not_fit_stops_with_a_clear_error()
     {

@@ -87,6 +87,35 @@ public class GeneratorDifferentialTests
         }
     }
 
+    [Theory]
+    [InlineData(LatticeTypeEnum.Square, 9, 11, 0f)]
+    [InlineData(LatticeTypeEnum.Square, 10, 10, 3f)]
+    [InlineData(LatticeTypeEnum.Hexagon, 9, 9, 2f)]
+    [InlineData(LatticeTypeEnum.Circular, 5, 0, 2f)]
+    public void Same_answers_to_the_auxiliary_dead_end_queries(LatticeTypeEnum kind, int width, int height, float loops)
+    {
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var fast = new MazeGenerator(new SeededRandom(seed), seed);
+            fast.GenerateMazeFromOrder(width, height, kind, GridShapeTemplateEnum.Rectangle, MazePatternEnum.None, loops);
+            var explorer = fast.MazeExplorer!;
+            var plain = new LiteralMazeGenerator(new SeededRandom(seed), seed, PlainScanQueries.Create);
+            plain.GenerateMazeFromOrder(width, height, kind, GridShapeTemplateEnum.Rectangle, MazePatternEnum.None, loops);
+            var start = fast.StartPoint!;
+            var end = fast.EndPoint!;
+            foreach (var same in new[] { false, true })
+                Assert.Equal(plain.GetNiceDeadEndsSizes(start, end, same), explorer.GetNiceDeadEndsSizes(start, end, same));
+            var path = explorer.FindShortestPath(start, end);
+            foreach (var p in explorer.Lattice.LatticePoints.Where((_, i) => i % 7 == 0))
+            {
+                int fastSize = 0, plainSize = 0;
+                Assert.Equal(plain.TryToGetDeadEndSize(p, path, ref plainSize), explorer.TryToGetDeadEndSize(p, path, ref fastSize));
+                Assert.Equal(plainSize, fastSize);
+                Assert.Equal(plain.GetReachablePtsAvoidingEndPoint(p, end).Select(q => q.Cell), explorer.GetReachablePtsAvoidingEndPoint(p, end).Select(q => q.Cell));
+            }
+        }
+    }
+
     private static void AssertSame(LiteralMazeGenerator plain, MazeGenerator fast, string context)
     {
         var explorer = fast.MazeExplorer!;

@@ -209,10 +209,10 @@ public sealed class SynthBuilder
         var envelope = tone.Envelope;
         var maxFrequency = sr * 0.49f;
         var filter = new Biquad();
-        var spec = tone.Filter ?? default;
-        var filtered = tone.Filter is not null && spec.Cutoff > 0f;
-        var filterSweeps = filtered && spec.EndCutoff > 0f;
-        if (filtered) filter.Configure(spec.Kind, spec.Cutoff, spec.Resonance, SampleRate);
+        var filterSettings = tone.Filter ?? default;
+        var filtered = tone.Filter is not null && filterSettings.Cutoff > 0f;
+        var filterSweeps = filtered && filterSettings.EndCutoff > 0f;
+        if (filtered) filter.Configure(filterSettings.Kind, filterSettings.Cutoff, filterSettings.Resonance, SampleRate);
         var noiseValue = 0f;
         var noiseClock = 1.0;
         var buffer = _buffer;
@@ -267,7 +267,7 @@ public sealed class SynthBuilder
             if (filtered)
             {
                 if (filterSweeps && n % 64 == 0)
-                    filter.Configure(spec.Kind, Sweep(spec.Cutoff, spec.EndCutoff, progress, SweepCurve.Exponential), spec.Resonance, SampleRate);
+                    filter.Configure(filterSettings.Kind, Sweep(filterSettings.Cutoff, filterSettings.EndCutoff, progress, SweepCurve.Exponential), filterSettings.Resonance, SampleRate);
                 value = filter.Process(value);
             }
             var sample = value * volume * gainNow;

@@ -62,14 +62,9 @@ public static partial class UserDataManager
     {
         var preferences = GameStorage.Preferences;
         preferences.SetString(KEY_PENDING_COMPLETION, Signature(GameCompletion));
-        var kept = SaveGameHelper.Save(UserData, SaveGameFormat.Binary, SaveGameContainer.Preferences, KEY_PENDING_PROFILE);
+        SaveGameHelper.Save(UserData, SaveGameFormat.Binary, SaveGameContainer.Preferences, KEY_PENDING_PROFILE);
         SaveGameCompletion();
-        if (SaveUserData() && kept)
-        {
-            preferences.DeleteKey(KEY_PENDING_PROFILE);
-            preferences.DeleteKey(KEY_PENDING_COMPLETION);
-            GameStorage.TryFlushPreferences();
-        }
+        SaveUserData(); // drops the kept copy once the profile file is written
     }
 
     private static string Signature(GameCompletion completion) =>
@@ -129,8 +124,17 @@ public static partial class UserDataManager
     public static bool SaveUserData()
     {
         var ok = SaveGameHelper.Save(UserData, SaveGameFormat.Binary, SaveGameContainer.File, Settings.SavedUserDataFileName);
-        if (ok) DebugHelper.Log("User Data Saved");
-        return ok;
+        if (!ok) return false;
+        DebugHelper.Log("User Data Saved");
+        // The profile file is current: a profile kept for an interrupted commit is obsolete.
+        var preferences = GameStorage.Preferences;
+        if (preferences.HasKey(KEY_PENDING_PROFILE) || preferences.HasKey(KEY_PENDING_COMPLETION))
+        {
+            preferences.DeleteKey(KEY_PENDING_PROFILE);
+            preferences.DeleteKey(KEY_PENDING_COMPLETION);
+            GameStorage.TryFlushPreferences();
+        }
+        return true;
     }
 
     /// <summary>Loads the completion: the file (or its backup) merged with the preferences mirror, or the mirror

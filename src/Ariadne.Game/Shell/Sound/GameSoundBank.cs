@@ -36,6 +36,19 @@ public static class GameSoundBank
         ["MusicIngame"] = GameSoundClips.MusicIngame,
     };
 
+    /// <summary>
+    /// Composes every clip at once, spread over the processor's cores (each clip is composed on its own, so the
+    /// samples are the same as one by one); about half a second on a desktop.
+    /// </summary>
+    public static IReadOnlyDictionary<string, AudioClip> ComposeAll()
+    {
+        var clips = new System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip>(StringComparer.Ordinal);
+        // The two musics take longest: start them first.
+        var order = Clips.Keys.OrderByDescending(n => n.StartsWith("Music", StringComparison.Ordinal)).ToList();
+        Parallel.ForEach(order, name => clips[name] = Clips[name]());
+        return clips;
+    }
+
     /// <summary>Composes every clip and answers the audio configuration (about a second of work).</summary>
     public static AudioSO CreateAudio()
     {

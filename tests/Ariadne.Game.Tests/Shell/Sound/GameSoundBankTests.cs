@@ -42,4 +42,13 @@ public sealed class GameSoundBankTests
         Assert.All(audio.Entries.Where(e => e.Name is not ("Music" or "MusicIngame")), e => Assert.Equal(PlaybackGroup.Ambient, e.Entry.Group));
         Assert.True(audio.EnterMazeDelay > 0f && audio.VictoryDelay > 0f);
     }
+
+    [Fact]
+    public void Composing_every_clip_at_once_gives_the_same_samples_as_one_by_one()
+    {
+        var all = GameSoundBank.ComposeAll();
+        Assert.Equal(GameSoundBank.Clips.Keys.Order(), all.Keys.Order());
+        Assert.True(all["Victory"].Samples.SequenceEqual(GameSoundClips.Victory().Samples));
+        Assert.True(all["MusicIngame"].Samples.SequenceEqual(GameSoundClips.MusicIngame().Samples));
+    }
 }

@@ -10,7 +10,7 @@ namespace Ariadne.Game.Shell.Localization.Gallery;
 /// <summary>
 /// Turns the pages of the text gallery: one page per language (its keys at the screens' sizes, through the
 /// localization manager, so that fonts and direction are the labels' own), then an overview of every language.
-/// Right arrow, Space or Enter go forward, left arrow goes back; pages can also turn by themselves.
+/// Right arrow, Space or Enter go forward, left arrow goes back, Escape quits; pages can also turn by themselves.
 /// </summary>
 public sealed class TextGalleryController : Component
 {
@@ -42,13 +42,24 @@ public sealed class TextGalleryController : Component
     protected override void Update()
     {
         var keys = Input.KeysPressed;
-        if (keys.Contains(KeyCode.Right) || keys.Contains(KeyCode.Space) || keys.Contains(KeyCode.Enter)) ShowPage(Page + 1);
-        else if (keys.Contains(KeyCode.Left)) ShowPage(Page - 1);
+        if (Input.KeysReleased.Contains(KeyCode.Escape))
+        {
+            Host.Quit();
+            return;
+        }
+        if (keys.Contains(KeyCode.Right) || keys.Contains(KeyCode.Space) || keys.Contains(KeyCode.Enter)) TurnPage(+1);
+        else if (keys.Contains(KeyCode.Left)) TurnPage(-1);
         else if (Options.AutoAdvanceSeconds > 0f)
         {
             _sinceTurn += Time.UnscaledDeltaTime;
             if (_sinceTurn >= Options.AutoAdvanceSeconds) ShowPage(Page + 1);
         }
+    }
+
+    private void TurnPage(int step)
+    {
+        Sound.SoundManager.Instance?.PlayButtonSound();
+        ShowPage(Page + step);
     }
 
     /// <summary>Shows a page (wrapping around at both ends).</summary>
