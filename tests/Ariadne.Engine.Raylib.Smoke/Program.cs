@@ -13,6 +13,7 @@ using Ariadne.Engine.Text;
 // Window smoke run and frame benchmark for the desktop backend.
 //   smoke <screenshot.png>   draws the smoke scene, saves the screenshot and <screenshot>.json (what must be where)
 //   ui <screenshot.png>      draws the UI scene (panel, canvas group, gauge, buttons, clipped list) the same way
+//   cache <folder>           draws the bench scene still, with and without the background cache: cached.png, direct.png
 //   bench [frames]           draws 5,000 wall strokes, 100 sprites and 20 cached texts and prints the frame rate
 if (!DisplayProbe.HasDisplay())
 {
@@ -26,7 +27,8 @@ try
     {
         "smoke" => RunSmoke(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-smoke.png")),
         "ui" => RunUi(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-ui.png")),
-        "bench" => RunBench(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600, !args.Contains("--no-msaa"), args.Contains("--square")),
+        "cache" => RunCache(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-cache")),
+        "bench" => RunBench(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600, !args.Contains("--no-msaa"), args.Contains("--square"), !args.Contains("--no-cache")),
         _ => Usage(),
     };
 }
@@ -139,6 +141,29 @@ static int RunUi(string screenshot)
     return 0;
 }
 
+static int RunCache(string folder)
+{
+    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne cache smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
+    using var host = new GameHost(backend, new SeededRandom(1));
+    var bench = new BenchScene();
+    host.Scenes.Register("Bench", bench.Build);
+    host.Scenes.Load("Bench");
+    host.Time.TimeScale = 0f;
+    var renderer = backend.FrameRenderer;
+    var shots = backend.Services.Get<IScreenshotService>();
+    var ok = 0;
+    for (var i = 0; i < 4; i++) host.RunFrame();
+    shots.RequestScreenshot(Path.Combine(folder, "cached.png"), saved => ok += saved ? 1 : 0);
+    host.RunFrame();
+    var reuses = renderer.BackdropReuses;
+    renderer.CacheStaticBackdrop = false;
+    host.RunFrame();
+    shots.RequestScreenshot(Path.Combine(folder, "direct.png"), saved => ok += saved ? 1 : 0);
+    host.RunFrame();
+    Console.WriteLine($"cache: {reuses} reuses, {renderer.BackdropRenders} renders");
+    return ok == 2 && reuses >= 2 && renderer.BackdropRenders == 1 ? 0 : 5;
+}
+
 // A trail mesh refilled every frame must settle on its buffers, and a disposed one must give them back.
 static GpuBufferReport CheckGpuBuffers(GameHost host, RaylibBackend backend)
 {
@@ -180,10 +205,11 @@ static SmokeCheck Check(string name, Vector2 a, Vector2 b, Color color, float sh
         Math.Max(1, (int)MathF.Ceiling(max.Y - min.Y)), r, g, bl, share, tolerance);
 }
 
-static int RunBench(int frames, bool msaa, bool squareEnds)
+static int RunBench(int frames, bool msaa, bool squareEnds, bool cache)
 {
     using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
+    backend.FrameRenderer.CacheStaticBackdrop = cache;
     var bench = new BenchScene { Ending = squareEnds ? Ariadne.Engine.Vector.StrokeEnding.Square : Ariadne.Engine.Vector.StrokeEnding.Round };
     host.Scenes.Register("Bench", bench.Build);
     host.Scenes.Load("Bench");
@@ -207,7 +233,8 @@ static int RunBench(int frames, bool msaa, bool squareEnds)
         elapsed += t.Elapsed;
     }
     var fps = frames / elapsed.TotalSeconds;
-    Console.WriteLine($"draw-list build alone: {build.TotalMilliseconds / frames:F3} ms per frame; msaa {msaa}");
+    Console.WriteLine($"draw-list build alone: {build.TotalMilliseconds / frames:F3} ms per frame; msaa {msaa}; " +
+        $"background cache {(cache ? $"on ({backend.FrameRenderer.BackdropReuses} reuses, {backend.FrameRenderer.BackdropRenders} renders)" : "off")}");
     Console.WriteLine($"bench: {frames} frames at {backend.Window.Size.X}x{backend.Window.Size.Y}, {bench.StrokeCount} wall strokes ({bench.Walls.TriangleCount} triangles), " +
         $"{bench.SpriteCount} sprites, {bench.TextCount} texts: {fps:F1} fps ({elapsed.TotalMilliseconds / frames:F2} ms per frame)");
     return 0;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Ariadne.Engine.Raylib.Smoke;
 using Ariadne.Engine.Rendering;
@@ -46,6 +47,55 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.NotNull(bitmap);
         Assert.Equal(8, manifest.Checks.Count);
         AssertChecks(bitmap, manifest);
+    }
+
+    [WindowFact]
+    public void A_still_background_drawn_from_its_cached_picture_matches_drawing_it_directly()
+    {
+        var (exitCode, output) = SmokeRunner.Run(TimeSpan.FromSeconds(120), "cache", _folder);
+        Assert.True(exitCode == 0, $"smoke program failed ({exitCode}):\n{output}");
+        using var cached = SKBitmap.Decode(Path.Combine(_folder, "cached.png"));
+        using var direct = SKBitmap.Decode(Path.Combine(_folder, "direct.png"));
+        Assert.Equal((direct.Width, direct.Height), (cached.Width, cached.Height));
+        // Edges are smoothed differently (supersampling against multisampling), so pixels along the thin walls differ
+        // a little. What must hold: the same overall colour (nothing missing or miscoloured), and the pictures line up
+        // best without any shift (nothing moved or flipped).
+        var (cachedMean, directMean) = (MeanColor(cached), MeanColor(direct));
+        Assert.True(Vector3.Distance(cachedMean, directMean) < 2f, $"mean colours {cachedMean} and {directMean}");
+        var aligned = MeanDifference(cached, direct, 0, 0);
+        Assert.True(aligned < 32.0, $"mean difference {aligned:F1}");
+        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+        {
+            var shifted = MeanDifference(cached, direct, dx, dy);
+            Assert.True(shifted > aligned * 1.5, $"shifted by ({dx}, {dy}) the pictures match as well ({shifted:F1} against {aligned:F1})");
+        }
+    }
+
+    private static Vector3 MeanColor(SKBitmap bitmap)
+    {
+        var sum = Vector3.Zero;
+        for (var y = 0; y < bitmap.Height; y++)
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                sum += new Vector3(c.Red, c.Green, c.Blue);
+            }
+        return sum / (bitmap.Width * bitmap.Height);
+    }
+
+    private static double MeanDifference(SKBitmap a, SKBitmap b, int dx, int dy)
+    {
+        double total = 0;
+        var n = 0;
+        for (var y = 2; y < a.Height - 2; y++)
+            for (var x = 2; x < a.Width - 2; x++)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x + dx, y + dy);
+                total += Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue);
+                n++;
+            }
+        return total / n;
     }
 
     private static void AssertChecks(SKBitmap bitmap, SmokeManifest manifest)
