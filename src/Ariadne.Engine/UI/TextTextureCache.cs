@@ -29,14 +29,16 @@ public sealed class TextTextureCache : IDisposable
     public Texture? Acquire(in TextTextureKey key)
     {
         _clock++;
-        if (!_entries.TryGetValue(key, out var entry))
+        var isNew = !_entries.TryGetValue(key, out var entry);
+        if (isNew)
         {
             entry = new Entry { Texture = Rasterize(key) };
             _entries[key] = entry;
-            Trim();
         }
-        entry.References++;
+        // Take the reference before trimming, so that the new entry is never the one given up.
+        entry!.References++;
         entry.LastUse = _clock;
+        if (isNew) Trim();
         return entry.Texture;
     }
 

@@ -131,6 +131,24 @@ public sealed class ImageAndLabelTests
     }
 
     [Fact]
+    public void A_new_text_acquired_while_the_spare_textures_are_full_stays_alive()
+    {
+        var cache = new TextTextureCache(new FakeTextEngine(), spareCapacity: 1);
+        var style = new TextStyle();
+        TextTextureKey Key(string t) => new(t, style, 10, 10);
+        foreach (var t in new[] { "a", "b" })
+        {
+            cache.Acquire(Key(t));
+            cache.Release(Key(t));
+        }
+
+        var fresh = cache.Acquire(Key("fresh"))!;
+
+        Assert.False(fresh.IsDisposed, "the texture just handed out must not be trimmed away");
+        Assert.Same(fresh, cache.Acquire(Key("fresh")));
+    }
+
+    [Fact]
     public void An_empty_text_or_a_collapsed_box_asks_nothing_of_the_engine()
     {
         var engine = new FakeTextEngine();
