@@ -126,7 +126,7 @@ public sealed class TimedSequence
         {
             null => true,
             WaitFrames f => time.FrameCount >= _lastStepFrame + f.Frames,
-            WaitSeconds s => (s.Realtime ? time.RealTime : time.Time) - _waitStart >= s.Seconds - TimeTolerance,
+            WaitSeconds s => ClockOf(s, time) - _waitStart >= s.Seconds - TimeTolerance,
             WaitUntil u => Evaluate(u.Condition),
             TimedSequence other => !other.IsRunning,
             Tween tween => !tween.IsActive || (tween.Sequence is not null && tween.IsComplete),
@@ -147,8 +147,15 @@ public sealed class TimedSequence
                 break;
         }
         _wait = yielded;
-        if (yielded is WaitSeconds s) _waitStart = s.Realtime ? time.RealTime : time.Time;
+        if (yielded is WaitSeconds s) _waitStart = ClockOf(s, time);
     }
+
+    private static double ClockOf(WaitSeconds wait, GameTime time) => wait.Clock switch
+    {
+        WaitClock.Real => time.RealTime,
+        WaitClock.Unscaled => time.UnscaledTime,
+        _ => time.Time,
+    };
 
     private bool Evaluate(Func<bool> condition)
     {

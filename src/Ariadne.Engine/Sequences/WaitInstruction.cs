@@ -10,22 +10,26 @@ public abstract class WaitInstruction
     private protected WaitInstruction() { }
 }
 
-/// <summary>Waits a number of seconds of the scaled game clock, or of real time.</summary>
+/// <summary>Waits a number of seconds of the scaled game clock, of the unscaled game clock, or of real time.</summary>
 public sealed class WaitSeconds : WaitInstruction
 {
-    internal WaitSeconds(double seconds, bool realtime)
+    internal WaitSeconds(double seconds, WaitClock clock)
     {
         Seconds = double.IsFinite(seconds) ? Math.Max(0, seconds) : 0;
-        Realtime = realtime;
+        Clock = clock;
     }
 
+    /// <summary>How long to wait (negative and non-finite amounts count as 0).</summary>
     public double Seconds { get; }
+
+    /// <summary>The clock the wait counts.</summary>
+    public WaitClock Clock { get; }
 
     /// <summary>
     /// True to count real time (the host's clock, uncapped), which runs on while the time scale is 0 and through
-    /// stalls; false for the scaled game clock.
+    /// stalls; false for the game clocks.
     /// </summary>
-    public bool Realtime { get; }
+    public bool Realtime => Clock == WaitClock.Real;
 }
 
 /// <summary>Waits a number of frames (at least one).</summary>

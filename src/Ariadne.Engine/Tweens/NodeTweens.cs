@@ -1,13 +1,16 @@
 using System.Numerics;
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Rendering;
+using Ariadne.Engine.UI;
 
 namespace Ariadne.Engine.Tweens;
 
 /// <summary>
-/// Tweens of a node's transform (registered under the node, so <c>Tweens.Kill(node)</c> stops them and destroying the
-/// node kills them), and of opacities, colours and material parameters (registered under the object changed). The
-/// node must be in a scene run by a host.
+/// Ready-made tweens. Those of a node's transform (position, one axis, scale, one scale axis, rotation, jumps, shakes,
+/// punches) are registered under the node, so <c>Tweens.Kill(node)</c> stops them and destroying the node kills them;
+/// the node must be in a scene run by a host. A camera's size is registered under the camera; opacities, colours and
+/// material values under the object changed (the renderer or element for per-object values). Every tween starts
+/// from the value it finds when its delay is over and can be configured with <see cref="TweenSettings"/>.
 /// </summary>
 public static class NodeTweens
 {
@@ -39,6 +42,10 @@ public static class NodeTweens
     public static ValueTween<float> TweenLocalPositionY(this Node node, float end, float duration) =>
         Manager(node).To(() => node.LocalPosition.Y, v => node.LocalPosition = node.LocalPosition with { Y = v }, end, duration, node);
 
+    /// <summary>Moves the local z only.</summary>
+    public static ValueTween<float> TweenLocalPositionZ(this Node node, float end, float duration) =>
+        Manager(node).To(() => node.LocalPosition.Z, v => node.LocalPosition = node.LocalPosition with { Z = v }, end, duration, node);
+
     /// <summary>Scales to <paramref name="end"/>.</summary>
     public static ValueTween<Vector3> TweenScale(this Node node, Vector3 end, float duration) =>
         Manager(node).To(() => node.LocalScale, v => node.LocalScale = v, end, duration, node);
@@ -46,6 +53,14 @@ public static class NodeTweens
     /// <summary>Scales uniformly to <paramref name="end"/> on all three axes.</summary>
     public static ValueTween<Vector3> TweenScale(this Node node, float end, float duration) =>
         node.TweenScale(new Vector3(end), duration);
+
+    /// <summary>Scales the local x only (a gauge that empties, a card that flips through −1).</summary>
+    public static ValueTween<float> TweenScaleX(this Node node, float end, float duration) =>
+        Manager(node).To(() => node.LocalScale.X, v => node.LocalScale = node.LocalScale with { X = v }, end, duration, node);
+
+    /// <summary>Scales the local y only.</summary>
+    public static ValueTween<float> TweenScaleY(this Node node, float end, float duration) =>
+        Manager(node).To(() => node.LocalScale.Y, v => node.LocalScale = node.LocalScale with { Y = v }, end, duration, node);
 
     /// <summary>Turns the local rotation (degrees about z) to <paramref name="endDegrees"/>, without wrapping.</summary>
     public static ValueTween<float> TweenRotation(this Node node, float endDegrees, float duration) =>
@@ -130,6 +145,50 @@ public static class NodeTweens
         ArgumentNullException.ThrowIfNull(material);
         ArgumentNullException.ThrowIfNull(name);
         return manager.To(() => material.GetColor(name, Color.White), v => material.SetColor(name, v), end, duration, material);
+    }
+
+    /// <summary>
+    /// Zooms an orthographic camera: its <see cref="Camera.Size"/> (half the visible height) to <paramref name="end"/>;
+    /// registered under the camera. Sizes of 0 or less are refused by the camera, which keeps its last size.
+    /// </summary>
+    public static ValueTween<float> TweenSize(this Camera camera, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return Manager(camera.Node).To(() => camera.Size, v => camera.Size = v, end, duration, camera);
+    }
+
+    /// <summary>
+    /// Changes a per-object float (a parameter block's "_Slide", "_Percent"…). It starts from the block's value, else
+    /// from <paramref name="material"/>'s, else 0; registered under <paramref name="target"/>, or the block itself.
+    /// </summary>
+    public static ValueTween<float> TweenFloat(this TweenManager manager, MaterialParameterBlock parameters, string name, float end,
+        float duration, Material? material = null, object? target = null)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        ArgumentNullException.ThrowIfNull(name);
+        return manager.To(() => MaterialParameterBlock.Resolve(material, parameters, name, 0f), v => parameters.SetFloat(name, v),
+            end, duration, target ?? parameters);
+    }
+
+    /// <summary>Changes a mesh object's own float; the shared material is untouched. Registered under the renderer.</summary>
+    public static ValueTween<float> TweenFloat(this TweenManager manager, MeshRenderer renderer, string name, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        return manager.TweenFloat(renderer.Parameters, name, end, duration, renderer.Material, renderer);
+    }
+
+    /// <summary>Changes a sprite's own float; the shared material is untouched. Registered under the renderer.</summary>
+    public static ValueTween<float> TweenFloat(this TweenManager manager, SpriteRenderer renderer, string name, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        return manager.TweenFloat(renderer.Parameters, name, end, duration, renderer.Material, renderer);
+    }
+
+    /// <summary>Changes a UI element's own float (an image's progress ring); registered under the element.</summary>
+    public static ValueTween<float> TweenFloat(this TweenManager manager, Graphic graphic, string name, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(graphic);
+        return manager.TweenFloat(graphic.Parameters, name, end, duration, graphic.Material, graphic);
     }
 
     private static TweenManager Manager(Node node)

@@ -96,6 +96,42 @@ public class TimedSequenceTests : IDisposable
     }
 
     [Fact]
+    public void Unscaled_waits_run_through_a_pause_but_see_capped_frames_like_unscaled_tweens()
+    {
+        _owner.StartSequence(Record("unscaled", Wait.UnscaledSeconds(0.5)));
+        _owner.StartSequence(Record("scaled", Wait.Seconds(0.5)));
+        _world.Host.Time.TimeScale = 0f;
+        _world.Step(30);
+        Assert.Contains("unscaled@30", _log);
+        Assert.DoesNotContain("scaled@30", _log);
+
+        // A one-second stall counts as one capped frame (0.25 s) for the unscaled clock, in full for real time.
+        _log.Clear();
+        _owner.StartSequence(Record("unscaled", Wait.UnscaledSeconds(0.5)));
+        _owner.StartSequence(Record("real", Wait.RealSeconds(0.5)));
+        _world.Step(1, 1.0);
+        Assert.Contains("real@31", _log);
+        Assert.DoesNotContain("unscaled@31", _log);
+        _world.Step(1, 1.0);
+        Assert.Contains("unscaled@32", _log);
+    }
+
+    [Fact]
+    public void A_task_wait_resumes_in_the_first_frame_after_the_task_finished_whatever_its_outcome()
+    {
+        var done = new TaskCompletionSource<int>();
+        var failed = new TaskCompletionSource<int>();
+        _owner.StartSequence(Record("done", Wait.ForTask(done.Task)));
+        _owner.StartSequence(Record("failed", Wait.ForTask(failed.Task)));
+        _world.Step(3);
+        Assert.Equal(["done@0", "failed@0"], _log);
+        done.SetResult(7);
+        failed.SetException(new InvalidOperationException("no answer"));
+        _world.Step();
+        Assert.Equal(["done@0", "failed@0", "done@4", "failed@4"], _log);
+    }
+
+    [Fact]
     public void The_end_of_frame_wait_resumes_after_rendering_in_the_same_frame()
     {
         var order = new List<string>();
