@@ -74,7 +74,10 @@ public sealed class TweenManager
         Add(new ValueTween<Color>(getter, setter, end, duration, Color.LerpUnclamped,
             static (a, b) => new Color(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A))).SetTarget(target);
 
-    /// <summary>An empty sequence to fill with Append, Join, Insert, intervals and callbacks.</summary>
+    /// <summary>
+    /// An empty sequence to fill with Append, Join, Insert, intervals and callbacks, registered under
+    /// <paramref name="target"/>; without one it takes the target of the first tween placed in it.
+    /// </summary>
     public TweenSequence Sequence(object? target = null) => Add(new TweenSequence()).SetTarget(target);
 
     /// <summary>Kills every tween registered under <paramref name="target"/>; answers how many.</summary>

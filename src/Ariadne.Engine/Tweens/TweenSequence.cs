@@ -7,7 +7,8 @@ namespace Ariadne.Engine.Tweens;
 /// <see cref="AppendCallback"/> a call. Placed tweens leave their manager and are driven by the sequence (their own
 /// delays and loops count; endless loops count as one). The sequence itself can be delayed, looped (restart or yoyo),
 /// eased, run unscaled and killed like any tween; killing it kills its tweens. Callbacks fire when the playhead passes
-/// them going forward.
+/// them going forward. A sequence made without a target takes the target of the first tween placed in it, so that
+/// <c>Tweens.Kill(node)</c> (or destroying the node) also stops a sequence of that node's moves.
 /// </summary>
 public sealed class TweenSequence : Tween
 {
@@ -66,6 +67,7 @@ public sealed class TweenSequence : Tween
         }
         tween.Sequence = this;
         tween.Manager?.Detach(tween);
+        Target ??= tween.Target;
         AddItem(new Item(start, tween, null));
         _lastPlacedStart = start;
         SetLength(Math.Max(_length, start + tween.TotalLength));

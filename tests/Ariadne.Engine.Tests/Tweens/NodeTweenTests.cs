@@ -96,6 +96,32 @@ public class NodeTweenTests : IDisposable
         Assert.Same(image, tween.Target);
     }
 
+    [Fact]
+    public void A_sequence_of_a_nodes_moves_is_stopped_by_killing_or_destroying_the_node_unless_it_has_its_own_target()
+    {
+        var tweens = _world.Host.Tweens;
+        TweenSequence Moves() => tweens.Sequence()
+            .Append(_node.TweenLocalPositionZ(-1f, 0.2f))
+            .Append(_node.TweenJump(new Vector3(3f, 0f, -1f), 0f, 1, 0.6f))
+            .Append(_node.TweenLocalPositionZ(0.5f, 0.2f));
+        var first = Moves();
+        Assert.Same(_node, first.Target);
+        _world.Step(6);
+        Assert.Equal(1, tweens.Kill(_node));
+        Assert.False(first.IsActive);
+
+        var owner = new object();
+        var owned = tweens.Sequence(owner).Append(_node.TweenScale(2f, 1f));
+        Assert.Equal(0, tweens.Kill(_node));
+        Assert.True(owned.IsActive);
+
+        var second = Moves();
+        _world.Step(6);
+        _node.Destroy();
+        _world.Step();
+        Assert.False(second.IsActive);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
