@@ -41,25 +41,34 @@ public sealed class GameHost : IDisposable
         _clockOrigin = backend.Clock.Seconds;
     }
 
+    /// <summary>The platform the host runs on (window, input, clock, renderer, devices).</summary>
     public IPlatformBackend Backend { get; }
 
     /// <summary>The host's uniform random generator (integers in [a, b), floats in [0, 1]); main thread only.</summary>
     public IRandomGenerator Random { get; }
 
+    /// <summary>The window; its <see cref="IWindow.Size"/> is the screen size in pixels that the game lays out for.</summary>
     public IWindow Window => Backend.Window;
 
     /// <summary>Extra devices and services (the backend's registry).</summary>
     public ServiceRegistry Services => Backend.Services;
 
+    /// <summary>The frame times: scaled and unscaled frame time and clocks, real time, the global time scale.</summary>
     public GameTime Time { get; }
 
     /// <summary>The input of the current frame (empty before the first frame).</summary>
     public InputSnapshot Input { get; private set; } = InputSnapshot.Empty;
 
+    /// <summary>Scene registration, loading and unloading, the active scene and lookups by name.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>
+    /// The timed sequences. Components start theirs with <see cref="Component.StartSequence"/> so that they stop with
+    /// their owner; a sequence started here without an owner runs until it ends or is stopped.
+    /// </summary>
     public SequenceRunner Sequences { get; }
 
+    /// <summary>The tweens, moved once per frame after the timed sequences (see <see cref="NodeTweens"/> for ready-made ones).</summary>
     public TweenManager Tweens { get; }
 
     /// <summary>True between the start and the end of <see cref="RunFrame"/>'s updates (before the deferred work).</summary>

@@ -106,7 +106,12 @@ public sealed class SceneManager
         return scene;
     }
 
-    /// <summary>Starts an asynchronous load; an unknown name is logged and answers null.</summary>
+    /// <summary>
+    /// Starts an asynchronous load: the scene is built at the end of the current frame (the next one when asked
+    /// outside a frame), when its progress reaches 0.9, and activated at the end of a later frame once
+    /// <see cref="SceneLoadOperation.AllowSceneActivation"/> is true. Loads are activated in request order. An
+    /// unknown name is logged and answers null.
+    /// </summary>
     public SceneLoadOperation? LoadAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (!CheckRegistered(name)) return null;
@@ -149,12 +154,15 @@ public sealed class SceneManager
     }
 
     /// <summary>
-    /// Unloads a scene at the end of the frame (at once when outside a frame) and answers an operation that a timed
-    /// sequence can wait for; null when the scene is not loaded or already being unloaded.
+    /// Unloads a scene at the end of the current frame (when asked outside a frame, at the end of the next one) and
+    /// answers an operation that a timed sequence can wait for; null when the scene is not loaded or already being
+    /// unloaded. From the request on, the scene no longer counts as loaded by name, so a load of the same name
+    /// brings up a fresh copy.
     /// </summary>
     public SceneOperation? UnloadAsync(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        Host.CheckMainThread("Unloading a scene");
         if (!_loaded.Contains(scene) || scene.IsUnloading) return null;
         var operation = new SceneOperation(scene);
         scene.IsUnloading = true;

@@ -47,6 +47,23 @@ public class HeadlessBackendTests
     }
 
     [Fact]
+    public void Cameras_see_the_headless_windows_size_so_screen_to_world_matches_a_landscape_screen()
+    {
+        using var backend = new HeadlessBackend(1280, 720);
+        using var host = backend.CreateHost();
+        Ariadne.Engine.Rendering.Camera? camera = null;
+        host.Scenes.Register("S", s => camera = s.CreateNode("Camera").AddComponent(new Ariadne.Engine.Rendering.Camera { Size = 5f }));
+        host.Scenes.Load("S");
+        backend.Step(host);
+        Assert.Equal(new Vector2Int(1280, 720), camera!.PixelSize);
+        Assert.Equal(-5f * 1280f / 720f, camera.ScreenToWorldPoint(System.Numerics.Vector2.Zero).X, 4);
+
+        backend.HeadlessWindow.ToggleFullscreen();
+        backend.Step(host);
+        Assert.Equal(backend.Window.Size, camera.PixelSize);
+    }
+
+    [Fact]
     public void Run_stops_when_the_window_is_asked_to_close_or_the_game_quits()
     {
         using var backend = new HeadlessBackend();
