@@ -11,12 +11,17 @@ public sealed class AudioManager : IDisposable
     private readonly HashSet<SoundEntry> _warnedEntries = new(ReferenceEqualityComparer.Instance);
     private float _masterVolume = 1f;
 
+    /// <summary>
+    /// A manager over <paramref name="device"/>, which it owns (disposing the manager disposes the device). Games
+    /// usually get theirs from <see cref="AudioHostExtensions.InstallAudio"/>, which also updates it every frame.
+    /// </summary>
     public AudioManager(IAudioDevice device)
     {
         Device = device ?? throw new ArgumentNullException(nameof(device));
         _groups = [new AudioGroup(this, PlaybackGroup.Ambient), new AudioGroup(this, PlaybackGroup.Music), new AudioGroup(this, PlaybackGroup.Special)];
     }
 
+    /// <summary>The device the sounds play on (the silent one when no sound device could be opened).</summary>
     public IAudioDevice Device { get; }
 
     /// <summary>Scales every group, in [0, 1].</summary>
@@ -36,6 +41,7 @@ public sealed class AudioManager : IDisposable
     /// <summary>Sounds that are playing (those that ended are dropped at the next <see cref="Update"/>).</summary>
     public IReadOnlyList<SoundInstance> Playing => _playing;
 
+    /// <summary>A playback group, for its volume and fades.</summary>
     public AudioGroup Group(PlaybackGroup group) => _groups[(int)group];
 
     /// <summary>
@@ -81,11 +87,13 @@ public sealed class AudioManager : IDisposable
             if (instance.Group == group) instance.Stop();
     }
 
+    /// <summary>Stops at once every sound of every group.</summary>
     public void StopAll()
     {
         foreach (var instance in _playing) instance.Stop();
     }
 
+    /// <summary>Whether a sound of <paramref name="clip"/> is playing on any group.</summary>
     public bool IsPlaying(AudioClip clip) => _playing.Any(i => ReferenceEquals(i.Clip, clip) && i.IsPlaying);
 
     /// <summary>Advances fades by the unscaled frame time, updates the device, applies volumes and drops ended sounds.</summary>
@@ -115,6 +123,7 @@ public sealed class AudioManager : IDisposable
         foreach (var instance in _playing) instance.ApplyVolume(Group(instance.Group).Volume * _masterVolume);
     }
 
+    /// <summary>Stops every sound and closes the device.</summary>
     public void Dispose()
     {
         StopAll();

@@ -36,11 +36,13 @@ public sealed class SoundInstance
         set => _voice.Pitch = value;
     }
 
+    /// <summary>False once the sound ended (a clip that does not loop) or was stopped.</summary>
     public bool IsPlaying => _voice.IsPlaying;
 
     /// <summary>Position in the clip, in seconds.</summary>
     public double Position => _voice.Position;
 
+    /// <summary>Stops the sound at once (nothing when it already ended).</summary>
     public void Stop() => _voice.Stop();
 
     internal void ApplyVolume(float groupAndMaster) => _voice.Volume = _volume * groupAndMaster;

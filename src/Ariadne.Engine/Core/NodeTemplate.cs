@@ -12,6 +12,10 @@ public sealed class NodeTemplate
 {
     private readonly Action<Node> _build;
 
+    /// <summary>
+    /// A template whose instances are named <paramref name="name"/> and filled by <paramref name="build"/> (children,
+    /// components, settings), which runs once per instance on a fresh, detached node.
+    /// </summary>
     public NodeTemplate(string name, Action<Node> build)
     {
         Name = name ?? throw new ArgumentNullException(nameof(name));

@@ -26,6 +26,7 @@ public sealed class Scene
     /// <summary>The manager that loaded the scene.</summary>
     public SceneManager Manager { get; }
 
+    /// <summary>Where the scene is in its life: pending, built, loaded (its components run) or unloaded.</summary>
     public SceneState State { get; internal set; }
 
     /// <summary>True while the scene is activated and not unloaded.</summary>

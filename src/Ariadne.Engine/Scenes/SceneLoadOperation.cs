@@ -9,6 +9,7 @@ public sealed class SceneLoadOperation : SceneOperation
 {
     internal SceneLoadOperation(Scene scene, LoadSceneMode mode) : base(scene) => Mode = mode;
 
+    /// <summary>Whether the scene replaces the loaded ones or joins them when activated.</summary>
     public LoadSceneMode Mode { get; }
 
     /// <summary>Whether the scene may be activated as soon as it is built (true by default).</summary>

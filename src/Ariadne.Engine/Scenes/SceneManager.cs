@@ -56,6 +56,7 @@ public sealed class SceneManager
     public string? GetNameByBuildIndex(int buildIndex) =>
         buildIndex >= 0 && buildIndex < _buildOrder.Count ? _buildOrder[buildIndex] : null;
 
+    /// <summary>Whether a builder is registered under <paramref name="name"/>.</summary>
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>The first loaded scene with that name that is not being unloaded, or null.</summary>

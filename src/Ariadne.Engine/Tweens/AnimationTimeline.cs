@@ -12,6 +12,10 @@ public sealed class AnimationTimeline
     private readonly Action<Node, TweenSequence> _build;
     private readonly List<(float Time, string Name)> _signals = [];
 
+    /// <summary>
+    /// A timeline named <paramref name="name"/> whose <paramref name="build"/> fills a fresh sequence with the tweens
+    /// of the playing node each time it is played.
+    /// </summary>
     public AnimationTimeline(string name, Action<Node, TweenSequence> build)
     {
         Name = name ?? throw new ArgumentNullException(nameof(name));

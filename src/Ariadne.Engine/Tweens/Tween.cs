@@ -32,6 +32,7 @@ public abstract class Tween
     /// <summary>Number of loops; -1 loops forever.</summary>
     public int Loops { get; internal set; } = 1;
 
+    /// <summary>How each loop after the first starts: from the start again, or backward from the end (yoyo).</summary>
     public LoopType LoopType { get; internal set; }
 
     /// <summary>Whether the tween runs on unscaled time (through pauses).</summary>

@@ -13,6 +13,7 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>A named ease curve (see <see cref="EaseCurves"/> for the formulas); replaces a custom curve.</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         tween.Ease = ease;

@@ -10,7 +10,16 @@ public static class VectorGraphicsHelper
 {
     [ThreadStatic] private static PathStroker? _stroker;
 
-    /// <summary>A straight stroke from <paramref name="startPosition"/> to <paramref name="endPosition"/>.</summary>
+    /// <summary>
+    /// A straight stroke from <paramref name="startPosition"/> to <paramref name="endPosition"/>, in the scene's units
+    /// (<see cref="TesselateVectorScene(VectorScene, Mesh, float, float, float, float, float)"/> divides them by its
+    /// pixels per unit). The band reaches <paramref name="halfThickness"/> to each side of the line;
+    /// <paramref name="ending"/> shapes both ends (chopped at the end point, squared or rounded past it by the
+    /// half-thickness); <paramref name="pathCorner"/> and <paramref name="tippedCornerLimit"/> shape the joins between
+    /// segments of one contour (a tipped corner whose tip would reach farther than the limit times the half-thickness
+    /// from the joint is bevelled). A zero-length line gives no
+    /// triangles. Every vertex takes <paramref name="color"/>.
+    /// </summary>
     public static VectorShape CreateLineShape(Vector2 startPosition, Vector2 endPosition, Color color, float halfThickness,
         float tippedCornerLimit, StrokeEnding ending, StrokeCorner pathCorner)
     {
