@@ -90,6 +90,16 @@ public sealed class SceneManager
     }
 
     /// <summary>
+    /// Makes the first loaded scene of that name (not being unloaded) the active one; false when there is none.
+    /// </summary>
+    public bool SetActiveScene(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var scene = GetSceneByName(name);
+        return scene is not null && SetActiveScene(scene);
+    }
+
+    /// <summary>
     /// Loads a scene by name. The returned scene is loaded on return when called outside a frame, and at the end of
     /// the frame otherwise. An unknown name is logged and answers null.
     /// </summary>

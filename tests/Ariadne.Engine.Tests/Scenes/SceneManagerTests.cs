@@ -295,6 +295,30 @@ public class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void Restarting_a_screen_by_unloading_and_loading_its_name_in_one_frame_gives_a_fresh_copy_made_active_by_name()
+    {
+        Scenes.Load("GlobalScene");
+        var game = Scenes.Load("GameScene", LoadSceneMode.Additive)!;
+        Assert.True(Scenes.SetActiveScene("GameScene"));
+        var trigger = _host.Scenes.GetSceneByName("GlobalScene")!.Roots[0].GetComponent<RecorderComponent>()!;
+        Scene? again = null;
+        trigger.OnUpdate = () =>
+        {
+            trigger.OnUpdate = null;
+            Assert.True(Scenes.Unload(Scenes.ActiveScene!));
+            Assert.Null(Scenes.GetSceneByName("GameScene"));
+            again = Scenes.Load("GameScene", LoadSceneMode.Additive);
+        };
+        Step();
+        Assert.Equal(SceneState.Unloaded, game.State);
+        Assert.Equal(["GlobalScene", "GameScene"], LoadedNames);
+        Assert.Equal("GlobalScene", Scenes.ActiveScene!.Name);
+        Assert.True(Scenes.SetActiveScene("GameScene"));
+        Assert.Same(again, Scenes.ActiveScene);
+        Assert.False(Scenes.SetActiveScene("MenuScene"));
+    }
+
+    [Fact]
     public void Scenes_have_build_indexes_in_registration_order()
     {
         Assert.Equal("Loading", Scenes.GetNameByBuildIndex(0));
