@@ -23,7 +23,7 @@ public sealed class TweenManager
         _checkThread = checkThread;
     }
 
-    /// <summary>The ease curve new tweens start with (linear unless changed).</summary>
+    /// <summary>The ease curve new tweens start with (linear unless changed); sequences always start linear.</summary>
     public Ease DefaultEase { get; set; } = Ease.Linear;
 
     /// <summary>The generator shakes draw their directions from (seeded by the host).</summary>
@@ -76,9 +76,11 @@ public sealed class TweenManager
 
     /// <summary>
     /// An empty sequence to fill with Append, Join, Insert, intervals and callbacks, registered under
-    /// <paramref name="target"/>; without one it takes the target of the first tween placed in it.
+    /// <paramref name="target"/>; without one it takes the target of the first tween placed in it. A sequence plays
+    /// its timeline linearly whatever <see cref="DefaultEase"/> is (its parts keep their own curves); give it an ease
+    /// explicitly to warp the whole timeline.
     /// </summary>
-    public TweenSequence Sequence(object? target = null) => Add(new TweenSequence()).SetTarget(target);
+    public TweenSequence Sequence(object? target = null) => Add(new TweenSequence()).SetTarget(target).SetEase(Ease.Linear);
 
     /// <summary>Kills every tween registered under <paramref name="target"/>; answers how many.</summary>
     public int Kill(object target, bool complete = false)

@@ -122,6 +122,23 @@ public class NodeTweenTests : IDisposable
         Assert.False(second.IsActive);
     }
 
+    [Fact]
+    public void The_default_ease_shapes_new_tweens_but_not_the_timeline_of_a_sequence()
+    {
+        var tweens = _world.Host.Tweens;
+        tweens.DefaultEase = Ease.InQuad;
+        var other = _world.CreateNode("Other");
+        tweens.Sequence()
+            .Append(_node.TweenPositionX(1f, 0.5f).SetEase(Ease.Linear))
+            .Append(other.TweenPositionX(1f, 0.5f).SetEase(Ease.Linear));
+        var eased = _node.TweenPositionY(1f, 1f);
+        _world.Step(30);
+        Assert.Equal(1f, _node.Position.X, 4);
+        Assert.Equal(0f, other.Position.X, 4);
+        Assert.Equal(0.25f, _node.Position.Y, 4);
+        Assert.Equal(Ease.InQuad, eased.Ease);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
