@@ -24,6 +24,7 @@ public sealed partial class Canvas
                 }
             return;
         }
+        _layoutRoot = null;
         var size = Size;
         var root = new Rect(0f, 0f, size.X, size.Y);
         _entries.Clear();
@@ -85,6 +86,7 @@ public sealed partial class Canvas
         {
             nested._entries.Clear();
             nested.PixelSize = PixelSize;
+            nested._layoutRoot = this;
             target = nested._entries;
         }
         target.Add(entry);
