@@ -95,19 +95,27 @@ public sealed class Label : Graphic
         AddQuad(pass, entry, r, Rendering.Rect.Unit, _texture, color, clipIndex);
     }
 
+    private (string Text, TextStyle Style, float Scale, int Width, int Height, bool Wrap) _keyInputs;
+    private TextTextureKey? _lastKey;
+
     private TextTextureKey? KeyFor(Rendering.Rect r, float pixelsPerUnit)
     {
         if (_text.Length == 0 || r.Width <= 0f || r.Height <= 0f || Style.Size <= 0f) return null;
         var scale = pixelsPerUnit > 0f && float.IsFinite(pixelsPerUnit) ? pixelsPerUnit : 1f;
         var width = Math.Max(1, (int)MathF.Ceiling(r.Width * scale));
         var height = Math.Max(1, (int)MathF.Ceiling(r.Height * scale));
+        // The same inputs as last frame give the same key: skip making a new style.
+        var inputs = (_text, Style, scale, width, height, Wrap);
+        if (_lastKey is not null && inputs.Equals(_keyInputs)) return _lastKey;
+        _keyInputs = inputs;
         var style = Style with
         {
             Size = Style.Size * scale,
             Color = Color.White,
             WrapWidth = Wrap ? width : 0f,
         };
-        return new TextTextureKey(_text, style, width, height);
+        _lastKey = new TextTextureKey(_text, style, width, height);
+        return _lastKey;
     }
 
     private TextTextureCache? Cache()
