@@ -1,15 +1,9 @@
-using Ariadne.Engine.Core;
 using Ariadne.Engine.Hosting;
-using Ariadne.Engine.Rendering;
 using Ariadne.Engine.Scenes;
 
 namespace Ariadne.Engine.Headless;
 
-/// <summary>
-/// The headless renderer: draws nothing, counts frames and remembers which scenes the last frame had. Like a drawing
-/// renderer it keeps every live camera's <see cref="Camera.PixelSize"/> at the window's size, so that screen-to-world
-/// conversions in a headless run see the same screen as the game's layout.
-/// </summary>
+/// <summary>The headless renderer: draws nothing, counts frames and remembers which scenes the last frame had.</summary>
 public sealed class RecordingFrameRenderer : IFrameRenderer
 {
     private readonly List<string> _lastScenes = [];
@@ -28,25 +22,7 @@ public sealed class RecordingFrameRenderer : IFrameRenderer
     {
         FramesRendered++;
         _lastScenes.Clear();
-        foreach (var s in loadedScenes)
-        {
-            _lastScenes.Add(s.Name);
-            if (!s.IsLoaded) continue;
-            var size = s.Manager.Host.Window.Size;
-            foreach (var root in s.Roots) UpdateCameras(root, size);
-        }
+        foreach (var s in loadedScenes) _lastScenes.Add(s.Name);
         Rendered?.Invoke(loadedScenes);
-    }
-
-    // Index loops: an idle headless run allocates nothing per frame.
-    private static void UpdateCameras(Node node, Vector2Int size)
-    {
-        if (node.IsDestroyed || !node.ActiveSelf) return;
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Camera { IsActiveAndEnabled: true } camera)
-                camera.PixelSize = size;
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++) UpdateCameras(children[i], size);
     }
 }

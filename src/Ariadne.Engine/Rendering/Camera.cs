@@ -31,7 +31,11 @@ public sealed class Camera : Component
     /// <summary>The render layers this camera draws (a bit per layer).</summary>
     public uint CullingMask { get; set; } = RenderLayers.Everything;
 
-    /// <summary>The framebuffer size in pixels, kept up to date by the renderer every frame.</summary>
+    /// <summary>
+    /// The framebuffer size in pixels: the host window's size from the moment the camera is enabled, brought up to date
+    /// at each of its updates and by the renderer every frame, so that conversions made in the camera's first frame or
+    /// right after a resize already see the screen in use.
+    /// </summary>
     public Vector2Int PixelSize { get; set; } = new(540, 960);
 
     /// <summary>Width over height of the screen.</summary>
@@ -56,6 +60,17 @@ public sealed class Camera : Component
             var r = ViewRect;
             return Matrix4x4.CreateOrthographicOffCenter(r.X, r.XMax, r.Y, r.YMax, -1000f, 1000f);
         }
+    }
+
+    /// <summary>Takes the window's size at once.</summary>
+    protected override void OnEnable() => FollowWindow();
+
+    /// <summary>Keeps the window's size, for conversions made before this frame's rendering.</summary>
+    protected override void Update() => FollowWindow();
+
+    private void FollowWindow()
+    {
+        if (Node.Host?.Window.Size is { X: > 0, Y: > 0 } size) PixelSize = size;
     }
 
     /// <summary>Whether the camera draws renderers on <paramref name="layer"/>.</summary>

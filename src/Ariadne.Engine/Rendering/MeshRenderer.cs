@@ -8,7 +8,15 @@ public sealed class MeshRenderer : Renderer
 {
     private Color _color = Color.White;
 
+    /// <summary>The mesh drawn; none (or an empty or disposed mesh) draws nothing.</summary>
     public Mesh? Mesh { get; set; }
+
+    /// <summary>
+    /// When set, the renderer disposes its current <see cref="Mesh"/> when it is destroyed (with its node or its scene),
+    /// which frees the mesh's GPU buffers. Set it for meshes made for this object alone (walls, trails); leave it off for
+    /// meshes shared with other renderers. Replacing <see cref="Mesh"/> never disposes the old one.
+    /// </summary>
+    public bool OwnsMesh { get; set; }
 
     /// <summary>The shared material; none is the plain shader in white.</summary>
     public Material? Material { get; set; }
@@ -27,7 +35,9 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    /// <summary>Sets this object's own float (the shared material is untouched).</summary>
     public void SetFloat(string name, float value) => Parameters.SetFloat(name, value);
+    /// <summary>Sets this object's own colour (the shared material is untouched); "_Color" is also <see cref="Color"/>.</summary>
     public void SetColor(string name, Color value)
     {
         if (name == "_Color") _color = value;
@@ -36,6 +46,12 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>The effective float: this object's value, else the material's.</summary>
     public float GetFloat(string name, float fallback = 0f) => MaterialParameterBlock.Resolve(Material, Parameters, name, fallback);
+
+    /// <summary>Disposes the mesh when the renderer owns it.</summary>
+    protected override void OnDestroy()
+    {
+        if (OwnsMesh) Mesh?.Dispose();
+    }
 
     protected internal override void Collect(DrawPass pass)
     {

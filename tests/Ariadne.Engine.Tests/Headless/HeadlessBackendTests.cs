@@ -47,15 +47,16 @@ public class HeadlessBackendTests
     }
 
     [Fact]
-    public void Cameras_see_the_headless_windows_size_so_screen_to_world_matches_a_landscape_screen()
+    public void Cameras_see_the_windows_size_from_their_first_frame_so_screen_to_world_matches_a_landscape_screen()
     {
         using var backend = new HeadlessBackend(1280, 720);
         using var host = backend.CreateHost();
         Ariadne.Engine.Rendering.Camera? camera = null;
         host.Scenes.Register("S", s => camera = s.CreateNode("Camera").AddComponent(new Ariadne.Engine.Rendering.Camera { Size = 5f }));
         host.Scenes.Load("S");
-        backend.Step(host);
         Assert.Equal(new Vector2Int(1280, 720), camera!.PixelSize);
+        backend.Step(host);
+        Assert.Equal(new Vector2Int(1280, 720), camera.PixelSize);
         Assert.Equal(-5f * 1280f / 720f, camera.ScreenToWorldPoint(System.Numerics.Vector2.Zero).X, 4);
 
         backend.HeadlessWindow.ToggleFullscreen();
