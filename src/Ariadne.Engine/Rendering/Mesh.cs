@@ -130,6 +130,11 @@ public sealed class Mesh : IDisposable
         return (min, max);
     }
 
+    /// <summary>
+    /// Frees what the backend holds for the mesh (its GPU buffers, at the start of the next frame); a disposed mesh
+    /// draws nothing. Dispose the meshes you make when their object goes (or let a <see cref="MeshRenderer"/> that
+    /// <see cref="MeshRenderer.OwnsMesh"/> do it), so that a long session's memory stays flat.
+    /// </summary>
     public void Dispose()
     {
         if (IsDisposed) return;

@@ -15,6 +15,7 @@ public sealed class Button : Component
     /// <summary>The graphic that shows the button's state; by default the node's first graphic.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>Whether taps click the button; a button that is not interactable is dimmed with <see cref="DisabledTint"/>.</summary>
     public bool Interactable
     {
         get => _interactable;

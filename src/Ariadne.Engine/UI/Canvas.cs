@@ -17,6 +17,7 @@ public sealed partial class Canvas : Component
     /// <summary>Higher orders draw later (on top) and take taps first.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>The screen size, in canvas units, that the layout is authored for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
     /// <summary>0 scales with the width, 1 with the height, values between blend the two.</summary>

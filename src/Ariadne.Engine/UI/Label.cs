@@ -18,6 +18,7 @@ public sealed class Label : Graphic
 
     public Label() => RaycastTarget = false;
 
+    /// <summary>The text shown; null counts as empty. Changing it re-rasterises the label when next drawn.</summary>
     public string Text
     {
         get => _text;
@@ -34,12 +35,14 @@ public sealed class Label : Graphic
         set => Style = Style with { Size = value };
     }
 
+    /// <summary>Shortcut for the style's horizontal alignment inside the label's rectangle.</summary>
     public TextHorizontalAlignment HorizontalAlignment
     {
         get => Style.Horizontal;
         set => Style = Style with { Horizontal = value };
     }
 
+    /// <summary>Shortcut for the style's vertical alignment inside the label's rectangle.</summary>
     public TextVerticalAlignment VerticalAlignment
     {
         get => Style.Vertical;
