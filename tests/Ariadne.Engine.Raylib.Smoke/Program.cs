@@ -116,6 +116,16 @@ static int RunUi(string screenshot)
 
     var canvas = ui.Canvas;
     var checks = new List<SmokeCheck>();
+    // Fullscreen and back (what F11 does): the framebuffer takes the screen's size, then the window's again.
+    var before = backend.Window.Size;
+    backend.Window.ToggleFullscreen();
+    for (var i = 0; i < 3; i++) host.RunFrame();
+    var full = backend.Window.Size;
+    var fullscreenFlag = backend.Window.IsFullscreen;
+    backend.Window.ToggleFullscreen();
+    for (var i = 0; i < 3; i++) host.RunFrame();
+    var after = backend.Window.Size;
+    List<int> fullscreen = [before.X, before.Y, full.X, full.Y, after.X, after.Y, fullscreenFlag ? 1 : 0, backend.Window.IsFullscreen ? 1 : 0];
     void At(string name, Vector2 canvasPoint, Color color, int tolerance = 40)
     {
         var p = canvas.CanvasToScreen(canvasPoint);
@@ -135,7 +145,7 @@ static int RunUi(string screenshot)
     // The fourth item runs from 300 to 380 below the top of a 340 tall viewport: its lower part must be clipped away.
     At("list-clipped-below", new Vector2(view.X + 20f, view.Y - 15f), UiScene.Background);
     var manifest = new SmokeManifest(backend.Window.Size.X, backend.Window.Size.Y, checks, [], Path.GetFullPath(screenshot),
-        new GpuBufferReport(0, 0, 0, 0), [.. backend.FrameRenderer.CompiledShaders]);
+        new GpuBufferReport(0, 0, 0, 0), [.. backend.FrameRenderer.CompiledShaders], fullscreen);
     File.WriteAllText(screenshot + ".json", JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
     Console.WriteLine($"ui: {checks.Count} checks written, screenshot {manifest.Screenshot}");
     return 0;

@@ -54,17 +54,27 @@ public sealed class DrawListBuilder
             canvas.PixelSize = pixelSize;
             if (!canvas.IsNested) canvas.UpdateLayout();
         }
-        // Stable by sorting order: among equal orders the one met first draws first.
-        var ordered = _canvases.Select((canvas, index) => (canvas, index))
-            .OrderBy(t => t.canvas.SortingOrder).ThenBy(t => t.index);
-        foreach (var (canvas, _) in ordered) canvas.Emit(list.AddPass(canvas.Name));
+        // Stable by sorting order (insertion sort, no allocation): among equal orders the one met first draws first.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortingOrder > canvas.SortingOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = canvas;
+        }
+        foreach (var canvas in _canvases) canvas.Emit(list.AddPass(canvas.Name));
     }
 
     private void Visit(Node node)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
-        foreach (var component in node.Components)
+        for (var componentIndex = 0; componentIndex < node.Components.Count; componentIndex++)
         {
+            var component = node.Components[componentIndex];
             if (!component.Enabled || component.IsDestroyed) continue;
             switch (component)
             {
@@ -79,7 +89,7 @@ public sealed class DrawListBuilder
                     break;
             }
         }
-        foreach (var child in node.Children) Visit(child);
+        for (var i = 0; i < node.Children.Count; i++) Visit(node.Children[i]);
     }
 
     private void CollectRenderers(Camera camera, DrawPass pass)

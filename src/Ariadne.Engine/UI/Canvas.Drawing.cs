@@ -26,9 +26,12 @@ public sealed partial class Canvas
                     ? pass.AddClip(new Rect(c.X * scale, height - c.YMax * scale, c.Width * scale, c.Height * scale))
                     : -1;
             }
-            foreach (var component in entry.Node.Components)
+            for (var componentIndex = 0; componentIndex < entry.Node.Components.Count; componentIndex++)
+            {
+                var component = entry.Node.Components[componentIndex];
                 if (component is Graphic { Enabled: true } graphic && !graphic.IsDestroyed)
                     graphic.Collect(pass, entry, clipIndex, scale);
+            }
         }
     }
 }

@@ -24,6 +24,7 @@ public sealed partial class Canvas
                 }
             return;
         }
+        _layoutRoot = null;
         var size = Size;
         var root = new Rect(0f, 0f, size.X, size.Y);
         _entries.Clear();
@@ -40,7 +41,7 @@ public sealed partial class Canvas
         _entries.Add(new UIEntry(Node, rect, Matrix4x4.Identity, root, opacity, interactable, blocks, null));
         var clip = Node.GetComponent<RectMask>() is { Enabled: true } ? root : (Rect?)null;
         var state = new WalkState(root, Matrix4x4.Identity, opacity, interactable, blocks, clip);
-        foreach (var child in Node.Children) Walk(child, state, _entries);
+        for (var i = 0; i < Node.Children.Count; i++) Walk(Node.Children[i], state, _entries);
     }
 
     private void Walk(Node node, WalkState parent, List<UIEntry> entries)
@@ -85,6 +86,7 @@ public sealed partial class Canvas
         {
             nested._entries.Clear();
             nested.PixelSize = PixelSize;
+            nested._layoutRoot = this;
             target = nested._entries;
         }
         target.Add(entry);
@@ -98,7 +100,7 @@ public sealed partial class Canvas
             clip = clip is { } c ? c.Intersect(bounds) : bounds;
         }
         var state = new WalkState(localRect, matrix, opacity, interactable, blocks, clip);
-        foreach (var child in node.Children) Walk(child, state, target);
+        for (var i = 0; i < node.Children.Count; i++) Walk(node.Children[i], state, target);
     }
 
     private static Rect BoundsOf(Rect r, Matrix4x4 m)
@@ -141,16 +143,22 @@ public sealed partial class Canvas
 
     private static bool HasRaycastTarget(Node node)
     {
-        foreach (var c in node.Components)
+        for (var cIndex = 0; cIndex < node.Components.Count; cIndex++)
+        {
+            var c = node.Components[cIndex];
             if (c is Graphic { Enabled: true, RaycastTarget: true }) return true;
+        }
         return false;
     }
 
     // A fully transparent graphic still takes taps when it asks to (an invisible full-screen blocker).
     private static bool HasForcedTarget(Node node)
     {
-        foreach (var c in node.Components)
+        for (var cIndex = 0; cIndex < node.Components.Count; cIndex++)
+        {
+            var c = node.Components[cIndex];
             if (c is Graphic { Enabled: true, RaycastTarget: true, RaycastWhenTransparent: true }) return true;
+        }
         return false;
     }
 }

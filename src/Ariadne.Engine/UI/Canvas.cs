@@ -25,8 +25,13 @@ public sealed partial class Canvas : Component
     /// <summary>The framebuffer size in pixels (kept up to date by the renderer and the event system).</summary>
     public Vector2Int PixelSize { get; set; } = new(540, 960);
 
-    /// <summary>Framebuffer pixels per canvas unit.</summary>
-    public float ScaleFactor
+    /// <summary>The canvas whose layout this one is part of (a nested canvas's outer root), set by the layout.</summary>
+    private Canvas? _layoutRoot;
+
+    /// <summary>Framebuffer pixels per canvas unit; a nested canvas uses its outer canvas's.</summary>
+    public float ScaleFactor => _layoutRoot is { } root && root != this ? root.OwnScaleFactor : OwnScaleFactor;
+
+    private float OwnScaleFactor
     {
         get
         {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Rendering;
 
@@ -73,7 +72,4 @@ public abstract class Graphic : Component, IHasColor, IHasOpacity
             Source = this,
         });
     }
-
-    /// <summary>Helper for subclasses: a point of the element's rectangle by fractions.</summary>
-    protected static Vector2 Lerp(Rendering.Rect r, Vector2 t) => new(r.X + r.Width * t.X, r.Y + r.Height * t.Y);
 }

@@ -92,8 +92,29 @@ public sealed class Label : Graphic
             _texture = null;
             return;
         }
-        AddQuad(pass, entry, r, Rendering.Rect.Unit, _texture, color, clipIndex);
+        AddQuad(pass, entry, PixelQuad(entry, r, pixelsPerUnit), Rendering.Rect.Unit, _texture, color, clipIndex);
     }
+
+    /// <summary>
+    /// The quad that shows the bitmap at one texel per pixel: the bitmap's own size from the box's top left corner,
+    /// moved onto the pixel grid when the element is neither turned nor scaled, so that glyphs stay sharp.
+    /// </summary>
+    private Rendering.Rect PixelQuad(in UIEntry entry, Rendering.Rect box, float pixelsPerUnit)
+    {
+        var scale = pixelsPerUnit > 0f && float.IsFinite(pixelsPerUnit) ? pixelsPerUnit : 1f;
+        var w = _texture!.Width / scale;
+        var h = _texture.Height / scale;
+        var quad = new Rendering.Rect(box.X, box.YMax - h, w, h);
+        var m = entry.CanvasMatrix;
+        if (m.M11 != 1f || m.M22 != 1f || m.M12 != 0f || m.M21 != 0f) return quad;
+        var topLeft = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(quad.X, quad.YMax), m);
+        var dx = MathF.Round(topLeft.X * scale) / scale - topLeft.X;
+        var dy = MathF.Round(topLeft.Y * scale) / scale - topLeft.Y;
+        return new Rendering.Rect(quad.X + dx, quad.Y + dy, w, h);
+    }
+
+    private (string Text, TextStyle Style, float Scale, int Width, int Height, bool Wrap) _keyInputs;
+    private TextTextureKey? _lastKey;
 
     private TextTextureKey? KeyFor(Rendering.Rect r, float pixelsPerUnit)
     {
@@ -101,13 +122,18 @@ public sealed class Label : Graphic
         var scale = pixelsPerUnit > 0f && float.IsFinite(pixelsPerUnit) ? pixelsPerUnit : 1f;
         var width = Math.Max(1, (int)MathF.Ceiling(r.Width * scale));
         var height = Math.Max(1, (int)MathF.Ceiling(r.Height * scale));
+        // The same inputs as last frame give the same key: skip making a new style.
+        var inputs = (_text, Style, scale, width, height, Wrap);
+        if (_lastKey is not null && inputs.Equals(_keyInputs)) return _lastKey;
+        _keyInputs = inputs;
         var style = Style with
         {
             Size = Style.Size * scale,
             Color = Color.White,
             WrapWidth = Wrap ? width : 0f,
         };
-        return new TextTextureKey(_text, style, width, height);
+        _lastKey = new TextTextureKey(_text, style, width, height);
+        return _lastKey;
     }
 
     private TextTextureCache? Cache()

@@ -28,8 +28,9 @@ public sealed class StackLayout : Component
         {
             float total = 0f;
             var n = 0;
-            foreach (var child in Node.Children)
+            for (var childIndex = 0; childIndex < Node.Children.Count; childIndex++)
             {
+                var child = Node.Children[childIndex];
                 if (!child.ActiveSelf || child.GetComponent<UIRect>() is not { } r) continue;
                 total += Vertical ? r.SizeDelta.Y * child.LocalScale.Y : r.SizeDelta.X * child.LocalScale.X;
                 n++;
@@ -53,8 +54,9 @@ public sealed class StackLayout : Component
         var cursor = Vertical ? own.YMax - Padding.W : own.X + Padding.X;
         var crossStart = Vertical ? own.X + Padding.X : own.Y + Padding.Y;
         var crossLength = Vertical ? own.Width - Padding.X - Padding.Z : own.Height - Padding.Y - Padding.W;
-        foreach (var child in Node.Children)
+        for (var childIndex = 0; childIndex < Node.Children.Count; childIndex++)
         {
+            var child = Node.Children[childIndex];
             if (!child.ActiveSelf || child.GetComponent<UIRect>() is not { } r) continue;
             // Every child is anchored at this rectangle's lower left corner, so its position is an offset from there.
             if (Vertical)

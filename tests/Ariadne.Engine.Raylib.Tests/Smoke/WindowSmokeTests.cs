@@ -37,7 +37,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void The_window_draws_sliced_panels_faded_groups_gauges_buttons_and_a_clipped_list()
+    public void The_window_draws_sliced_panels_faded_groups_gauges_buttons_and_a_clipped_list_and_goes_fullscreen_and_back()
     {
         var screenshot = Path.Combine(_folder, "ui.png");
         var (exitCode, output) = SmokeRunner.Run(TimeSpan.FromSeconds(120), "ui", screenshot);
@@ -47,6 +47,11 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.NotNull(bitmap);
         Assert.Equal(8, manifest.Checks.Count);
         AssertChecks(bitmap, manifest);
+        var f = manifest.Fullscreen!;
+        Assert.Equal((540, 960), (f[0], f[1]));
+        Assert.True(f[2] > 540 && f[3] > 960, $"fullscreen framebuffer {f[2]}x{f[3]} (the virtual screen is 1280x1024)");
+        Assert.Equal((540, 960), (f[4], f[5]));
+        Assert.Equal((1, 0), (f[6], f[7]));
     }
 
     [WindowFact]

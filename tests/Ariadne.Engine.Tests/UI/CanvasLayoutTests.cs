@@ -128,7 +128,8 @@ public sealed class CanvasLayoutTests
         var outer = UIFactory.CreateCanvas(world.Scene, "Outer", sortingOrder: 0);
         var holder = UIFactory.CreateElement(outer.Node, "Holder", new Vector2(0f, 0f), new Vector2(200f, 200f), pivot: Vector2.Zero);
         holder.Node.AddComponent(new CanvasGroup { Opacity = 0.5f });
-        var popup = holder.Node.AddComponent(new Canvas { SortingOrder = 99 });
+        // Its own reference resolution does not matter: it is laid out in the outer canvas's units.
+        var popup = holder.Node.AddComponent(new Canvas { SortingOrder = 99, ReferenceResolution = new Vector2(100f, 100f) });
         UIFactory.CreateImage(holder.Node, "PopupImage", null, Color.White, new Vector2(0.5f, 0.5f), new Vector2(20f, 20f));
         UIFactory.CreateImage(outer.Node, "Background", null, Color.White, new Vector2(0.5f, 0.5f), new Vector2(20f, 20f));
         world.Step();
@@ -138,7 +139,8 @@ public sealed class CanvasLayoutTests
         Assert.Equal(0.5f, image.Tint.A, 4);
         Assert.Equal(new Vector3(90f, 90f, 0f), image.C0);
         Assert.Equal("Background", ((Image)Assert.Single(world.Pass(0)).Source!).Name);
-        _ = popup;
+        Assert.Equal(outer.ScaleFactor, popup.ScaleFactor);
+        Assert.Equal(world.Frame[0].ViewProjection, world.Frame[1].ViewProjection);
     }
 
     private static void AssertRect(Rect expected, Rect actual)

@@ -75,7 +75,7 @@ public sealed class ImageAndLabelTests
         var canvas = UIFactory.CreateCanvas(world.Scene, "Canvas");
         var style = new TextStyle { Size = 40f, Color = Color.Red };
         var a = UIFactory.CreateLabel(canvas.Node, "A", "Hello", style, Color.Green, new Vector2(0.5f, 0.5f), new Vector2(300f, 60f));
-        var b = UIFactory.CreateLabel(canvas.Node, "B", "Hello", style, Color.Blue, new Vector2(0.5f, 0.25f), new Vector2(300f, 60f));
+        var b = UIFactory.CreateLabel(canvas.Node, "B", "Hello", style, Color.Blue, new Vector2(0.5f, 0.25f), new Vector2(300f, 60f), new Vector2(0.7f, 1.3f));
         world.Step();
 
         Assert.Equal(1, engine.RasterizeCalls);
@@ -89,6 +89,14 @@ public sealed class ImageAndLabelTests
         Assert.Equal(2, commands.Count);
         Assert.Same(commands[0].Texture, commands[1].Texture);
         Assert.Equal(Color.Green, commands[0].Tint);
+        // One texel per pixel, on the pixel grid (canvas units are two pixels here).
+        foreach (var q in commands)
+        {
+            Assert.Equal(150f, (q.C2.X - q.C0.X) * 0.5f, 3);
+            Assert.Equal(30f, (q.C2.Y - q.C0.Y) * 0.5f, 3);
+            Assert.Equal(MathF.Round(q.C0.X * 0.5f), q.C0.X * 0.5f, 3);
+            Assert.Equal(MathF.Round(q.C2.Y * 0.5f), q.C2.Y * 0.5f, 3);
+        }
 
         // Colour changes reuse the texture; a new text rasterises again.
         a.Color = Color.Yellow;
