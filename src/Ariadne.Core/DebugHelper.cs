@@ -17,6 +17,8 @@ public static class DebugHelper
 {
     private static readonly Lock Gate = new();
     private static readonly List<Action<LogLevel, string>> Sinks = [];
+    private static readonly AsyncLocal<FlowSinkNode?> FlowSinks = new();
+    private static readonly AsyncLocal<bool?> FlowDevelopment = new();
     private static bool _consoleSink = true;
 
     /// <summary>Whether information lines are written without being forced (true in debug builds).</summary>
@@ -34,6 +36,13 @@ public static class DebugHelper
         set { lock (Gate) _consoleSink = value; }
     }
 
+    /// <summary>
+    /// Whether information lines are written in the current flow of execution: the flow's own setting from
+    /// <see cref="UseDevelopmentLogging"/> when there is one, else <see cref="IsDevelopmentBuild"/>.
+    /// Code that builds an expensive information line checks this first.
+    /// </summary>
+    public static bool WritesInformation => FlowDevelopment.Value ?? IsDevelopmentBuild;
+
     /// <summary>Adds a sink that receives every written line; returns a handle that removes it when disposed.</summary>
     public static IDisposable AddSink(Action<LogLevel, string> sink)
     {
@@ -42,10 +51,34 @@ public static class DebugHelper
         return new SinkHandle(sink);
     }
 
+    /// <summary>
+    /// Adds a sink that receives only the lines written by the current flow of execution and the tasks and threads
+    /// it starts (the value flows like an <see cref="AsyncLocal{T}"/>). Lines written by unrelated threads, such as
+    /// other tests running in parallel, never reach it. Dispose the handle in the same flow to remove it.
+    /// </summary>
+    public static IDisposable AddFlowSink(Action<LogLevel, string> sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        var previous = FlowSinks.Value;
+        FlowSinks.Value = new FlowSinkNode(sink, previous);
+        return new FlowSinkHandle(previous);
+    }
+
+    /// <summary>
+    /// Turns information lines on or off for the current flow of execution only (and what it starts), whatever
+    /// <see cref="IsDevelopmentBuild"/> says; the previous setting comes back when the handle is disposed.
+    /// </summary>
+    public static IDisposable UseDevelopmentLogging(bool enabled)
+    {
+        var previous = FlowDevelopment.Value;
+        FlowDevelopment.Value = enabled;
+        return new FlowDevelopmentHandle(previous);
+    }
+
     /// <summary>An information line, written in development builds or when <paramref name="forceLog"/> is set.</summary>
     public static void Log(string message, bool forceLog = false)
     {
-        if (forceLog || IsDevelopmentBuild) Write(LogLevel.Info, message);
+        if (forceLog || WritesInformation) Write(LogLevel.Info, message);
     }
 
     /// <summary>A warning line, always written.</summary>
@@ -81,6 +114,23 @@ public static class DebugHelper
             try { sink(level, message); }
             catch { /* a failing sink must never break the caller */ }
         }
+        for (var node = FlowSinks.Value; node is not null; node = node.Next)
+        {
+            try { node.Sink(level, message); }
+            catch { /* a failing sink must never break the caller */ }
+        }
+    }
+
+    private sealed record FlowSinkNode(Action<LogLevel, string> Sink, FlowSinkNode? Next);
+
+    private sealed class FlowSinkHandle(FlowSinkNode? previous) : IDisposable
+    {
+        public void Dispose() => FlowSinks.Value = previous;
+    }
+
+    private sealed class FlowDevelopmentHandle(bool? previous) : IDisposable
+    {
+        public void Dispose() => FlowDevelopment.Value = previous;
     }
 
     private sealed class SinkHandle(Action<LogLevel, string> sink) : IDisposable

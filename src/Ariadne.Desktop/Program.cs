@@ -1,1 +1,3 @@
-return 0;
+using Ariadne.Desktop;
+
+return DesktopCommandLine.Invoke(args, DesktopApp.Run);

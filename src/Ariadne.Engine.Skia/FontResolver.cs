@@ -92,10 +92,11 @@ internal sealed class FontResolver : IDisposable
         var key = "file:" + path;
         if (_byKey.TryGetValue(key, out var face)) return face;
         SKTypeface? typeface = null;
+        var (file, index) = SplitIndex(path);
         try
         {
-            if (File.Exists(path)) typeface = SKTypeface.FromFile(path, 0);
-            if (typeface is null && File.Exists(path)) DebugHelper.LogWarning($"Text: '{path}' is not a font file Skia can read.");
+            if (File.Exists(file)) typeface = SKTypeface.FromFile(file, index);
+            if (typeface is null && File.Exists(file)) DebugHelper.LogWarning($"Text: '{path}' is not a font file Skia can read.");
         }
         catch (Exception e)
         {
@@ -104,6 +105,16 @@ internal sealed class FontResolver : IDisposable
         face = typeface is null ? null : Own(typeface);
         _byKey[key] = face;
         return face;
+    }
+
+    /// <summary>"file.ttc#2" names the third face of a collection; a plain path names the first.</summary>
+    internal static (string File, int Index) SplitIndex(string path)
+    {
+        var hash = path.LastIndexOf('#');
+        if (hash > 0 && int.TryParse(path.AsSpan(hash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) &&
+            !File.Exists(path))
+            return (path[..hash], index);
+        return (path, 0);
     }
 
     private ShapingFace? FromMatch(string family, bool bold, string? language, int codepoint)

@@ -18,6 +18,8 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
     private readonly TextLayouter _layouter;
     private readonly LayoutCache _cache = new(256);
     private bool _disposed;
+    private bool _unavailable;
+    private readonly HashSet<float> _warnedSizes = [];
 
     /// <param name="fallbackFontFiles">Font files tried for characters that no asset font and no system match can draw;
     /// <see cref="SystemFontFiles.Fallbacks"/> when null.</param>
@@ -56,6 +58,7 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
                 h = Math.Min(h, MaxBitmapSide);
             }
             var metrics = layout?.ToMetrics() ?? TextMetrics.Empty;
+            if (_unavailable) layout = null;
             if (w <= 0 || h <= 0) return new TextBitmap(Math.Max(0, w), Math.Max(0, h), new byte[Math.Max(0, w) * Math.Max(0, h) * 4], metrics);
             var coverage = layout is null ? new byte[w * h] : Draw(layout, style, w, h);
             return new TextBitmap(w, h, Colorize(coverage, style.Color), metrics);
@@ -74,7 +77,7 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            return _layouter.FamiliesUsed(text, style);
+            return _unavailable ? [] : _layouter.FamiliesUsed(text, style);
         }
     }
 
@@ -88,7 +91,23 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         }
     }
 
-    private TextLayout Cached(string text, TextStyle style) => _cache.GetOrAdd(text, style, _layouter.Layout);
+    private TextLayout Cached(string text, TextStyle style)
+    {
+        if (_unavailable) return EmptyLayout;
+        try
+        {
+            return _cache.GetOrAdd(text, style, _layouter.Layout);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException or BadImageFormatException)
+        {
+            // Without the native text libraries every text is empty; the rest of the game goes on.
+            _unavailable = true;
+            DebugHelper.LogError($"Text: the native text libraries (Skia, HarfBuzz, fontconfig) could not be loaded; texts are left empty. {e.Message}");
+            return EmptyLayout;
+        }
+    }
+
+    private static TextLayout EmptyLayout { get; } = new([], 0);
 
     private static byte[] Draw(TextLayout layout, TextStyle style, int width, int height)
     {
@@ -156,10 +175,11 @@ public sealed class SkiaTextEngine : ITextEngine, IDisposable
         return rgba;
     }
 
-    private static bool IsUsable(TextStyle style)
+    private bool IsUsable(TextStyle style)
     {
         if (style.Size > 0f && float.IsFinite(style.Size) && style.Size <= 4096f) return true;
-        DebugHelper.LogWarning($"Text: a font size of {style.Size} cannot be drawn; the text is left empty.");
+        lock (_warnedSizes)
+            if (_warnedSizes.Add(style.Size)) DebugHelper.LogWarning($"Text: a font size of {style.Size} cannot be drawn; such texts are left empty.");
         return false;
     }
 

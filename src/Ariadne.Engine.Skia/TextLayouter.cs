@@ -19,11 +19,13 @@ internal sealed class TextLayouter : IDisposable
     private readonly FontResolver _resolver;
     private readonly Buffer _buffer = new();
     private readonly Dictionary<string, Language> _languages = new(StringComparer.OrdinalIgnoreCase);
+    private Script[] _scripts = [];
 
     public TextLayouter(FontResolver resolver) => _resolver = resolver;
 
     public TextLayout Layout(string text, TextStyle style)
     {
+        text = WithoutControls(text);
         var lines = new List<LaidOutLine>();
         var missing = 0;
         var start = 0;
@@ -37,6 +39,19 @@ internal sealed class TextLayouter : IDisposable
             start = newline + 1;
         }
         return new TextLayout(lines, missing);
+    }
+
+    /// <summary>Tabs and other control characters (not line breaks) become spaces: fonts have no glyph for them.</summary>
+    private static string WithoutControls(string text)
+    {
+        var index = -1;
+        for (var i = 0; i < text.Length; i++)
+            if (char.IsControl(text[i]) && text[i] is not '\n' and not '\r') { index = i; break; }
+        if (index < 0) return text;
+        return string.Create(text.Length, text, static (span, source) =>
+        {
+            for (var i = 0; i < source.Length; i++) span[i] = char.IsControl(source[i]) && source[i] is not '\n' and not '\r' ? ' ' : source[i];
+        });
     }
 
     /// <summary>The family names of the faces that draw <paramref name="text"/>, in order of first use.</summary>
@@ -63,13 +78,14 @@ internal sealed class TextLayouter : IDisposable
         var levels = BidiResolver.ResolveLevels(span, style.RightToLeft);
         var faces = new ShapingFace[length];
         var missing = AssignFaces(span, style, primary, faces);
+        _scripts = ResolveScripts(span);
 
         // Items: maximal ranges with one level and one face.
         var items = new List<(int Start, int End)>();
         for (var i = 0; i < length;)
         {
             var j = i + 1;
-            while (j < length && levels[j] == levels[i] && ReferenceEquals(faces[j], faces[i])) j++;
+            while (j < length && levels[j] == levels[i] && ReferenceEquals(faces[j], faces[i]) && _scripts[j] == _scripts[i]) j++;
             items.Add((i, j));
             i = j;
         }
@@ -104,6 +120,38 @@ internal sealed class TextLayouter : IDisposable
             lines.Add(MakeLine(start + lineStart, lineEnd - lineStart, ordered, x, primary, runs, style));
         }
         return missing;
+    }
+
+    /// <summary>
+    /// The script of each UTF-16 unit: characters common to all scripts (spaces, digits, punctuation) and marks take
+    /// the script of the text before them (at the start, of the first text after them), so that a run in one face that
+    /// mixes scripts — Latin inside Hindi, say — is shaped by each script's own rules.
+    /// </summary>
+    internal static Script[] ResolveScripts(ReadOnlySpan<char> span)
+    {
+        var scripts = new Script[span.Length];
+        var unicode = UnicodeFunctions.Default;
+        var current = Script.Common;
+        var firstReal = -1;
+        for (var i = 0; i < span.Length; i++)
+        {
+            if (char.IsLowSurrogate(span[i]) && i > 0 && char.IsHighSurrogate(span[i - 1]))
+            {
+                scripts[i] = scripts[i - 1];
+                continue;
+            }
+            var cp = char.IsHighSurrogate(span[i]) && i + 1 < span.Length && char.IsLowSurrogate(span[i + 1]) ? char.ConvertToUtf32(span[i], span[i + 1]) : span[i];
+            var script = unicode.GetScript(cp);
+            if (script != Script.Common && script != Script.Inherited && script != Script.Unknown)
+            {
+                current = script;
+                if (firstReal < 0) firstReal = i;
+            }
+            scripts[i] = current;
+        }
+        if (firstReal > 0)
+            for (var i = 0; i < firstReal; i++) scripts[i] = scripts[firstReal];
+        return scripts;
     }
 
     private int AssignFaces(ReadOnlySpan<char> span, TextStyle style, ShapingFace primary, ShapingFace[] faces)
@@ -228,6 +276,8 @@ internal sealed class TextLayouter : IDisposable
         _buffer.ClearContents();
         _buffer.AddUtf16(text, start, length);
         _buffer.Direction = (level & 1) == 1 ? Direction.RightToLeft : Direction.LeftToRight;
+        var script = _scripts[start - paragraphStart];
+        if (script != Script.Common && script != Script.Inherited && script != Script.Unknown) _buffer.Script = script;
         if (!string.IsNullOrEmpty(style.Language)) _buffer.Language = LanguageFor(style.Language);
         _buffer.GuessSegmentProperties();
         face.Font.Shape(_buffer, []);

@@ -34,7 +34,6 @@ internal sealed class SmokeScene
     public Canvas Canvas { get; private set; } = null!;
     public List<(string Name, Vector3 World, Color Color, float Size)> WorldMarks { get; } = [];
     public List<(string Name, Label Label)> Labels { get; } = [];
-    public Image Transition { get; private set; } = null!;
     public Mesh Walls { get; } = new("Walls");
 
     public void Build(Scene scene)
@@ -97,11 +96,26 @@ internal sealed class SmokeScene
                 TextColor, new Vector2(0.5f, 0f), new Vector2(500f, 40f), new Vector2(0f, 30f + 44f * (Texts.Length - 1 - i)));
             Labels.Add((script, label));
         }
-        var transitionMaterial = new Material(ShaderNames.TransitionCircle);
-        transitionMaterial.SetFloat("_Percent", 0.5f);
-        transitionMaterial.Color = new Color(0.9f, 0.2f, 0.8f);
-        Transition = UIFactory.CreateImage(Canvas.Node, "Transition", null, Color.White, new Vector2(0.5f, 1f), new Vector2(200f, 120f), new Vector2(0f, -80f));
-        Transition.Material = transitionMaterial;
+        // The effects of the end-of-game transitions and the radial wave, one tile each, beside the ring.
+        Effects.Add(AddEffect(ShaderNames.TransitionCircle, "_Percent", 0.5f, new Vector2(95f, 470f)));
+        Effects.Add(AddEffect(ShaderNames.TransitionWipe, "_Percent", 0.5f, new Vector2(95f, 370f)));
+        Effects.Add(AddEffect(ShaderNames.TransitionDots, "_Percent", 0.5f, new Vector2(445f, 470f)));
+        Effects.Add(AddEffect(ShaderNames.RadialGradient, "_Slide", 0.5f, new Vector2(445f, 370f)));
+    }
+
+    public static readonly Color EffectColor = new(0.9f, 0.2f, 0.8f);
+
+    /// <summary>The effect tiles: shader name and image.</summary>
+    public List<(string Shader, Image Image)> Effects { get; } = [];
+
+    private (string, Image) AddEffect(string shader, string parameter, float value, Vector2 position)
+    {
+        var material = new Material(shader);
+        material.SetFloat(parameter, value);
+        material.Color = EffectColor;
+        var image = UIFactory.CreateImage(Canvas.Node, shader, null, Color.White, Vector2.Zero, new Vector2(140f, 90f), position);
+        image.Material = material;
+        return (shader, image);
     }
 
     private void AddSprite(Scene scene, string name, Sprite sprite, Vector3 position, Color color, float size)

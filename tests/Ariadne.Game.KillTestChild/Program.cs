@@ -49,4 +49,6 @@ for (var loop = 0; ; loop++)
     UserDataManager.SaveUserData();
     GameStorage.Preferences.SetInt("kill-test-loop", loop);
     GameStorage.Preferences.Flush();
+    Console.Out.WriteLine(loop);
+    Console.Out.Flush();
 }

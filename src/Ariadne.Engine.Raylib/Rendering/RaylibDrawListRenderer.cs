@@ -30,6 +30,16 @@ internal sealed class RaylibDrawListRenderer : IDisposable
     /// <summary>Draw calls issued for meshes and effect quads in the last frame (raylib's batch adds its own).</summary>
     public int LastMeshDraws { get; private set; }
 
+    private readonly StaticBackdropCache _backdrop = new();
+    private Raylib_cs.RenderTexture2D _backdropTarget;
+
+    /// <summary>Reuse a picture of the unchanged heavy background (walls) between frames; on by default.</summary>
+    public bool CacheStaticBackdrop { get; set; } = true;
+
+    /// <summary>Frames that drew the background from its cached picture, and pictures made.</summary>
+    public int BackdropReuses { get; private set; }
+    public int BackdropRenders { get; private set; }
+
     /// <summary>Draws the whole list into the current framebuffer.</summary>
     public void Draw(DrawList list)
     {
@@ -42,7 +52,20 @@ internal sealed class RaylibDrawListRenderer : IDisposable
         Gl.DisableDepthTest();
         Rl.ClearBackground(ToRaylib(list.ClearColor));
         Rl.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
-        for (var p = 0; p < list.PassCount; p++)
+        var first = 0;
+        if (CacheStaticBackdrop && list.PassCount > 0 && !list[0].IsScreenSpace)
+        {
+            _backdrop.Plan(list, list[0], out var reuse, out var render);
+            if (render > 0 && RenderBackdrop(list, render)) reuse = render;
+            if (reuse > 0)
+            {
+                BlitBackdrop();
+                BackdropReuses++;
+                DrawPass(list[0], list.PixelHeight, reuse);
+                first = 1;
+            }
+        }
+        for (var p = first; p < list.PassCount; p++)
             DrawPass(list[p], list.PixelHeight);
         Flush();
         SetClip(null, -1, list.PixelHeight);
@@ -54,16 +77,18 @@ internal sealed class RaylibDrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_backdropTarget.Id != 0) Rl.UnloadRenderTexture(_backdropTarget);
+        _backdropTarget = default;
         Meshes.Dispose();
         Textures.Dispose();
         _shaders.Dispose();
     }
 
-    private void DrawPass(DrawPass pass, int framebufferHeight)
+    private void DrawPass(DrawPass pass, int framebufferHeight, int start = 0, int end = int.MaxValue)
     {
         Flush();
         _currentPass = pass;
-        if (pass.ClearColor is { } clear)
+        if (start == 0 && pass.ClearColor is { } clear)
         {
             SetClip(null, -1, framebufferHeight);
             Rl.ClearBackground(ToRaylib(clear));
@@ -71,7 +96,7 @@ internal sealed class RaylibDrawListRenderer : IDisposable
         Gl.SetMatrixProjection(Matrix4x4.Transpose(pass.ViewProjection));
         Gl.SetMatrixModelView(Matrix4x4.Identity);
         var commands = pass.Commands;
-        for (var i = 0; i < commands.Count; i++)
+        for (var i = start; i < Math.Min(end, commands.Count); i++)
         {
             var command = commands[i];
             SetClip(pass, command.ClipIndex, framebufferHeight);
@@ -79,6 +104,61 @@ internal sealed class RaylibDrawListRenderer : IDisposable
             else DrawQuad(command, pass);
         }
         Flush();
+    }
+
+    /// <summary>Draws the first <paramref name="count"/> commands of the first pass into the off-screen picture.</summary>
+    private bool RenderBackdrop(DrawList list, int count)
+    {
+        var scale = Math.Max(list.PixelWidth, list.PixelHeight) * 2 <= 8192 ? 2 : 1;
+        var width = list.PixelWidth * scale;
+        var height = list.PixelHeight * scale;
+        if (_backdropTarget.Id == 0 || _backdropTarget.Texture.Width != width || _backdropTarget.Texture.Height != height)
+        {
+            if (_backdropTarget.Id != 0) Rl.UnloadRenderTexture(_backdropTarget);
+            _backdropTarget = Rl.LoadRenderTexture(width, height);
+            if (_backdropTarget.Id == 0 || !Rl.IsRenderTextureValid(_backdropTarget))
+            {
+                DebugHelper.LogWarning("No off-screen target for the static background; drawing it every frame.");
+                _backdropTarget = default;
+                CacheStaticBackdrop = false;
+                _backdrop.Invalidate();
+                return false;
+            }
+            Rl.SetTextureFilter(_backdropTarget.Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        Flush();
+        EndBatchShader();
+        Rl.BeginTextureMode(_backdropTarget);
+        Gl.Viewport(0, 0, width, height);
+        Rl.ClearBackground(ToRaylib(list.ClearColor));
+        DrawPass(list[0], height, 0, count);
+        Flush();
+        EndBatchShader();
+        SetClip(null, -1, height);
+        Rl.EndTextureMode();
+        Gl.Viewport(0, 0, list.PixelWidth, list.PixelHeight);
+        _backdrop.Rendered(count);
+        BackdropRenders++;
+        return true;
+    }
+
+    /// <summary>Covers the framebuffer with the cached picture (opaque: it holds the clear colour too).</summary>
+    private void BlitBackdrop()
+    {
+        Flush();
+        Gl.SetMatrixProjection(Matrix4x4.Identity);
+        Gl.SetMatrixModelView(Matrix4x4.Identity);
+        UseBatchShader(_shaders.Unlit);
+        Gl.DisableColorBlend();
+        // Off-screen pictures are stored bottom row first.
+        var quad = new DrawCommand
+        {
+            C0 = new Vector3(-1f, -1f, 0f), C1 = new Vector3(1f, -1f, 0f), C2 = new Vector3(1f, 1f, 0f), C3 = new Vector3(-1f, 1f, 0f),
+            Uv = new Rect(0f, 1f, 1f, -1f),
+        };
+        EmitQuad(quad, _backdropTarget.Texture.Id, Color.White);
+        Flush();
+        Gl.EnableColorBlend();
     }
 
     private void DrawQuad(in DrawCommand command, DrawPass pass)

@@ -36,6 +36,20 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IScreenshotService, ID
 
     public int LiveTextures => _drawer.Textures.LiveCount;
 
+    /// <summary>Reuse a picture of the unchanged heavy background (maze walls) between frames.</summary>
+    public bool CacheStaticBackdrop
+    {
+        get => _drawer.CacheStaticBackdrop;
+        set => _drawer.CacheStaticBackdrop = value;
+    }
+
+    /// <summary>Frames whose background came from the cached picture, and pictures made.</summary>
+    public int BackdropReuses => _drawer.BackdropReuses;
+    public int BackdropRenders => _drawer.BackdropRenders;
+
+    /// <summary>The shaders that compiled on this GPU.</summary>
+    public IReadOnlyCollection<string> CompiledShaders => _drawer.Shaders.Names;
+
     public DrawListBuilder Builder => _builder;
 
     public void Render(IReadOnlyList<Scene> loadedScenes)

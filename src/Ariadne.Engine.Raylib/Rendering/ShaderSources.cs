@@ -131,6 +131,22 @@ internal static class ShaderSources
         }
         """;
 
+    private const string RadialGradient = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform float _Slide;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragTexCoord - vec2(0.5)) * 2.0;
+            float band = 1.0 - smoothstep(0.0, 0.25, abs(r - clamp(_Slide, 0.0, 1.0)));
+            float rim = 1.0 - smoothstep(0.9, 1.0, r);
+            finalColor = vec4(_Color.rgb, _Color.a * band * rim) * fragColor;
+        }
+        """;
+
     /// <summary>The fragment source of each shader name.</summary>
     public static IReadOnlyDictionary<string, string> Fragments { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -139,6 +155,7 @@ internal static class ShaderSources
         [ShaderNames.TransitionWipe] = TransitionWipe,
         [ShaderNames.TransitionDots] = TransitionDots,
         [ShaderNames.ProgressRing] = ProgressRing,
+        [ShaderNames.RadialGradient] = RadialGradient,
     };
 
     /// <summary>Uniform values used when neither the material nor the object sets them.</summary>

@@ -2,7 +2,7 @@ namespace Ariadne.Engine.Audio;
 
 /// <summary>
 /// Mixes playing clips into interleaved stereo at one output rate: linear resampling for the clip's rate and pitch,
-/// seamless loops, click-free volume changes and stops (5 ms smoothing), and a hard limit at ±1.
+/// seamless loops, click-free volume changes and stops (5 ms smoothing), and a soft limit below ±1.
 /// <see cref="Render"/> may run on an audio thread while the main thread starts and changes voices: every access is locked.
 /// </summary>
 public sealed class AudioMixer
@@ -58,7 +58,7 @@ public sealed class AudioMixer
                 if (voice.Mix(output, frames, SampleRate, _smoothing)) _voices.RemoveAt(v);
             }
         }
-        for (var i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        for (var i = 0; i < output.Length; i++) output[i] = Limit(output[i]);
     }
 
     /// <summary>Moves every voice on by <paramref name="frames"/> output frames without producing sound (the silent device).</summary>
@@ -79,6 +79,16 @@ public sealed class AudioMixer
     }
 
     internal object Gate => _gate;
+
+    /// <summary>Leaves samples up to ±0.8 alone and bends louder ones smoothly towards ±1, so a busy mix never hard-clips.</summary>
+    internal static float Limit(float x)
+    {
+        const float knee = 0.8f;
+        var a = MathF.Abs(x);
+        if (a <= knee) return x;
+        if (!float.IsFinite(a)) return float.IsNaN(x) ? 0f : MathF.Sign(x);
+        return MathF.Sign(x) * (knee + (1f - knee) * MathF.Tanh((a - knee) / (1f - knee)));
+    }
 
     internal static float Sanitize(float value, float min, float max, float fallback) =>
         float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;

@@ -74,12 +74,25 @@ public abstract class Component
     /// <summary>The scene the component's node is in.</summary>
     public Scene? Scene => _node?.Scene;
 
+    /// <summary>Once, when the node is first live; the whole object (children, other components) exists.</summary>
     protected virtual void Awake() { }
+
+    /// <summary>Each time the component becomes active and enabled (right after Awake the first time).</summary>
     protected virtual void OnEnable() { }
+
+    /// <summary>Once, at the start of the first frame in which the component is active and enabled.</summary>
     protected virtual void Start() { }
+
+    /// <summary>Every frame, before the timed sequences and tweens move.</summary>
     protected virtual void Update() { }
+
+    /// <summary>Every frame, after the timed sequences and tweens moved and before rendering.</summary>
     protected virtual void LateUpdate() { }
+
+    /// <summary>Each time the component stops being active and enabled (also just before OnDestroy).</summary>
     protected virtual void OnDisable() { }
+
+    /// <summary>Once, when the component or its node is destroyed or its scene unloaded (only if it had woken).</summary>
     protected virtual void OnDestroy() { }
 
     /// <summary>A component of the same node.</summary>

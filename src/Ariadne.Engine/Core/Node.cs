@@ -71,7 +71,8 @@ public sealed partial class Node
     /// <summary>
     /// Destroys the node and its subtree: every component gets OnDisable and OnDestroy, the node's sequences stop, tweens
     /// on it are killed and it leaves its parent. During a frame this takes effect at the end of the frame; with a
-    /// <paramref name="delay"/> (scaled seconds) it takes effect at the end of the first frame at least that late.
+    /// <paramref name="delay"/> (scaled seconds) it takes effect at the end of the first frame at least that late. A
+    /// node outside a scene run by a host is destroyed at once, delay or not.
     /// </summary>
     public void Destroy(float delay = 0f)
     {
@@ -83,6 +84,12 @@ public sealed partial class Node
             return;
         }
         host.RequestDestroy(this, delay);
+    }
+
+    /// <summary>Destroys every child (see <see cref="Destroy"/>), keeping this node.</summary>
+    public void DestroyChildren(float delay = 0f)
+    {
+        foreach (var child in _children.ToArray()) child.Destroy(delay);
     }
 
     /// <summary>Called by the host (or by Destroy when there is none) when destruction is due.</summary>

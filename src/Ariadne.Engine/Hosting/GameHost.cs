@@ -21,21 +21,30 @@ public sealed class GameHost : IDisposable
     private readonly List<object> _pendingDestroy = [];
     private readonly List<(object Target, double Due)> _delayedDestroy = [];
     private readonly double _clockOrigin;
+    private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
     private bool _quitRequested;
+    private bool _frameRunning;
     private bool _disposed;
 
-    /// <summary>A host over <paramref name="backend"/>; shakes draw from <paramref name="random"/> (seeded when null).</summary>
+    /// <summary>
+    /// A host over <paramref name="backend"/>. <paramref name="random"/> is the host's uniform generator (shakes draw
+    /// from it); when null, one seeded from the clock.
+    /// </summary>
     public GameHost(IPlatformBackend backend, IRandomGenerator? random = null)
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        Random = random ?? new SeededRandom(Environment.TickCount64);
         Time = new GameTime();
         Scenes = new SceneManager(this);
-        Sequences = new SequenceRunner(Time);
-        Tweens = new TweenManager(Time, random ?? new SeededRandom(Environment.TickCount64));
+        Sequences = new SequenceRunner(Time, CheckMainThread);
+        Tweens = new TweenManager(Time, Random, CheckMainThread);
         _clockOrigin = backend.Clock.Seconds;
     }
 
     public IPlatformBackend Backend { get; }
+
+    /// <summary>The host's uniform random generator (integers in [a, b), floats in [0, 1]); main thread only.</summary>
+    public IRandomGenerator Random { get; }
 
     public IWindow Window => Backend.Window;
 
@@ -65,6 +74,19 @@ public sealed class GameHost : IDisposable
     /// <summary>Whether <see cref="Run"/> should stop: quit asked for or the window closing.</summary>
     public bool ShouldStop => _quitRequested || Backend.Window.ShouldClose;
 
+    /// <summary>Whether the caller runs on the thread that created the host (the only one allowed to use it).</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+
+    /// <summary>
+    /// Throws when called from another thread than the host's: work from other threads must be handed over through
+    /// a dispatcher drained in <see cref="FrameStarted"/>.
+    /// </summary>
+    public void CheckMainThread(string what)
+    {
+        if (!IsMainThread)
+            throw new InvalidOperationException($"{what} must run on the main thread; hand the work over through the main-thread dispatcher.");
+    }
+
     /// <summary>Asks <see cref="Run"/> to stop after the current frame.</summary>
     public void Quit() => _quitRequested = true;
 
@@ -78,8 +100,21 @@ public sealed class GameHost : IDisposable
     public void RunFrame()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (IsInFrame) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+        CheckMainThread("Running a frame");
+        if (_frameRunning) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+        _frameRunning = true;
+        try
+        {
+            RunFrameCore();
+        }
+        finally
+        {
+            _frameRunning = false;
+        }
+    }
 
+    private void RunFrameCore()
+    {
         Time.BeginFrame(Backend.Clock.Seconds - _clockOrigin);
         IsInFrame = true;
         try
@@ -92,8 +127,9 @@ public sealed class GameHost : IDisposable
             foreach (var c in _frameComponents)
                 if (!c.HasStarted && c.IsActiveAndEnabled)
                     c.RunStart();
+            // Only started components update: one switched off and on again before its Start starts next frame.
             foreach (var c in _frameComponents)
-                if (c.IsActiveAndEnabled)
+                if (c.IsActiveAndEnabled && c.HasStarted)
                     c.RunUpdate();
 
             Sequences.Tick(endOfFrame: false);

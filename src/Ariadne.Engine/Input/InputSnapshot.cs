@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Ariadne.Engine.Input;
 
 /// <summary>
-/// Everything the player did during one frame, frozen at the frame's start. Screen positions are in pixels with the
-/// origin at the window's top-left corner and y downward. "Pressed" and "released" are true only in the frame in which
+/// Everything the player did during one frame, frozen at the frame's start. Screen positions are in physical pixels
+/// (the space of <see cref="Hosting.IWindow.Size"/>) with the origin at the window's top-left corner and y downward. "Pressed" and "released" are true only in the frame in which
 /// the change happened; "held" while the key or button stays down (a press and release inside one frame reports
 /// pressed and released, not held). Build one with an object initializer or <c>with</c>.
 /// </summary>

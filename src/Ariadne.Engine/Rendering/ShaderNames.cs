@@ -24,6 +24,12 @@ public static class ShaderNames
     /// </summary>
     public const string ProgressRing = "ProgressRing";
 
+    /// <summary>
+    /// A soft ring of light in "_Color" over the sprite's area, at the radius "_Slide" (0 at the centre, 1 at the rim);
+    /// tween "_Slide" to send a wave outward.
+    /// </summary>
+    public const string RadialGradient = "RadialGradient";
+
     /// <summary>The transition effects, in the order a screen cycles through them.</summary>
     public static IReadOnlyList<string> Transitions { get; } = [TransitionCircle, TransitionWipe, TransitionDots];
 }

@@ -20,6 +20,9 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Shader and parameters; none is the plain shader.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>This sprite's own material values, overriding the shared material's.</summary>
+    public MaterialParameterBlock Parameters { get; } = new();
+
     /// <summary>The size actually drawn, before the node's scale.</summary>
     public Vector2 DrawSize => Size ?? Sprite?.Size ?? Vector2.One;
 
@@ -45,6 +48,7 @@ public sealed class SpriteRenderer : Renderer
             C3 = Vector3.Transform(new Vector3(x0, y0 + size.Y, 0f), world),
             Tint = Color,
             Material = Material,
+            Parameters = Parameters.IsEmpty ? null : Parameters,
             ClipIndex = -1,
             Source = this,
         });

@@ -123,6 +123,7 @@ public sealed class SceneManager
     public bool Unload(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        Host.CheckMainThread("Unloading a scene");
         if (scene.State == SceneState.Unloaded) return false;
         if (!_loaded.Contains(scene))
         {
@@ -285,7 +286,9 @@ public sealed class SceneManager
         _asyncLoads.Clear();
         _deferred.Clear();
         _pendingLoads.Clear();
-        for (var i = _loaded.Count - 1; i >= 0; i--) UnloadNow(_loaded[i]);
+        for (var pass = 0; pass < 8 && _loaded.Count > 0; pass++)
+            foreach (var loaded in _loaded.ToArray())
+                UnloadNow(loaded);
     }
 
     internal void CollectActiveComponents(List<Component> into)
@@ -296,6 +299,7 @@ public sealed class SceneManager
     private bool CheckRegistered(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        Host.CheckMainThread("Loading a scene");
         if (_builders.ContainsKey(name)) return true;
         DebugHelper.LogError($"Scene '{name}' cannot be loaded: no scene of that name is registered.");
         return false;
@@ -326,8 +330,8 @@ public sealed class SceneManager
     private void ActivateScene(Scene scene, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single)
-            for (var i = _loaded.Count - 1; i >= 0; i--)
-                UnloadNow(_loaded[i]);
+            foreach (var loaded in _loaded.ToArray())
+                UnloadNow(loaded); // OnDestroy handlers may load or unload scenes themselves: work on a copy.
         _loaded.Add(scene);
         scene.Activate();
         if (mode == LoadSceneMode.Single || ActiveScene is null) ChangeActive(scene);

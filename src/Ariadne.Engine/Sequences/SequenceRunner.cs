@@ -13,8 +13,13 @@ public sealed class SequenceRunner
     private readonly List<TimedSequence> _running = [];
     private readonly List<TimedSequence> _snapshot = [];
     private readonly GameTime _time;
+    private readonly Action<string> _checkThread;
 
-    internal SequenceRunner(GameTime time) => _time = time;
+    internal SequenceRunner(GameTime time, Action<string> checkThread)
+    {
+        _time = time;
+        _checkThread = checkThread;
+    }
 
     /// <summary>How many sequences are running.</summary>
     public int Count => _running.Count;
@@ -25,6 +30,7 @@ public sealed class SequenceRunner
     public TimedSequence Start(IEnumerator routine, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        _checkThread("Starting a timed sequence");
         var sequence = new TimedSequence(routine, owner, this);
         _running.Add(sequence);
         sequence.Step(_time, endOfFrame: false);

@@ -9,9 +9,10 @@ namespace Ariadne.Engine.Sequences;
 /// <summary>
 /// A running timed sequence: an iterator resumed by the host once per frame whenever what it waits for is over.
 /// A sequence yields a <see cref="Wait"/> instruction, null (one frame), another sequence, a nested iterator (run in
-/// place; the outer one resumes in the same frame the nested one ends), a tween (until it completes or is killed) or a
-/// <see cref="SceneOperation"/> (a scene load or unload). It stops when it runs out, when <see cref="Stop"/> is called, when its owner is
-/// destroyed or its owner's node stops being active, or when it throws (the exception is logged).
+/// place; the outer one resumes in the same frame the nested one ends), a tween (until it completes or is killed; a
+/// tween inside a tween sequence, until it reaches its end) or a <see cref="SceneOperation"/> (a scene load or unload).
+/// It stops when it runs out, when <see cref="Stop"/> is called, when its owner is destroyed or its owner's node stops
+/// being active, or when it throws (the exception is logged).
 /// </summary>
 public sealed class TimedSequence
 {
@@ -62,8 +63,6 @@ public sealed class TimedSequence
         WasStopped = true;
         End();
     }
-
-    internal bool WaitsForEndOfFrame => _wait is WaitEndOfFrame;
 
     /// <summary>Runs the sequence until its next wait.</summary>
     internal void Step(GameTime time, bool endOfFrame)
@@ -127,10 +126,10 @@ public sealed class TimedSequence
         {
             null => true,
             WaitFrames f => time.FrameCount >= _lastStepFrame + f.Frames,
-            WaitSeconds s => (s.Unscaled ? time.UnscaledTime : time.Time) - _waitStart >= s.Seconds - TimeTolerance,
+            WaitSeconds s => (s.Realtime ? time.RealTime : time.Time) - _waitStart >= s.Seconds - TimeTolerance,
             WaitUntil u => Evaluate(u.Condition),
             TimedSequence other => !other.IsRunning,
-            Tween tween => !tween.IsActive,
+            Tween tween => !tween.IsActive || (tween.Sequence is not null && tween.IsComplete),
             SceneOperation operation => operation.IsDone,
             _ => true,
         };
@@ -148,7 +147,7 @@ public sealed class TimedSequence
                 break;
         }
         _wait = yielded;
-        if (yielded is WaitSeconds s) _waitStart = s.Unscaled ? time.UnscaledTime : time.Time;
+        if (yielded is WaitSeconds s) _waitStart = s.Realtime ? time.RealTime : time.Time;
     }
 
     private bool Evaluate(Func<bool> condition)

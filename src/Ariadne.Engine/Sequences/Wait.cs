@@ -4,10 +4,10 @@ namespace Ariadne.Engine.Sequences;
 public static class Wait
 {
     /// <summary>Seconds of the scaled game clock (frozen while the time scale is 0).</summary>
-    public static WaitSeconds Seconds(double seconds) => new(seconds, unscaled: false);
+    public static WaitSeconds Seconds(double seconds) => new(seconds, realtime: false);
 
-    /// <summary>Seconds of unscaled time (runs on while the game is paused).</summary>
-    public static WaitSeconds RealSeconds(double seconds) => new(seconds, unscaled: true);
+    /// <summary>Seconds of real time (runs on while the game is paused, and through stalls).</summary>
+    public static WaitSeconds RealSeconds(double seconds) => new(seconds, realtime: true);
 
     /// <summary>One frame (the same as yielding null).</summary>
     public static WaitFrames NextFrame { get; } = new(1);

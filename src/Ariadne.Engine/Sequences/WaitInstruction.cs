@@ -10,19 +10,22 @@ public abstract class WaitInstruction
     private protected WaitInstruction() { }
 }
 
-/// <summary>Waits a number of seconds of the scaled game clock, or of the unscaled one.</summary>
+/// <summary>Waits a number of seconds of the scaled game clock, or of real time.</summary>
 public sealed class WaitSeconds : WaitInstruction
 {
-    internal WaitSeconds(double seconds, bool unscaled)
+    internal WaitSeconds(double seconds, bool realtime)
     {
         Seconds = double.IsFinite(seconds) ? Math.Max(0, seconds) : 0;
-        Unscaled = unscaled;
+        Realtime = realtime;
     }
 
     public double Seconds { get; }
 
-    /// <summary>True to count unscaled (real) time, which runs on while the time scale is 0.</summary>
-    public bool Unscaled { get; }
+    /// <summary>
+    /// True to count real time (the host's clock, uncapped), which runs on while the time scale is 0 and through
+    /// stalls; false for the scaled game clock.
+    /// </summary>
+    public bool Realtime { get; }
 }
 
 /// <summary>Waits a number of frames (at least one).</summary>

@@ -15,10 +15,11 @@ public static class AtomicFile
     public const string BACKUP_SUFFIX = ".bak";
 
     /// <summary>
-    /// Test hook called before (<c>after</c> false) and after (<c>after</c> true) each step; an exception thrown
-    /// from it stops the write at that point, as a crash would. Null in the game.
+    /// Fault-injection hook for tests, called before (<c>after</c> false) and after (<c>after</c> true) each
+    /// step; an exception thrown from it stops the write at that point, as a crash would. It applies to the
+    /// current flow of execution only. Null in the game.
     /// </summary>
-    internal static Action<AtomicWriteStep, bool>? StepHook
+    public static Action<AtomicWriteStep, bool>? StepHook
     {
         get => s_stepHook.Value;
         set => s_stepHook.Value = value;

@@ -33,7 +33,10 @@ public sealed class FontAsset : IEquatable<FontAsset>
     /// <summary>Font family names, looked up among the system's fonts.</summary>
     public IReadOnlyList<string> Families { get; }
 
-    /// <summary>Paths of font files (TrueType, OpenType or collections; the first face of a collection).</summary>
+    /// <summary>
+    /// Paths of font files (TrueType, OpenType or collections). A collection's first face is used, or the face given
+    /// after a '#' ("NotoSansCJK-Regular.ttc#1").
+    /// </summary>
     public IReadOnlyList<string> Files { get; }
 
     public bool Bold { get; }

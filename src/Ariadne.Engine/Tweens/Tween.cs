@@ -135,6 +135,7 @@ public abstract class Tween
                 // Rewound before the start (a sequence looping back): show the start state.
                 IsComplete = false;
                 _completedLoops = 0;
+                LoopIndex = 0;
                 Apply(Evaluate(0f), 0f);
             }
             return;
@@ -160,6 +161,7 @@ public abstract class Tween
         var fraction = Duration > 0 ? (float)(local / Duration) : 1f;
         var forward = LoopType == LoopType.Restart || loop % 2 == 0;
         if (!forward) fraction = 1f - fraction;
+        LoopIndex = loop;
         Apply(Evaluate(fraction), fraction);
         Invoke(UpdateCallback, "update");
         if (loop > _completedLoops)
@@ -177,12 +179,20 @@ public abstract class Tween
     /// <summary>Resets the tween to before its start, so that a restarting sequence replays it.</summary>
     internal virtual void Rewind()
     {
-        if (_started) Apply(Evaluate(0f), 0f);
+        if (_started)
+        {
+            LoopIndex = 0;
+            Apply(Evaluate(0f), 0f);
+        }
         ResetTimeline();
     }
 
+    /// <summary>The loop the value being applied belongs to (0 for the first).</summary>
+    private protected long LoopIndex { get; private set; }
+
     private protected void ResetTimeline()
     {
+        LoopIndex = 0;
         _elapsed = 0;
         _completedLoops = 0;
         IsComplete = false;
@@ -205,6 +215,7 @@ public abstract class Tween
 
     private void ApplyAtLoopEnd(int loopIndex)
     {
+        LoopIndex = loopIndex;
         var forward = LoopType == LoopType.Restart || loopIndex % 2 == 0;
         var fraction = forward ? 1f : 0f;
         Apply(Evaluate(fraction), fraction);

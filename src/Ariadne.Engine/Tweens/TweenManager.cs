@@ -14,10 +14,13 @@ public sealed class TweenManager
     private bool _updating;
     private int _killDepth;
 
-    internal TweenManager(GameTime time, IRandomGenerator random)
+    private readonly Action<string> _checkThread;
+
+    internal TweenManager(GameTime time, IRandomGenerator random, Action<string> checkThread)
     {
         _time = time;
         Random = random;
+        _checkThread = checkThread;
     }
 
     /// <summary>The ease curve new tweens start with (linear unless changed).</summary>
@@ -43,6 +46,7 @@ public sealed class TweenManager
     public T Add<T>(T tween) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
+        _checkThread("Creating a tween");
         if (tween.Manager is not null || tween.IsActive || tween.IsComplete)
             throw new InvalidOperationException("The tween is already registered.");
         tween.Manager = this;
@@ -55,19 +59,20 @@ public sealed class TweenManager
 
     /// <summary>Any float, through a getter and a setter.</summary>
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
-        Add(new ValueTween<float>(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t)).SetTarget(target);
+        Add(new ValueTween<float>(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t, static (a, b) => a + b)).SetTarget(target);
 
     /// <summary>Any 2-D vector.</summary>
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
-        Add(new ValueTween<Vector2>(getter, setter, end, duration, Vector2.Lerp)).SetTarget(target);
+        Add(new ValueTween<Vector2>(getter, setter, end, duration, Vector2.Lerp, static (a, b) => a + b)).SetTarget(target);
 
     /// <summary>Any 3-D vector.</summary>
     public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null) =>
-        Add(new ValueTween<Vector3>(getter, setter, end, duration, Vector3.Lerp)).SetTarget(target);
+        Add(new ValueTween<Vector3>(getter, setter, end, duration, Vector3.Lerp, static (a, b) => a + b)).SetTarget(target);
 
     /// <summary>Any colour, channel by channel.</summary>
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
-        Add(new ValueTween<Color>(getter, setter, end, duration, Color.LerpUnclamped)).SetTarget(target);
+        Add(new ValueTween<Color>(getter, setter, end, duration, Color.LerpUnclamped,
+            static (a, b) => new Color(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A))).SetTarget(target);
 
     /// <summary>An empty sequence to fill with Append, Join, Insert, intervals and callbacks.</summary>
     public TweenSequence Sequence(object? target = null) => Add(new TweenSequence()).SetTarget(target);

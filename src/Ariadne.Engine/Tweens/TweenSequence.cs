@@ -14,6 +14,7 @@ public sealed class TweenSequence : Tween
     private readonly List<Item> _items = [];
     private float _lastPlacedStart;
     private double _length;
+    private long _appliedLoop;
     private double _position = -1;
     private readonly List<(double Time, int Index)> _order = [];
 
@@ -90,7 +91,9 @@ public sealed class TweenSequence : Tween
     protected override void Apply(float eased, float linear)
     {
         var target = eased >= 1f ? _length : eased <= 0f ? 0.0 : eased * _length;
-        if (_position >= 0 && target < _position && LoopType == LoopType.Restart)
+        var newLoop = LoopIndex != _appliedLoop;
+        _appliedLoop = LoopIndex;
+        if (_position >= 0 && newLoop && LoopType == LoopType.Restart)
         {
             // A new loop: finish the old one, put everything back in reverse order, replay from the start.
             MoveForward(_length);
@@ -184,6 +187,7 @@ public sealed class TweenSequence : Tween
     {
         for (var i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
         _position = -1;
+        _appliedLoop = 0;
         ResetTimeline();
     }
 

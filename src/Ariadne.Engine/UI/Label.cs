@@ -84,7 +84,14 @@ public sealed class Label : Graphic
             _texture = cache.Acquire(key.Value);
             _heldKey = key;
         }
-        if (_texture is null || _texture.IsDisposed) return;
+        if (_texture is null) return;
+        if (_texture.IsDisposed)
+        {
+            // The cache was emptied under this label: take a fresh copy next frame.
+            _heldKey = null;
+            _texture = null;
+            return;
+        }
         AddQuad(pass, entry, r, Rendering.Rect.Unit, _texture, color, clipIndex);
     }
 

@@ -100,7 +100,8 @@ public class ScrollView : Component
                 else
                 {
                     var view = ViewSize();
-                    Content.AnchoredPosition = target + overshoot - new Vector2(
+                    // At the end plus a damped share of the pull beyond it.
+                    Content.AnchoredPosition = target + overshoot + new Vector2(
                         RubberDelta(-overshoot.X, view.X), RubberDelta(-overshoot.Y, view.Y));
                 }
             }

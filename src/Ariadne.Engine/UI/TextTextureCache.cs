@@ -8,7 +8,7 @@ namespace Ariadne.Engine.UI;
 /// thing. Labels hold a reference while they show a text; textures nobody holds stay for reuse until more than
 /// <see cref="SpareCapacity"/> of them pile up, then the least recently used are disposed (freeing their GPU copy).
 /// </summary>
-public sealed class TextTextureCache
+public sealed class TextTextureCache : IDisposable
 {
     private readonly Dictionary<TextTextureKey, Entry> _entries = [];
     private long _clock;
@@ -29,14 +29,16 @@ public sealed class TextTextureCache
     public Texture? Acquire(in TextTextureKey key)
     {
         _clock++;
-        if (!_entries.TryGetValue(key, out var entry))
+        var isNew = !_entries.TryGetValue(key, out var entry);
+        if (isNew)
         {
             entry = new Entry { Texture = Rasterize(key) };
             _entries[key] = entry;
-            Trim();
         }
-        entry.References++;
+        // Take the reference before trimming, so that the new entry is never the one given up.
+        entry!.References++;
         entry.LastUse = _clock;
+        if (isNew) Trim();
         return entry.Texture;
     }
 
@@ -57,6 +59,13 @@ public sealed class TextTextureCache
             entry.Texture?.Dispose();
             _entries.Remove(key);
         }
+    }
+
+    /// <summary>Disposes every texture, held or not (the host is shutting down).</summary>
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) entry.Texture?.Dispose();
+        _entries.Clear();
     }
 
     private Texture? Rasterize(in TextTextureKey key)

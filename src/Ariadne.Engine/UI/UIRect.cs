@@ -94,6 +94,17 @@ public sealed class UIRect : Component
         return true;
     }
 
+    /// <summary>
+    /// This element's pivot in another element's space (both from the last layout), e.g. a section's position in a
+    /// scroll view's content.
+    /// </summary>
+    public Vector2 PositionIn(UIRect space)
+    {
+        ArgumentNullException.ThrowIfNull(space);
+        var canvas = Vector2.Transform(Vector2.Zero, CanvasMatrix);
+        return space.TryCanvasToLocal(canvas, out var local) ? local : canvas;
+    }
+
     /// <summary>Whether a canvas point lies inside the element's rectangle.</summary>
     public bool ContainsCanvasPoint(Vector2 canvasPoint) => TryCanvasToLocal(canvasPoint, out var local) && LocalRect.Contains(local);
 

@@ -98,7 +98,10 @@ internal sealed class PathStroker
             if (_points.Count == 0) AddPoint(segment.P0, false);
             else if (Vector2.DistanceSquared(_points[^1], segment.P0) > PointEpsilon * PointEpsilon) AddPoint(segment.P0, true);
             _corners[^1] = _points.Count > 1;
-            if (segment.IsStraight()) AddPoint(segment.P3, false);
+            // Straight segments need no cutting (the tolerances bound curves); the test is relative to the segment's size
+            // so that long lines in large coordinates stay straight despite rounding in their control points.
+            var scale = MathF.Max(1f, MathF.Max(MathF.Abs(segment.P0.X) + MathF.Abs(segment.P0.Y), Vector2.Distance(segment.P0, segment.P3)));
+            if (segment.IsStraight(1e-5f * scale)) AddPoint(segment.P3, false);
             else Subdivide(segment, 1f);
         }
         return _points.Count >= 2;
@@ -193,8 +196,7 @@ internal sealed class PathStroker
                 var cut = Vector2.Lerp(a, b, used / length);
                 if (on)
                 {
-                    _dashPoints.Add(cut);
-                    _dashCorners.Add(false);
+                    AddDashPoint(cut, false);
                     FlushDash(head, tail, dashStart);
                 }
                 else
@@ -211,11 +213,7 @@ internal sealed class PathStroker
             }
             left -= length - used;
             along += length;
-            if (on)
-            {
-                _dashPoints.Add(b);
-                _dashCorners.Add(_corners[i]);
-            }
+            if (on) AddDashPoint(b, _corners[i]);
         }
         if (on) FlushDash(head, tail, dashStart);
     }
@@ -231,6 +229,13 @@ internal sealed class PathStroker
         }
         _dashPoints.Clear();
         _dashCorners.Clear();
+    }
+
+    private void AddDashPoint(Vector2 p, bool corner)
+    {
+        if (_dashPoints.Count > 0 && Vector2.DistanceSquared(_dashPoints[^1], p) <= PointEpsilon * PointEpsilon) return;
+        _dashPoints.Add(p);
+        _dashCorners.Add(corner);
     }
 
     private static float Entry(IReadOnlyList<float> pattern, int index)
@@ -334,17 +339,29 @@ internal sealed class PathStroker
     {
         var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / _fanStep - 1e-4f));
         var c = Vertex(center, along, 0.5f);
+        if (_indexCount + 3 * steps > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + 3 * steps));
+        // Every triangle of the fan turns the way the sweep does: counter-clockwise for positive sweeps.
+        var forward = sweep > 0f;
         var previous = first;
         var (sin, cos) = MathF.SinCos(sweep / steps);
         var v = from;
-        for (var i = 1; i < steps; i++)
+        var indices = _indices;
+        for (var i = 1; i <= steps; i++)
         {
-            v = new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
-            var next = Vertex(center + v * _h, along, 0.5f);
-            Triangle(c, previous, next);
+            int next;
+            if (i < steps)
+            {
+                v = new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+                next = Vertex(center + v * _h, along, 0.5f);
+            }
+            else next = last;
+            var k = _indexCount;
+            indices[k] = c;
+            indices[k + 1] = forward ? previous : next;
+            indices[k + 2] = forward ? next : previous;
+            _indexCount += 3;
             previous = next;
         }
-        Triangle(c, previous, last);
     }
 
     private float FanStep(float radius)

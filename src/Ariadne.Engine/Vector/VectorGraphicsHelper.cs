@@ -55,7 +55,9 @@ public static class VectorGraphicsHelper
     /// Tessellates every shape of the scene, in order, into <paramref name="mesh"/>, replacing what it held. Coordinates are
     /// divided by <paramref name="svgPixelsPerUnit"/> on the way into the mesh; y is kept as it is. The tolerances are in
     /// scene units (before the division) and radians. The mesh keeps its buffers, so refilling it every frame does not
-    /// allocate once it has grown to size.
+    /// allocate once it has grown to size. Vertices take the stroke's colour; texture coordinates hold the distance
+    /// along the stroke (x, in mesh units) and the side across it (y: 0 on the right edge, 1 on the left, 0.5 on the
+    /// centre line), for shaders that animate along a stroke. Triangles are counter-clockwise.
     /// </summary>
     public static void TesselateVectorScene(VectorScene vectorScene, Mesh mesh, float stepDistance, float maxCordDeviation,
         float maxTanAngleDeviation, float samplingStepSize, float svgPixelsPerUnit)

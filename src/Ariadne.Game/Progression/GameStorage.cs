@@ -29,6 +29,19 @@ public static class GameStorage
         _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
     }
 
+    /// <summary>
+    /// Opens the player's storage: the data folder resolved from <paramref name="commandLineDataDir"/>
+    /// (<c>--data-dir</c>), <c>ARIADNE_DATA_DIR</c> or the platform's place, and the preferences file in it.
+    /// Answers the folder.
+    /// </summary>
+    public static IDataFolder ConfigureDefault(string? commandLineDataDir = null)
+    {
+        var folder = new Engine.Storage.DataFolder(DataFolderLocator.Resolve(commandLineDataDir));
+        Configure(folder, new FilePreferencesStore(folder));
+        DebugHelper.Log("(GameStorage) data folder " + folder.RootPath);
+        return folder;
+    }
+
     /// <summary>Flushes the preferences store, logging (not raising) a failure; the values stay pending and
     /// the next flush writes them. True when the store was written.</summary>
     public static bool TryFlushPreferences()

@@ -1,15 +1,16 @@
+using System.Runtime.CompilerServices;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
 namespace Ariadne.Mazes.Explorer;
 
-// The explorer's working indexes: flat neighbour arrays copied from the lattice's indexes, a per-neighbour-slot
-// cache of the passage test that follows the passage list's version, and per-point lists of portal and tunnel
-// ends that follow the contents of those lists. Every query calls Prepare() first, so the caches can never
-// answer for a lattice or a list state that is gone.
+// The explorer's working indexes: flat neighbour arrays copied from the lattice's indexes, a cache of the passage
+// test per neighbour slot (refreshed point by point once the passage list's version has moved on), and per-point
+// lists of portal and tunnel ends that follow the contents of those lists. Every query calls Prepare() first, so
+// the caches never answer for a lattice or a list state that is gone.
 public partial class MazeExplorer
 {
-    private const int MaxEpoch = (1 << 30) - 1;
+    private const int MaxEpoch = int.MaxValue - 1;
 
     // Topology snapshot, and what it was taken from.
     private LatticeData? _topoLattice;
@@ -21,12 +22,18 @@ public partial class MazeExplorer
     private LatticeEdge? _topoFirstEdge;
     private LatticeEdge? _topoLastEdge;
     private LatticePoint[] _points = [];
-    private int[] _nbStart = [0];
+    // Neighbour slots, a fixed number per point (the largest degree), in point order, padded with −1: point u's
+    // slots are [u × _stride, (u + 1) × _stride).
+    private int _stride = 1;
     private int[] _nb = [];
 
-    // Passage test per neighbour slot: (epoch << 1) | open; an older epoch means "not known yet".
-    private int[] _slotState = [];
+    // Per neighbour slot: the neighbour's index when the passage is open, −1 when the wall stands; valid for a
+    // point's slots when its epoch is the current one.
+    private int[] _openNb = [];
+    private int[] _pointEpoch = [];
     private int _epoch = 1;
+    private int _freshPoints;
+    private bool _allFresh;
     private BrokenWallList? _slotList;
     private long _slotVersion = -1;
 
@@ -85,17 +92,21 @@ public partial class MazeExplorer
         lattice.EnsureIndexes();
         var count = points.Count;
         var pointArray = points.ToArray();
-        var start = new int[count + 1];
-        var neighbours = new List<int>(count * 6);
+        var stride = 1;
+        for (var i = 0; i < count; i++) stride = Math.Max(stride, lattice.GetNeighbourIndexes(i).Length);
+        var nb = new int[count * stride];
+        Array.Fill(nb, -1);
         for (var i = 0; i < count; i++)
         {
-            foreach (var j in lattice.GetNeighbourIndexes(i)) neighbours.Add(j);
-            start[i + 1] = neighbours.Count;
+            var neighbours = lattice.GetNeighbourIndexes(i);
+            neighbours.CopyTo(nb.AsSpan(i * stride));
         }
         _points = pointArray;
-        _nbStart = start;
-        _nb = [.. neighbours];
-        _slotState = new int[_nb.Length];
+        _stride = stride;
+        _nb = nb;
+        _openNb = new int[nb.Length];
+        Array.Fill(_openNb, -1);
+        _pointEpoch = new int[count];
         _mark = new int[count];
         _queue = new int[count];
         _topoLattice = lattice;
@@ -115,10 +126,12 @@ public partial class MazeExplorer
     {
         if (_epoch >= MaxEpoch)
         {
-            Array.Clear(_slotState);
+            Array.Clear(_pointEpoch);
             _epoch = 0;
         }
         _epoch++;
+        _freshPoints = 0;
+        _allFresh = _points.Length == 0;
     }
 
     /// <summary>The index of the lattice point of <paramref name="cell"/>, or −1. Needs <see cref="Prepare"/>.</summary>
@@ -127,14 +140,25 @@ public partial class MazeExplorer
     /// <summary>The index of <paramref name="point"/>'s cell, or −1 for a missing point or a cell not in the lattice.</summary>
     private int IndexOf(LatticePoint? point) => point is null ? -1 : _topoLattice!.GetPointIndex(point.Cell);
 
-    /// <summary>Whether the passage of neighbour slot <paramref name="slot"/> of point <paramref name="u"/> is open.</summary>
-    private bool IsSlotOpen(int u, int slot)
+    /// <summary>Makes the passage tests of point <paramref name="u"/>'s neighbour slots current.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void EnsureSlots(int u)
     {
-        var state = _slotState[slot];
-        if (state >> 1 == _epoch) return (state & 1) != 0;
-        var open = _brokenWallList.Contains(_points[u].Cell, _points[_nb[slot]].Cell);
-        _slotState[slot] = (_epoch << 1) | (open ? 1 : 0);
-        return open;
+        if (_pointEpoch[u] != _epoch) RefreshSlots(u);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefreshSlots(int u)
+    {
+        var cell = _points[u].Cell;
+        for (var s = u * _stride; s < (u + 1) * _stride; s++)
+        {
+            var j = _nb[s];
+            if (j < 0) break;
+            _openNb[s] = _brokenWallList.Contains(cell, _points[j].Cell) ? j : -1;
+        }
+        _pointEpoch[u] = _epoch;
+        if (++_freshPoints == _points.Length) _allFresh = true;
     }
 
     private bool UsePortals(bool withPortals) => withPortals && !_temporarlyDisablePortals;
@@ -142,13 +166,11 @@ public partial class MazeExplorer
     /// <summary>Appends the reachable neighbours of point <paramref name="u"/>, in tie-break order, duplicates kept.</summary>
     private void CollectReachable(int u, bool withPortals, List<Neighbour> into)
     {
-        for (var s = _nbStart[u]; s < _nbStart[u + 1]; s++)
+        EnsureSlots(u);
+        for (var s = u * _stride; s < (u + 1) * _stride; s++)
         {
-            if (IsSlotOpen(u, s))
-            {
-                var j = _nb[s];
-                into.Add(new Neighbour(j, _points[j]));
-            }
+            var j = _openNb[s];
+            if (j >= 0) into.Add(new Neighbour(j, _points[j]));
         }
         if (UsePortals(withPortals)) _portalEnds.AppendTo(u, into);
         _tunnelEnds.AppendTo(u, into);
@@ -158,8 +180,9 @@ public partial class MazeExplorer
     private int CountReachable(int u)
     {
         var n = 0;
-        for (var s = _nbStart[u]; s < _nbStart[u + 1]; s++)
-            if (IsSlotOpen(u, s)) n++;
+        EnsureSlots(u);
+        for (var s = u * _stride; s < (u + 1) * _stride; s++)
+            if (_openNb[s] >= 0) n++;
         if (UsePortals(true)) n += _portalEnds.CountOf(u);
         return n + _tunnelEnds.CountOf(u);
     }

@@ -348,8 +348,11 @@ public partial class MazeExplorer
     {
         var mark = _mark;
         var queue = _queue;
-        var nbStart = _nbStart;
-        var nb = _nb;
+        var stride = _stride;
+        var openNb = _openNb;
+        var pointEpoch = _pointEpoch;
+        var epoch = _epoch;
+        var allFresh = _allFresh;
         var portals = UsePortals(true) && _portalEnds.Any;
         var tunnels = _tunnelEnds.Any;
         var remaining = 0;
@@ -363,11 +366,13 @@ public partial class MazeExplorer
         while (head < tail && remaining > 0)
         {
             var u = queue[head++];
+            if (!allFresh && pointEpoch[u] != epoch) RefreshSlots(u);
             var wave = mark[u] + 1;
-            for (var s = nbStart[u]; s < nbStart[u + 1]; s++)
+            var end = (u + 1) * stride;
+            for (var s = u * stride; s < end; s++)
             {
-                var v = nb[s];
-                if (mark[v] != 0 || !IsSlotOpen(u, s)) continue;
+                var v = openNb[s];
+                if (v < 0 || mark[v] != 0) continue;
                 mark[v] = wave;
                 queue[tail++] = v;
                 if (v == single || (single < 0 && Array.IndexOf(targets, v) >= 0)) remaining--;
@@ -418,10 +423,11 @@ public partial class MazeExplorer
     private (int Index, LatticePoint? Point) FirstNeighbourWithMark(int u, int wanted)
     {
         var mark = _mark;
-        for (var s = _nbStart[u]; s < _nbStart[u + 1]; s++)
+        EnsureSlots(u);
+        for (var s = u * _stride; s < (u + 1) * _stride; s++)
         {
-            var v = _nb[s];
-            if (mark[v] == wanted && IsSlotOpen(u, s)) return (v, _points[v]);
+            var v = _openNb[s];
+            if (v >= 0 && mark[v] == wanted) return (v, _points[v]);
         }
         if (UsePortals(true) && _portalEnds.Any)
             for (var k = _portalEnds.Start(u); k < _portalEnds.End(u); k++)

@@ -172,6 +172,27 @@ public class AudioManagerTests
         Assert.All(output, s => Assert.InRange(s, -1f, 1f));
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-0.8f, -0.8f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void The_limiter_passes_quiet_samples_and_bends_loud_ones_below_full_scale(float input, float expected) =>
+        Assert.Equal(expected, AudioMixer.Limit(input), 5);
+
+    [Fact]
+    public void The_limiter_is_monotonic_and_stays_below_one()
+    {
+        var previous = 0f;
+        for (var x = 0f; x < 10f; x += 0.01f)
+        {
+            var y = AudioMixer.Limit(x);
+            Assert.True(y >= previous && y < 1f + 1e-6f);
+            Assert.Equal(-y, AudioMixer.Limit(-x));
+            previous = y;
+        }
+    }
+
     [Fact]
     public void The_mixer_caps_its_voices_by_stealing_the_oldest_one_shot()
     {

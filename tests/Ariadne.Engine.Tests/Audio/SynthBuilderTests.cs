@@ -17,6 +17,32 @@ public class SynthBuilderTests
         Assert.False(Effect(3).Samples.SequenceEqual(Effect(4).Samples));
     }
 
+    public static TheoryData<Waveform, FilterKind?> Voices()
+    {
+        var data = new TheoryData<Waveform, FilterKind?>();
+        foreach (var wave in Enum.GetValues<Waveform>())
+        {
+            data.Add(wave, null);
+            foreach (var kind in Enum.GetValues<FilterKind>()) data.Add(wave, kind);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Voices))]
+    public void Every_waveform_and_filter_gives_finite_bounded_sound(Waveform wave, FilterKind? kind)
+    {
+        var tone = new Tone
+        {
+            Wave = wave, Frequency = 3000, EndFrequency = 60, Duration = 0.3f, Volume = 1f, VibratoRate = 6, VibratoDepth = 0.5f, DetuneCents = 12,
+            Filter = kind is { } k ? new Filter(k, 8000, 8f, 200) : null,
+        };
+        var clip = new SynthBuilder(22050).Add(tone).Build("voice", normalize: 0f);
+        Assert.All(clip.Samples.ToArray(), s => Assert.True(float.IsFinite(s)));
+        Assert.True(clip.Peak() > 0.01f, "silent");
+        Assert.True(clip.Peak() <= 1f);
+    }
+
     [Fact]
     public void A_sine_has_its_frequency_volume_and_envelope_length()
     {

@@ -256,4 +256,25 @@ public class ComponentLifecycleTests
         world.Dispose();
         Assert.Equal("a:OnDestroy", log[^1]);
     }
+
+    private sealed class StartHook(Action onStart) : Component
+    {
+        protected override void Start() => onStart();
+    }
+
+    [Fact]
+    public void A_component_switched_off_and_on_before_its_start_starts_in_the_next_frame_before_any_update()
+    {
+        using var world = new TestWorld();
+        var log = new List<string>();
+        RecorderComponent? b = null;
+        world.CreateNode("a").AddComponent(new StartHook(() => b!.Enabled = false));
+        b = world.CreateNode("b").AddComponent(new RecorderComponent(log, "b"));
+        world.CreateNode("c").AddComponent(new StartHook(() => b.Enabled = true));
+        log.Clear();
+        world.Step();
+        Assert.Equal(["b:OnDisable", "b:OnEnable"], log);
+        world.Step();
+        Assert.Equal(["b:OnDisable", "b:OnEnable", "b:Start", "b:Update", "b:LateUpdate"], log);
+    }
 }

@@ -99,4 +99,18 @@ public class NodeTests
         Assert.DoesNotContain(node, world.Scene.Roots);
         Assert.Same(node, other.Find("traveller"));
     }
+
+    [Fact]
+    public void Destroying_the_children_keeps_the_parent()
+    {
+        using var world = new TestWorld();
+        var container = world.CreateNode("Markers");
+        for (var i = 0; i < 3; i++) container.CreateChild("Marker " + i);
+        container.DestroyChildren(0.5f);
+        world.Step(29);
+        Assert.Equal(3, container.Children.Count);
+        world.Step();
+        Assert.Empty(container.Children);
+        Assert.False(container.IsDestroyed);
+    }
 }

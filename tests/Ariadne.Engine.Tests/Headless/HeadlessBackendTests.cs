@@ -166,4 +166,34 @@ public class HeadlessBackendTests
         public void Render(IReadOnlyList<Scene> loadedScenes) => throw new InvalidOperationException("renderer lost");
         public void Dispose() { }
     }
+
+    [Fact]
+    public void The_host_refuses_work_from_other_threads()
+    {
+        using var backend = new HeadlessBackend();
+        using var host = backend.CreateHost();
+        host.Scenes.Register("S", _ => { });
+        Assert.True(host.IsMainThread);
+        var caught = new List<Exception>();
+        var workerIsMain = true;
+        void Try(Action a)
+        {
+            try { a(); }
+            catch (InvalidOperationException e) { caught.Add(e); }
+        }
+        var worker = new Thread(() =>
+        {
+            workerIsMain = host.IsMainThread;
+            Try(() => host.RunFrame());
+            Try(() => host.Sequences.Start(Enumerable.Empty<object>().GetEnumerator()));
+            Try(() => host.Tweens.To(() => 0f, _ => { }, 1f, 1f));
+            Try(() => host.Scenes.Load("S"));
+        });
+        worker.Start();
+        worker.Join();
+        var errors = (caught, IsMainThread: workerIsMain);
+        Assert.False(errors.IsMainThread);
+        Assert.Equal(4, errors.caught.Count);
+        Assert.All(errors.caught, e => Assert.Contains("main thread", e.Message));
+    }
 }

@@ -9,7 +9,7 @@ internal sealed class LogCapture : IDisposable
 
     public LogCapture()
     {
-        _sink = DebugHelper.AddSink((level, text) =>
+        _sink = DebugHelper.AddFlowSink((level, text) =>
         {
             if (level == LogLevel.Info) return;
             lock (_gate) _lines.Add(text);

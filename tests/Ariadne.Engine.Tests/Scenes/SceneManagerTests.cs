@@ -304,4 +304,21 @@ public class SceneManagerTests : IDisposable
         Scenes.Register("Loading", _ => { });
         Assert.Equal(4, Scenes.RegisteredNames.Count);
     }
+
+    private sealed class LoadsOnDestroy(SceneManager scenes, string name) : Ariadne.Engine.Core.Component
+    {
+        protected override void OnDestroy() => scenes.Load(name, LoadSceneMode.Additive);
+    }
+
+    [Fact]
+    public void A_scene_loaded_from_an_OnDestroy_during_a_replacing_load_does_not_break_it()
+    {
+        Scenes.Register("Chain", s => s.CreateNode("chain").AddComponent(new LoadsOnDestroy(Scenes, "MenuScene")));
+        Scenes.Load("GlobalScene");
+        Scenes.Load("Chain", LoadSceneMode.Additive);
+        var game = Scenes.Load("GameScene")!;
+        Assert.True(game.IsLoaded);
+        Assert.Contains("GameScene", LoadedNames);
+        Assert.DoesNotContain("Chain", LoadedNames);
+    }
 }

@@ -84,6 +84,18 @@ public class TimedSequenceTests : IDisposable
     }
 
     [Fact]
+    public void Real_time_waits_count_stalls_in_full_while_scaled_waits_see_capped_frames()
+    {
+        _owner.StartSequence(Record("scaled", Wait.Seconds(0.5)));
+        _owner.StartSequence(Record("real", Wait.RealSeconds(0.5)));
+        _world.Step(1, 1.0);
+        Assert.Contains("real@1", _log);
+        Assert.DoesNotContain("scaled@1", _log);
+        _world.Step(1, 1.0);
+        Assert.Contains("scaled@2", _log);
+    }
+
+    [Fact]
     public void The_end_of_frame_wait_resumes_after_rendering_in_the_same_frame()
     {
         var order = new List<string>();

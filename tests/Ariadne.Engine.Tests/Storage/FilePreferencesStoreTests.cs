@@ -126,4 +126,37 @@ public class FilePreferencesStoreTests
         File.WriteAllText(folder.GetPath(NAME), "{\"ints\":{\"a\":5},\"later\":{\"x\":[1,2]}}");
         Assert.Equal(5, new FilePreferencesStore(folder).GetInt("a"));
     }
+
+    [Fact]
+    public void Every_truncation_and_random_bit_flips_open_without_raising_and_keep_the_backup_values()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        var store = new FilePreferencesStore(folder);
+        store.SetInt("SavedGameCompletionVersion", 0);
+        store.SetString("saved-game-data", "101;12/201;3");
+        store.Flush();
+        store.SetInt("IsSoundOn", 1);
+        store.Flush();
+        var good = File.ReadAllBytes(folder.GetPath(NAME));
+        var backup = File.ReadAllBytes(folder.GetPath(NAME + ".bak"));
+
+        void Check(byte[] content)
+        {
+            File.WriteAllBytes(folder.GetPath(NAME), content);
+            File.WriteAllBytes(folder.GetPath(NAME + ".bak"), backup);
+            var reopened = new FilePreferencesStore(folder);
+            if (reopened.LoadSource == PreferencesLoadSource.Backup) Assert.Equal("101;12/201;3", reopened.GetString("saved-game-data"));
+            else Assert.Equal(PreferencesLoadSource.File, reopened.LoadSource);
+        }
+
+        for (var length = 0; length < good.Length; length++) Check(good[..length]);
+        var random = new Random(99);
+        for (var i = 0; i < 300; i++)
+        {
+            var copy = (byte[])good.Clone();
+            copy[random.Next(copy.Length)] ^= (byte)(1 << random.Next(8));
+            Check(copy);
+        }
+    }
 }

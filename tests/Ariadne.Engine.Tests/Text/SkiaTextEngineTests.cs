@@ -50,6 +50,18 @@ public sealed class SkiaTextEngineTests : IDisposable
         Assert.True(glyphs < 4, $"{glyphs} glyphs");
     }
 
+    [Fact]
+    public void Each_character_gets_a_script_and_common_ones_follow_their_neighbours()
+    {
+        var scripts = TextLayouter.ResolveScripts("5 OK क्षि!");
+        // "5 " before any letter takes the first script that follows; the virama and vowel sign stay Devanagari.
+        Assert.Equal(HarfBuzzSharp.Script.Latin, scripts[0]);
+        Assert.Equal(HarfBuzzSharp.Script.Latin, scripts[3]);
+        Assert.Equal(HarfBuzzSharp.Script.Latin, scripts[4]);
+        Assert.All(scripts[5..], s => Assert.Equal(HarfBuzzSharp.Script.Devanagari, s));
+        Assert.All(TextLayouter.ResolveScripts("12 — !"), s => Assert.Equal(HarfBuzzSharp.Script.Common, s));
+    }
+
     [ScriptFact("Thai", 0x0E01, "fonts-noto-core")]
     public void Thai_is_drawn() => AssertDrawn("เขาวงกตสำเร็จ", "th");
 
@@ -194,6 +206,9 @@ public sealed class SkiaTextEngineTests : IDisposable
         Assert.True(_engine.Rasterize("abc", Style with { Size = 0f }).IsEmpty);
         Assert.Equal(0, _engine.Measure("abc", Style with { Size = float.NaN }).LineCount);
         Assert.Equal(1, _engine.Measure("a\u0378b", Style).MissingGlyphs);
+        // A tab is laid out as a space, not as the font's missing-glyph box.
+        Assert.Equal(_engine.Measure("a b", Style).Width, _engine.Measure("a\tb", Style).Width);
+        Assert.All(_engine.Layout("a\tb", Style).Lines.Single().Runs.SelectMany(r => r.Glyphs), g => Assert.NotEqual((ushort)0, g));
     }
 
     [Fact]
@@ -205,6 +220,19 @@ public sealed class SkiaTextEngineTests : IDisposable
         var unknown = _engine.FamiliesUsed("Maze", Style with { Font = FontAsset.FromFamilies("None", "No Such Family 123") });
         Assert.Single(unknown);
         Assert.Equal(0, _engine.Measure("Maze", Style with { Font = FontAsset.FromFiles("Missing", "/no/such/font.ttf") }).MissingGlyphs);
+    }
+
+    [Fact]
+    public void A_collection_face_is_chosen_after_a_hash()
+    {
+        Assert.Equal(("/fonts/cjk.ttc", 3), FontResolver.SplitIndex("/fonts/cjk.ttc#3"));
+        Assert.Equal(("/fonts/plain.ttf", 0), FontResolver.SplitIndex("/fonts/plain.ttf"));
+        Assert.Equal(("/fonts/odd#name.ttf", 0), FontResolver.SplitIndex("/fonts/odd#name.ttf"));
+        const string cjk = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+        if (!File.Exists(cjk)) return;
+        var first = _engine.FamiliesUsed("미로", Style with { Font = FontAsset.FromFiles("CJK0", cjk) });
+        var other = _engine.FamiliesUsed("미로", Style with { Font = FontAsset.FromFiles("CJK1", cjk + "#1") });
+        Assert.NotEqual(first, other);
     }
 
     [Fact]

@@ -155,4 +155,68 @@ public class TweenSequenceTests : IDisposable
         _world.Step();
         Assert.True(done);
     }
+
+    [Fact]
+    public void Waiting_for_a_part_of_a_sequence_resumes_when_that_part_ends()
+    {
+        var first = _node.TweenPositionX(1f, 0.5f);
+        Tweens.Sequence().Append(first).Append(_node.TweenPositionY(1f, 0.5f));
+        var resumedAt = -1L;
+        System.Collections.IEnumerator Waiter()
+        {
+            yield return first;
+            resumedAt = _world.Host.Time.FrameCount;
+        }
+        _world.Host.Sequences.Start(Waiter());
+        _world.Step(60);
+        Assert.Equal(31, resumedAt);
+    }
+
+    [Fact]
+    public void An_endless_pulse_with_a_looping_part_replays_each_round_from_its_first_start_value()
+    {
+        // After a 0.4 s wait, forever: grow, three yoyo legs, shrink, rest: 0.6 + 3 × 0.6 + 0.6 + 1.5 = 4.5 s a round.
+        _node.LocalScale = Vector3.Zero;
+        Tweens.Sequence(_node)
+            .Append(_node.TweenScale(1f, 0.6f).SetEase(Ease.InSine))
+            .Append(_node.TweenScale(0.4f, 0.6f).SetLoops(3, LoopType.Yoyo))
+            .Append(_node.TweenScale(0f, 0.6f).SetEase(Ease.OutSine))
+            .AppendInterval(1.5f)
+            .SetDelay(0.4f)
+            .SetLoops(-1);
+        float ScaleAt(double seconds)
+        {
+            var frames = (int)Math.Round(seconds * 60) - (int)_world.Host.Time.FrameCount;
+            _world.Step(frames);
+            return _node.LocalScale.X;
+        }
+        Assert.Equal(0f, ScaleAt(0.3), 3);
+        Assert.Equal(1f, ScaleAt(1.0), 3);
+        Assert.Equal(0.4f, ScaleAt(1.6), 3);
+        Assert.Equal(1f, ScaleAt(2.2), 3);
+        Assert.Equal(0.4f, ScaleAt(2.8), 3);
+        Assert.Equal(0.4f * (1f - EaseCurves.Evaluate(Ease.OutSine, 0.5f)), ScaleAt(3.1), 2);
+        Assert.Equal(0f, ScaleAt(4.0), 3);
+        // The second round starts again from 0 at 4.9 s, with no second wait.
+        Assert.Equal(EaseCurves.Evaluate(Ease.InSine, 0.5f), ScaleAt(5.2), 2);
+        Assert.Equal(0.8f, ScaleAt(5.7), 2);
+        Assert.Equal(1, Tweens.Kill(_node));
+    }
+
+    [Fact]
+    public void A_nested_sequence_plays_backward_with_its_yoyo_parent()
+    {
+        var calls = 0;
+        var inner = Tweens.Sequence()
+            .Append(_node.TweenPositionX(1f, 0.5f))
+            .Append(_node.TweenPositionY(1f, 0.5f))
+            .InsertCallback(0.25f, () => calls++);
+        Tweens.Sequence().Append(inner).SetLoops(2, LoopType.Yoyo);
+        _world.Step(75); // 0.25 s into the way back: y half way down, x still at 1
+        Assert.Equal(1f, _node.Position.X, 3);
+        Assert.Equal(0.5f, _node.Position.Y, 3);
+        _world.Step(45);
+        Assert.True(System.Numerics.Vector3.Distance(System.Numerics.Vector3.Zero, _node.Position) < 1e-4f);
+        Assert.Equal(1, calls);
+    }
 }

@@ -264,4 +264,16 @@ public class TweenTests : IDisposable
         Assert.Equal(1f, third.Position.X);
         Assert.Equal(0f, other.Position.X);
     }
+
+    [Fact]
+    public void A_relative_tween_moves_by_its_offset_from_where_the_value_is_when_it_starts()
+    {
+        _node.LocalPosition = new Vector3(0, 1, 0);
+        var tween = _node.TweenPositionY(-4f, 1f).Relative().SetDelay(0.5f);
+        _world.Step(15);
+        _node.LocalPosition = new Vector3(0, 2, 0);
+        _world.Step(75);
+        Assert.Equal(-2f, _node.Position.Y, 4);
+        Assert.Equal(-2f, tween.EndValue, 4);
+    }
 }

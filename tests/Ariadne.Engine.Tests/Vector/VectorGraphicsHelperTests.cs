@@ -80,6 +80,14 @@ public class VectorGraphicsHelperTests
     }
 
     [Fact]
+    public void Long_lines_far_from_the_origin_stay_one_quad()
+    {
+        var mesh = Tessellate(100f, Line(new(1234.5f, -987.25f), new(1934.75f, -287.5f), 10f, StrokeEnding.Chop));
+        Assert.Equal(4, mesh.VertexCount);
+        Assert.Equal(2, mesh.TriangleCount);
+    }
+
+    [Fact]
     public void Arc_is_cut_finely_enough_for_the_tangent_tolerance()
     {
         var shape = VectorGraphicsHelper.CreateArcShape(Vector2.Zero, 0f, MathF.PI / 2, 0.5f, Color.White, 0.05f, 0.05f, StrokeEnding.Chop, StrokeCorner.Beveled);
@@ -194,6 +202,33 @@ public class VectorGraphicsHelperTests
         Assert.False(MeshGeometry.Covers(mesh, new(1.5f, 0)));
         Assert.True(MeshGeometry.Covers(mesh, new(2.5f, 0)));
         Assert.False(MeshGeometry.Covers(mesh, new(3.5f, 0)));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0f, 1f })]
+    [InlineData(new[] { 0.5f, 0.5f, 0f, 0.5f })]
+    [InlineData(new[] { 1f, 1f, 1f })]
+    [InlineData(new[] { 1e-9f, 1e-9f })]
+    [InlineData(new[] { float.NaN, 1f })]
+    public void Odd_dash_patterns_give_sound_meshes(float[] pattern)
+    {
+        var shape = VectorGraphicsHelper.CreatePolylineShape([new(0, 0), new(1, 0), new(1, 1), new(3, 1)], Color.White, 0.1f, 4f, StrokeEnding.Round, StrokeCorner.Round);
+        shape.PathProps.Stroke.Pattern = pattern;
+        var mesh = Tessellate(shape);
+        Assert.All(mesh.Positions, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y)));
+        Assert.True(MeshGeometry.AllCounterClockwise(mesh));
+    }
+
+    [Fact]
+    public void Texture_coordinates_run_along_and_across_the_stroke()
+    {
+        var mesh = Tessellate(2f, Line(new(0, 0), new(4, 0), 0.5f, StrokeEnding.Square));
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var (p, uv) = (mesh.Positions[i], mesh.Uvs[i]);
+            Assert.Equal(p.X, uv.X, 4);               // distance along, in mesh units (the square end starts at −h)
+            Assert.Equal(p.Y > 0 ? 1f : 0f, uv.Y);    // left edge 1, right edge 0
+        }
     }
 
     [Fact]

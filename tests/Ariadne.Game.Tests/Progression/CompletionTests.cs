@@ -51,7 +51,7 @@ public sealed class CompletionTests : IDisposable
         _fx.Preferences.SetString(PreferencesCompletion.KEY_SAVED_GAME, "abc/101;x/999;3/101;2;1/101;7/0;4/201;-2");
         _fx.Preferences.SetString(PreferencesCompletion.KEY_UNLOCKED_BLOCKS, "2/9/");
         var errors = new List<string>();
-        using (DebugHelper.AddSink((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
+        using (DebugHelper.AddFlowSink((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
         {
             UserDataManager.LoadGameCompletion();
         }

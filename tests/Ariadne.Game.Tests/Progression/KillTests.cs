@@ -3,6 +3,7 @@ using System.Text.Json;
 using Ariadne.Engine.Storage;
 using Ariadne.Game.Progression;
 using Ariadne.Game.Progression.Completion;
+using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
 using Ariadne.Game.Progression.Save;
 
@@ -67,7 +68,10 @@ public sealed class KillTests
                     child.Kill(entireProcessTree: true);
                     throw new InvalidOperationException($"the child did not start: {ready} {child.StandardError.ReadToEnd()}");
                 }
-                Thread.Sleep(random.Next(0, 30)); // the moment of the kill
+                // The moment of the kill: after a random number of the child's loops, while it goes on writing.
+                for (var loops = random.Next(0, 6); loops > 0 && child.StandardOutput.ReadLine() is not null; loops--)
+                {
+                }
                 child.Kill(entireProcessTree: true);
                 child.WaitForExit();
                 kills++;
@@ -82,6 +86,17 @@ public sealed class KillTests
         Assert.True(progressed, "the child never committed a win");
         return kills;
     }
+
+    private static readonly MazePackIDEnum[] ChildPacks =
+        [MazePackIDEnum.SPE_TIME, MazePackIDEnum.SPE_DARK, MazePackIDEnum.SPE_PORTALS, MazePackIDEnum.SPE_TUNNELS, MazePackIDEnum.CLA_ROUND];
+
+    /// <summary>The configuration the child plays with (a key every two wins; a block of two packs for two keys).</summary>
+    private static GameConfigSO ChildConfig() => new()
+    {
+        AlternativeKeyConfigs = [new KeyConfigSO { NbWonMazePerKey = [.. Enumerable.Repeat(2, 200)] }],
+        AlternativeInviteConfigs = [new InviteConfigSO()],
+        BlockUnlockers = [new BlockUnlockerConfig { BlockID = MazePackBlockIDEnum.TimeCombo, NbKeyToUnlock = 2, Packs = [MazePackIDEnum.COM_TIME_PORTALS, MazePackIDEnum.COM_TIME_TUNNELS] }],
+    };
 
     private static Process StartChild(string dataDir)
     {
@@ -135,11 +150,26 @@ public sealed class KillTests
             }
 
             PreferencesCompletion.Reset();
-            var mirrorTotal = 0;
             PreferencesCompletion.LoadPreferenceCompletion();
-            mirrorTotal = PreferencesCompletion.Entries.Sum(e => e.Value);
+            var mirrorTotal = PreferencesCompletion.Entries.Sum(e => e.Value);
             PreferencesCompletion.Reset();
-            return (fileTotal, Math.Max(fileTotal, mirrorTotal));
+
+            // A restart as the game makes it: the keys held match the wins earned and the unlocks paid.
+            ConfigAssetsManager.SetConfigAssets(ChildConfig(), new SettingsSO());
+            UserDataManager.Reset();
+            UserDataManager.Load();
+            var earned = Math.Min(UserDataManager.NbTotalWonMaze / 2, 200);
+            var spent = ChildPacks.Count(p => UserDataManager.GetLauncherCompletion(p) is not null)
+                + (UserDataManager.IsBlockUnlocked(MazePackBlockIDEnum.TimeCombo) ? 2 : 0);
+            if (earned - spent < UserData.MAX_COUNT)
+            {
+                Assert.Equal(earned - spent, UserDataManager.NbKeys);
+            }
+            var merged = UserDataManager.NbTotalWonMaze;
+            UserDataManager.Reset();
+            PreferencesCompletion.Reset();
+            Assert.True(merged >= Math.Max(fileTotal, mirrorTotal));
+            return (fileTotal, merged);
         }
     }
 }

@@ -134,6 +134,34 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_kept_for_an_interrupted_commit_never_overrides_a_later_profile()
+    {
+        // A kept copy left behind (its drop failed to reach the disk), then a later profile save.
+        SaveGameHelper.Save(new UserData { _nbKey = 7, _nbHint = 3 }, SaveGameFormat.Binary, SaveGameContainer.Preferences, UserDataManager.KEY_PENDING_PROFILE);
+        _fx.Preferences.SetString(UserDataManager.KEY_PENDING_COMPLETION, "0;1;0");
+        UserDataManager.CommitConsumeHint();
+        Assert.False(_fx.Preferences.HasKey(UserDataManager.KEY_PENDING_PROFILE));
+
+        _fx.Restart();
+        UserDataManager.Reset();
+        UserDataManager.Load();
+        Assert.Equal((0, 2), (UserDataManager.NbKeys, UserDataManager.NbHint));
+    }
+
+    [Fact]
+    public void A_kept_profile_whose_completion_never_landed_is_dropped()
+    {
+        SaveGameHelper.Save(new UserData { _nbKey = 7, _nbHint = 3 }, SaveGameFormat.Binary, SaveGameContainer.Preferences, UserDataManager.KEY_PENDING_PROFILE);
+        _fx.Preferences.SetString(UserDataManager.KEY_PENDING_COMPLETION, "5;2;0");
+        _fx.Preferences.Flush();
+        _fx.Restart();
+        UserDataManager.Reset();
+        UserDataManager.Load();
+        Assert.Equal(0, UserDataManager.NbKeys);
+        Assert.False(_fx.Preferences.HasKey(UserDataManager.KEY_PENDING_PROFILE));
+    }
+
+    [Fact]
     public void Touch_counters_and_privacy_are_created_at_zero()
     {
         Assert.Equal(0, UserDataManager.GetTouchTile(true));

@@ -62,9 +62,14 @@ public sealed class SaveGameHelperTests : IDisposable
         Assert.False(SaveGameHelper.Delete((SaveGameContainer)7, "x"));
         Assert.Throws<InvalidOperationException>(() => SaveGameHelper.DoesSaveGameExist((SaveGameContainer)7, "x"));
         Assert.True(SaveGameHelper.Delete(SaveGameContainer.File, "never-there"));
+        SaveGameHelper.Save(Profile(), SaveGameFormat.Binary, SaveGameContainer.File, "twice");
+        SaveGameHelper.Save(Profile(), SaveGameFormat.Binary, SaveGameContainer.File, "twice");
+        Assert.True(_fx.Folder.Exists("twice.bak"));
+        Assert.True(SaveGameHelper.Delete(SaveGameContainer.File, "twice"));
+        Assert.False(_fx.Folder.Exists("twice") || _fx.Folder.Exists("twice.bak"));
 
         var errors = new List<string>();
-        using (DebugHelper.AddSink((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
+        using (DebugHelper.AddFlowSink((level, m) => { if (level == LogLevel.Error) errors.Add(m); }))
         {
             Assert.Null(SaveGameHelper.Load<UserData>(SaveGameFormat.Binary, (SaveGameContainer)7, "x"));
             Assert.Single(errors);
@@ -129,13 +134,15 @@ public sealed class SaveGameHelperTests : IDisposable
         Assert.Equal(SaveLoadStatus.Unreadable, status);
     }
 
-    [Fact]
-    public void A_size_beyond_the_items_is_refused()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(-1)]
+    public void A_size_beyond_the_items_or_negative_is_refused(int size)
     {
         var bytes = new NrbfWriter(SaveGameHelper.LibraryName).Write(new SavedGameCompletionCodec().ToNrbf(Sample()));
-        // The pack list's _size (3) follows its _items reference; raise it to 5.
+        // The pack list's _size (3) follows its _items reference.
         var index = FindSize(bytes, 3);
-        bytes[index] = 5;
+        BitConverter.GetBytes(size).CopyTo(bytes, index);
         File.WriteAllBytes(_fx.Folder.GetPath("f"), bytes);
         Assert.Equal(SaveLoadStatus.Unreadable, SaveGameHelper.TryLoad<SavedGameCompletionV0>(SaveGameFormat.Binary, SaveGameContainer.File, "f", out _));
     }
@@ -190,6 +197,17 @@ public sealed class SaveGameHelperTests : IDisposable
     {
         File.WriteAllText(_fx.Folder.GetPath("c.json"), json);
         Assert.Equal(SaveLoadStatus.Unreadable, SaveGameHelper.TryLoad<SavedGameCompletionV0>(SaveGameFormat.JSON, SaveGameContainer.File, "c.json", out _));
+    }
+
+    [Fact]
+    public void The_default_storage_opens_the_folder_given_on_the_command_line()
+    {
+        var dir = Path.Combine(_fx.Root, "cli");
+        var folder = Ariadne.Game.Progression.GameStorage.ConfigureDefault(dir);
+        Assert.Equal(dir, folder.RootPath);
+        Assert.True(SaveGameHelper.Save(Profile(), SaveGameFormat.Binary, SaveGameContainer.File, "UserData.bin"));
+        Assert.Equal(Path.Combine(dir, "UserData.bin"), SaveGameHelper.GetSavePath("UserData.bin"));
+        Assert.True(File.Exists(Path.Combine(dir, "UserData.bin")));
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public class HttpRemoteConfigServiceTests
     [InlineData(404, "{}")]
     [InlineData(200, "{not json")]
     [InlineData(200, "[1, 2]")]
+    [InlineData(200, "{\"a\": [[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]}")]
     public async Task Errors_and_malformed_answers_change_nothing(int status, string body)
     {
         using var server = new LoopbackServer(_ => LoopbackServer.Response(status, body));
@@ -41,6 +42,16 @@ public class HttpRemoteConfigServiceTests
         Assert.Equal((RemoteFetchStatus.Failure, RemoteFetchFailureReason.Error), (service.Info.LastFetchStatus, service.Info.LastFetchFailureReason));
         Assert.False(await service.ActivateAsync());
         Assert.Equal(100, service.GetLong("displayed_pack_size"));
+    }
+
+    [Fact]
+    public async Task An_oversized_answer_is_refused()
+    {
+        var body = "{\"displayed_pack_size\": 40, \"pad\": \"" + new string('x', HttpRemoteConfigService.MAX_RESPONSE_BYTES) + "\"}";
+        using var server = new LoopbackServer(_ => LoopbackServer.Response(200, body));
+        using var service = Service(server, TimeSpan.FromSeconds(5));
+        Assert.Equal(RemoteFetchOutcome.Faulted, await service.FetchAsync());
+        Assert.False(await service.ActivateAsync());
     }
 
     [Fact]

@@ -55,14 +55,12 @@ public sealed class RemoteConfigManagerTests : IDisposable
     {
         var waits = 0;
         var timedOut = false;
-        using var sink = DebugHelper.AddSink((_, m) =>
+        using var sink = DebugHelper.AddFlowSink((_, m) =>
         {
             if (m.Contains("never fetched ==> WAIT")) waits++;
             if (m.Contains("first fetch TIMED OUT")) timedOut = true;
         });
-        var logAll = DebugHelper.IsDevelopmentBuild;
-        DebugHelper.IsDevelopmentBuild = true;
-        try
+        using (DebugHelper.UseDevelopmentLogging(true))
         {
             _backend.Step(_host); // Start() runs
             var start = _host.Time.UnscaledTime;
@@ -74,10 +72,6 @@ public sealed class RemoteConfigManagerTests : IDisposable
             }
             Assert.False(sequence.IsRunning);
             return (_host.Time.UnscaledTime - start, waits, timedOut);
-        }
-        finally
-        {
-            DebugHelper.IsDevelopmentBuild = logAll;
         }
     }
 

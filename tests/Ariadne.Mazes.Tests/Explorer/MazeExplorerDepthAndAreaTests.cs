@@ -101,17 +101,9 @@ public class MazeExplorerDepthAndAreaTests
     {
         var fixture = Literal.MazeFixture.Create(LatticeTypeEnum.Square, 4, 3, new SeededRandom(1)).CarvePerfect(new SeededRandom(2));
         var lines = new List<string>();
-        var development = DebugHelper.IsDevelopmentBuild;
-        DebugHelper.IsDevelopmentBuild = true;
-        try
-        {
-            using (DebugHelper.AddSink((_, line) => { lock (lines) lines.Add(line); }))
-                fixture.CreateExplorer().DisplayDebugVar();
-        }
-        finally
-        {
-            DebugHelper.IsDevelopmentBuild = development;
-        }
+        using (DebugHelper.UseDevelopmentLogging(true))
+        using (DebugHelper.AddFlowSink((_, line) => { lock (lines) lines.Add(line); }))
+            fixture.CreateExplorer().DisplayDebugVar();
         string line;
         lock (lines) line = Assert.Single(lines, l => l.StartsWith("Var values ", StringComparison.Ordinal));
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(line, "; size:"));

@@ -7,20 +7,13 @@ namespace Ariadne.Mazes.Tests.Lattice;
 
 public class LatticeCoreTests
 {
+    /// <summary>The lines <paramref name="action"/> logs (not those of tests running beside it).</summary>
     private static List<string> CaptureLog(Action action)
     {
         var lines = new List<string>();
-        var development = DebugHelper.IsDevelopmentBuild;
-        DebugHelper.IsDevelopmentBuild = true;
-        try
-        {
-            using (DebugHelper.AddSink((_, line) => { lock (lines) lines.Add(line); }))
-                action();
-        }
-        finally
-        {
-            DebugHelper.IsDevelopmentBuild = development;
-        }
+        using (DebugHelper.UseDevelopmentLogging(true))
+        using (DebugHelper.AddFlowSink((_, line) => { lock (lines) lines.Add(line); }))
+            action();
         return lines;
     }
 
@@ -30,7 +23,7 @@ public class LatticeCoreTests
         var builder = new Lattice4(3, 3);
         builder.EnableAllCells();
         var log = CaptureLog(() => builder.DeleteSomeCells([C(3, 0), C(1, 1), C(1, 1), C(0, 9)]));
-        Assert.Contains("Deleted cells : 2", log);
+        Assert.Equal(["Deleted cells : 2"], log);
         builder.BuildLattice(false);
         Assert.Equal(8, builder.LatticePoints.Count);
         Assert.Null(builder.FindLatticePointFrom(C(1, 1)));
@@ -42,7 +35,7 @@ public class LatticeCoreTests
         var builder = new Lattice4(3, 2);
         builder.EnableAllCells();
         var log = CaptureLog(() => builder.DeleteSomeCells([C(3, 0)]));
-        Assert.Contains("Deleted cells : 0", log);
+        Assert.Equal(["Deleted cells : 0"], log);
         builder.DeleteSomeCells(null);
         builder.BuildLattice(true);
         Assert.Equal(6, builder.LatticePoints.Count);
@@ -62,7 +55,7 @@ public class LatticeCoreTests
     {
         var builder = Build(LatticeTypeEnum.Square, 3, 2, true, C(0, 0));
         var log = CaptureLog(builder.LogNbEnabledCells);
-        Assert.Contains("Enabled cells: 5/5", log);
+        Assert.Equal(["Enabled cells: 5/5"], log);
     }
 
     [Theory]

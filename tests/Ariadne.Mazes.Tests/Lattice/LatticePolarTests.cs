@@ -69,8 +69,12 @@ public class LatticePolarTests
     [InlineData(-1, 0)]
     [InlineData(0, 1)]
     [InlineData(1, 6)]
+    [InlineData(2, 12)]
+    [InlineData(3, 24)]
     [InlineData(5, 24)]
+    [InlineData(6, 48)]
     [InlineData(13, 48)]
+    [InlineData(14, 96)]
     [InlineData(22, 96)]
     [InlineData(23, 0)]
     public void Segment_counts_come_from_the_table(int ring, int expected)

@@ -154,4 +154,54 @@ public class MazeLightSOWriterTests
         Assert.Throws<MazeRecordException>(() => record.SetDeletedCellsStrings([C(0, 256)]));
         Assert.Equal(before, record.ToJson());
     }
+
+    /// <summary>
+    /// Two passages (12,3)-(12,4) and (12,4)-(13,4), a portal (200,1)-(5,0), a tunnel (0,2)-(2,2) and the removed
+    /// cell (150,5), on a 201 × 6 square lattice.
+    /// </summary>
+    private static MazeLightSO LayoutRecord()
+    {
+        var builder = BuildLattice(LatticeTypeEnum.Square, 201, 6, [C(150, 5)]);
+        LatticePoint P(int x, int y) => builder.FindLatticePointFrom(C(x, y))!;
+        var record = new MazeLightSO();
+        record.Initialize("LAYOUT", builder.LatticeData, [C(150, 5)],
+            [new BrokenWallData(P(12, 3), P(12, 4)), new BrokenWallData(P(12, 4), P(13, 4))],
+            [new PortalData(P(200, 1), P(5, 0))], [new TunnelData(P(0, 2), P(2, 2))], P(0, 0), P(13, 4), [], [], 3, 8);
+        return record;
+    }
+
+    [Theory]
+    [InlineData("x1s", "DAw=")] // 12 12
+    [InlineData("y1s", "AwQ=")] // 3 4
+    [InlineData("x2s", "DA0=")] // 12 13
+    [InlineData("y2s", "BAQ=")] // 4 4
+    [InlineData("x3s", "yA==")] // 200
+    [InlineData("y3s", "AQ==")] // 1
+    [InlineData("x4s", "BQ==")] // 5
+    [InlineData("y4s", "AA==")] // 0
+    [InlineData("x5s", "AA==")] // 0
+    [InlineData("y5s", "Ag==")] // 2
+    [InlineData("x6s", "Ag==")] // 2
+    [InlineData("y6s", "Ag==")] // 2
+    [InlineData("xds", "lg==")] // 150
+    [InlineData("yds", "BQ==")] // 5
+    public void Each_string_holds_one_unsigned_byte_per_entry_in_list_order(string field, string expected)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(LayoutRecord().ToJson());
+        Assert.Equal(expected, doc.RootElement.GetProperty(field).GetString());
+    }
+
+    [Fact]
+    public void The_layout_record_reads_back_in_stored_order()
+    {
+        var record = MazeLightSO.FromJson(LayoutRecord().ToJson());
+        Assert.Empty(record.Validate());
+        var lattice = record.GetRebuiltLattice();
+        Assert.Equal([(C(12, 3), C(12, 4)), (C(12, 4), C(13, 4))],
+            record.GetRebuiltBrokenWalls(lattice).Select(b => (b.LatticePoint1.Cell, b.LatticePoint2.Cell)).ToList());
+        Assert.Equal((C(200, 1), C(5, 0)), record.GetRebuiltPortals(lattice).Select(p => (p.Lp1.Cell, p.Lp2.Cell)).Single());
+        Assert.Equal((C(0, 2), C(2, 2)), record.GetRebuiltTunnels(lattice).Select(t => (t.Lp1.Cell, t.Lp2.Cell)).Single());
+        Assert.Equal([C(150, 5)], record.GetRebuiltDeletedCells());
+        Assert.Equal((201, 6), (record.Width, record.Height));
+    }
 }

@@ -192,31 +192,60 @@ public sealed class SynthBuilder
         var sr = (float)SampleRate;
         var phase = 0.0;
         var phase2 = 0.0;
-        var twin = tone.DetuneCents > 0f && tone.Wave != Waveform.Noise;
+        var wave = tone.Wave;
+        var twin = tone.DetuneCents > 0f && wave != Waveform.Noise;
         var detune = twin ? MathF.Pow(2f, tone.DetuneCents / 1200f) : 1f;
         var duty = Math.Clamp(tone.Duty, 0.01f, 0.99f);
         var volume = Math.Clamp(tone.Volume, 0f, 1f) * (twin ? 0.5f : 1f);
         var pan = Math.Clamp(float.IsFinite(tone.Pan) ? tone.Pan : 0f, -1f, 1f);
         var (leftGain, rightGain) = Channels == 2 ? (MathF.Cos((pan + 1f) * MathF.PI / 4f) * MathF.Sqrt(2f), MathF.Sin((pan + 1f) * MathF.PI / 4f) * MathF.Sqrt(2f)) : (1f, 1f);
+        var startFrequency = tone.Frequency;
+        var endFrequency = tone.EndFrequency;
+        var sweepCurve = tone.Sweep;
+        var sweeping = endFrequency > 0f;
+        var vibratoRate = tone.VibratoRate;
+        var vibratoDepth = tone.VibratoDepth / 12f;
+        var vibrato = vibratoRate > 0f && vibratoDepth != 0f;
+        var envelope = tone.Envelope;
+        var maxFrequency = sr * 0.49f;
         var filter = new Biquad();
-        var filtered = tone.Filter is { } f0 && f0.Cutoff > 0f;
-        if (filtered) filter.Configure(tone.Filter!.Value.Kind, tone.Filter.Value.Cutoff, tone.Filter.Value.Resonance, SampleRate);
+        var filterSettings = tone.Filter ?? default;
+        var filtered = tone.Filter is not null && filterSettings.Cutoff > 0f;
+        var filterSweeps = filtered && filterSettings.EndCutoff > 0f;
+        if (filtered) filter.Configure(filterSettings.Kind, filterSettings.Cutoff, filterSettings.Resonance, SampleRate);
         var noiseValue = 0f;
         var noiseClock = 1.0;
+        var buffer = _buffer;
+        var channels = Channels;
+        // Pitch (glide and vibrato) is computed at a control rate of one value per 16 samples: smooth to the ear,
+        // and the phase stays continuous.
+        const int controlPeriod = 16;
+        double dt = 0, dt2 = 0;
+        // The envelope too, interpolated linearly between control points.
+        var gainNow = 0f;
+        var gainStep = 0f;
+        var frequency = startFrequency;
         for (var n = 0; n < count; n++)
         {
             var t = n / sr;
             var progress = hold > 0f ? MathF.Min(1f, t / hold) : 1f;
-            var frequency = tone.EndFrequency > 0f ? Sweep(tone.Frequency, tone.EndFrequency, progress, tone.Sweep) : tone.Frequency;
-            if (tone.VibratoRate > 0f && tone.VibratoDepth != 0f)
-                frequency *= MathF.Pow(2f, tone.VibratoDepth / 12f * MathF.Sin(2f * MathF.PI * tone.VibratoRate * t));
-            frequency = Math.Clamp(frequency, 1f, sr * 0.49f);
+            if (n % controlPeriod == 0)
+            {
+                frequency = sweeping ? Sweep(startFrequency, endFrequency, progress, sweepCurve) : startFrequency;
+                if (vibrato) frequency *= MathF.Pow(2f, vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoRate * t));
+                frequency = Math.Clamp(frequency, 1f, maxFrequency);
+                dt = twin ? frequency / detune / sr : frequency / sr;
+                dt2 = frequency * detune / sr;
+                gainNow = envelope.Gain(t, hold);
+                gainStep = (envelope.Gain((n + controlPeriod) / sr, hold) - gainNow) / controlPeriod;
+            }
+            else gainNow += gainStep;
 
             float value;
-            if (tone.Wave == Waveform.Noise)
+            if (wave == Waveform.Noise)
             {
                 noiseClock += frequency / sr;
-                if (noiseClock >= 1.0 || frequency >= sr * 0.49f)
+                if (noiseClock >= 1.0 || frequency >= maxFrequency)
                 {
                     noiseClock -= Math.Floor(noiseClock);
                     noiseValue = NextNoise();
@@ -225,32 +254,29 @@ public sealed class SynthBuilder
             }
             else
             {
-                var dt = twin ? frequency / detune / sr : frequency / sr;
-                value = Oscillate(tone.Wave, phase, dt, duty);
+                value = Oscillate(wave, phase, dt, duty);
                 phase += dt;
-                phase -= Math.Floor(phase);
+                if (phase >= 1.0) phase -= Math.Floor(phase);
                 if (twin)
                 {
-                    var dt2 = frequency * detune / sr;
-                    value += Oscillate(tone.Wave, phase2, dt2, duty);
+                    value += Oscillate(wave, phase2, dt2, duty);
                     phase2 += dt2;
-                    phase2 -= Math.Floor(phase2);
+                    if (phase2 >= 1.0) phase2 -= Math.Floor(phase2);
                 }
             }
             if (filtered)
             {
-                var spec = tone.Filter!.Value;
-                if (spec.EndCutoff > 0f && n % 64 == 0)
-                    filter.Configure(spec.Kind, Sweep(spec.Cutoff, spec.EndCutoff, progress, SweepCurve.Exponential), spec.Resonance, SampleRate);
+                if (filterSweeps && n % 64 == 0)
+                    filter.Configure(filterSettings.Kind, Sweep(filterSettings.Cutoff, filterSettings.EndCutoff, progress, SweepCurve.Exponential), filterSettings.Resonance, SampleRate);
                 value = filter.Process(value);
             }
-            var sample = value * volume * tone.Envelope.Gain(t, hold);
-            var k = (start + n) * Channels;
-            if (Channels == 1) _buffer[k] += sample;
+            var sample = value * volume * gainNow;
+            var k = (start + n) * channels;
+            if (channels == 1) buffer[k] += sample;
             else
             {
-                _buffer[k] += sample * leftGain;
-                _buffer[k + 1] += sample * rightGain;
+                buffer[k] += sample * leftGain;
+                buffer[k + 1] += sample * rightGain;
             }
         }
     }

@@ -40,6 +40,23 @@ public static class SpriteFactory
             return new Sprite(new Texture(size, size, pixels, "Glow"), pixelsPerUnit: size);
         });
 
+    /// <summary>
+    /// A spotlight mask: clear inside <paramref name="radius"/> (a fraction of the half size), opaque outside
+    /// <paramref name="radius"/> + <paramref name="softness"/>, so that a dark tint leaves a lit hole (dark mazes).
+    /// </summary>
+    public static Sprite Spotlight(int size = 256, float radius = 0.35f, float softness = 0.25f) =>
+        Cached($"spot:{size}:{radius:0.###}:{softness:0.###}", () =>
+        {
+            var inner = Math.Clamp(radius, 0f, 1f);
+            var soft = MathF.Max(softness, 1e-3f);
+            var pixels = ShapeRasterizer.RasterizeAlpha(size, size, p =>
+            {
+                var t = Math.Clamp((p.Length() - inner) / soft, 0f, 1f);
+                return t * t * (3f - 2f * t);
+            });
+            return new Sprite(new Texture(size, size, pixels, "Spotlight"), pixelsPerUnit: size);
+        });
+
     /// <summary>A ring whose width is <paramref name="thickness"/> of the radius.</summary>
     public static Sprite Ring(int size = 128, float thickness = 0.15f) =>
         Cached($"ring:{size}:{thickness:0.###}", () =>

@@ -60,12 +60,12 @@ public sealed partial class ConfigLoader
 
     private ConfigAssets LoadAll()
     {
-        var settings = Record(SettingsSO.FILE_NAME, ConfigJsonContext.Default.SettingsSO) ?? new SettingsSO();
-        var templates = Record(TemplateLibrarySO.FILE_NAME, ConfigJsonContext.Default.TemplateLibrarySO) ?? new TemplateLibrarySO();
-        var sprites = Record(SpriteLibrarySO.FILE_NAME, ConfigJsonContext.Default.SpriteLibrarySO) ?? new SpriteLibrarySO();
-        var presets = Record(MazeColorPresetLibrarySO.FILE_NAME, ConfigJsonContext.Default.MazeColorPresetLibrarySO) ?? new MazeColorPresetLibrarySO();
+        var settings = Record(SettingsSO.FILE_NAME, ConfigJsonOptions.For<SettingsSO>()) ?? new SettingsSO();
+        var templates = Record(TemplateLibrarySO.FILE_NAME, ConfigJsonOptions.For<TemplateLibrarySO>()) ?? new TemplateLibrarySO();
+        var sprites = Record(SpriteLibrarySO.FILE_NAME, ConfigJsonOptions.For<SpriteLibrarySO>()) ?? new SpriteLibrarySO();
+        var presets = Record(MazeColorPresetLibrarySO.FILE_NAME, ConfigJsonOptions.For<MazeColorPresetLibrarySO>()) ?? new MazeColorPresetLibrarySO();
         var packs = LoadPackLibrary();
-        var gameConfig = Record(GameConfigSO.FILE_NAME, ConfigJsonContext.Default.GameConfigSO) ?? new GameConfigSO();
+        var gameConfig = Record(GameConfigSO.FILE_NAME, ConfigJsonOptions.For<GameConfigSO>()) ?? new GameConfigSO();
         var audio = LoadAudio();
 
         ValidateSettings(settings);
@@ -129,9 +129,16 @@ public sealed partial class ConfigLoader
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A load boundary: malformed text, wrong shapes, unknown keys and bad bytes all fall back to defaults.
-            Error(fileName, e is JsonException { Path: { } where } ? where : "(root)", $"{e.Message} The defaults are used.");
+            Error(fileName, EntryOf(e), $"{e.Message} The defaults are used.");
             return null;
         }
+    }
+
+    /// <summary>The entry a JSON error points at: its path without the root mark, or "(root)".</summary>
+    private static string EntryOf(Exception e)
+    {
+        if (e is not JsonException { Path: { } path } || path == "$") return "(root)";
+        return path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path;
     }
 
     private JsonDocument? Document(string folder, string fileName, int maxBytes)

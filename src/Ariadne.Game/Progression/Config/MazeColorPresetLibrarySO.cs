@@ -19,6 +19,9 @@ public sealed class MazeColorPresetLibrarySO
         _ => Multicolors,
     };
 
+    /// <summary>A preset of the theme drawn uniformly with the shared generator.</summary>
+    public MazeColorPresetSO GetRandomColorPreset(ThemeEnum theme) => GetRandomColorPreset(theme, ConfigRandom.Shared);
+
     /// <summary>A preset of the theme drawn uniformly; a default preset (reported) when the list is empty.</summary>
     public MazeColorPresetSO GetRandomColorPreset(ThemeEnum theme, IRandomGenerator random)
     {

@@ -23,6 +23,9 @@ public sealed class MazeColorPresetSO
     /// <summary>Colours offered to the end-of-game transitions; at least one.</summary>
     public IReadOnlyList<Color> TransitionColors { get; init; } = [];
 
+    /// <summary>A transition colour drawn uniformly with the shared generator.</summary>
+    public Color GetRandomTransitionColor() => GetRandomTransitionColor(ConfigRandom.Shared);
+
     /// <summary>A transition colour drawn uniformly; black (reported) when the list is empty.</summary>
     public Color GetRandomTransitionColor(IRandomGenerator random)
     {

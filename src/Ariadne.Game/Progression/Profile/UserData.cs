@@ -55,6 +55,10 @@ public sealed class UserData
 
     internal void SetChosenTheme(ThemeEnum theme) => _chosenTheme = theme;
 
+    /// <summary>A first play with the published settings and the manager's variant source.</summary>
+    public void InitializeForFirstPlay() =>
+        InitializeForFirstPlay(ConfigAssetsManager.Settings.DebugUnlockAll, UserDataManager.Variants);
+
     /// <summary>A first play: no key (12 in the unlock-all development mode), 3 hints, and the variants given
     /// by <paramref name="variants"/> (remote configuration).</summary>
     public void InitializeForFirstPlay(bool debugUnlockAll, IProfileVariantSource variants)

@@ -11,17 +11,21 @@ public static partial class UserDataManager
     {
         GameCompletion.IncreaseNbWonMazeOnLauncher(_currentLauncherID);
         PreferencesCompletion.ApplyChangesAndSave(GameCompletion.UnlockedLaunchers, null);
-        SaveGameCompletion();
-        AnalyticsManager.LogEndLevel(_currentLauncherID, GameCompletion.GetNbWonMazeOnLauncher(_currentLauncherID),
-            _lastLoadedMazeData?.ID ?? "", NbTotalWonMaze);
-        if (CurrentKeyConfig.WillNbMazeGrantKey(NbTotalWonMaze))
+        var grantsKey = CurrentKeyConfig.WillNbMazeGrantKey(NbTotalWonMaze);
+        if (grantsKey)
         {
             UserData.OffsetKey(1);
             UserData.SetShouldNotifyNewKeyOnMenu(true);
             UserData.SetShouldNotifyNewKeyOnEndOfGame(true);
-            SaveUserData();
-            AnalyticsManager.LogNewKey(UserData.NbKey);
+            SaveCompletionAndProfile();
         }
+        else
+        {
+            SaveGameCompletion();
+        }
+        AnalyticsManager.LogEndLevel(_currentLauncherID, GameCompletion.GetNbWonMazeOnLauncher(_currentLauncherID),
+            _lastLoadedMazeData?.ID ?? "", NbTotalWonMaze);
+        if (grantsKey) AnalyticsManager.LogNewKey(UserData.NbKey);
     }
 
     /// <summary>A hint used: one fewer (never below 0), saved.</summary>
@@ -36,9 +40,8 @@ public static partial class UserDataManager
     public static void CommitConsumeKeyToUnlockCurrentLauncher()
     {
         if (!GameCompletion.UnlockLauncher(_currentLauncherID)) return;
-        SaveGameCompletion();
         UserData.OffsetKey(-1);
-        SaveUserData();
+        SaveCompletionAndProfile();
         AnalyticsManager.LogUnlockLauncher(_currentLauncherID, GameCompletion.GetNbUnlockedLaunchers());
     }
 
@@ -47,9 +50,8 @@ public static partial class UserDataManager
     {
         var config = GameConfig.GetBlockUnlockerConfig(_currentUnlockerBlockID);
         if (config is null || !GameCompletion.UnlockBlock(config)) return;
-        SaveGameCompletion();
         UserData.OffsetKey(-config.NbKeyToUnlock);
-        SaveUserData();
+        SaveCompletionAndProfile();
         AnalyticsManager.LogUnlockBlock(config.BlockID, GameCompletion.GetNbUnlockedBlocks());
     }
 

@@ -20,6 +20,11 @@ public static partial class UserDataManager
     public const string KEY_VARIANT_PACK_SIZE = "profile-displayed-pack-size";
     public const string KEY_VARIANT_DELAY_BLOCKS = "profile-delay-block-availability";
 
+    /// <summary>Preferences keys of the profile of a commit that changes both files, kept until both are
+    /// written, and of the completion that commit leads to ("wins;packs;blocks").</summary>
+    public const string KEY_PENDING_PROFILE = "pending-profile";
+    public const string KEY_PENDING_COMPLETION = "pending-profile-completion";
+
     /// <summary>Suffix of a damaged save file set aside.</summary>
     public const string CORRUPT_SUFFIX = ".corrupt";
 
@@ -43,7 +48,57 @@ public static partial class UserDataManager
     {
         var profileCreated = LoadUserData();
         LoadGameCompletion();
+        if (ResolvePendingProfile()) profileCreated = false;
         if (profileCreated && GameCompletion.NbTotalWonMaze > 0) RebuildProfileFromCompletion();
+    }
+
+    /// <summary>
+    /// Saves a commit that changes both the completion and the profile (a key earned or spent) so that a crash
+    /// between the two files cannot leave one without the other: the new profile is first kept in the
+    /// preferences with the completion it belongs to, then the completion and the profile are written, then the
+    /// kept copy is dropped. At the next load a kept copy is applied when its completion is there.
+    /// </summary>
+    private static void SaveCompletionAndProfile()
+    {
+        var preferences = GameStorage.Preferences;
+        preferences.SetString(KEY_PENDING_COMPLETION, Signature(GameCompletion));
+        SaveGameHelper.Save(UserData, SaveGameFormat.Binary, SaveGameContainer.Preferences, KEY_PENDING_PROFILE);
+        SaveGameCompletion();
+        SaveUserData(); // drops the kept copy once the profile file is written
+    }
+
+    private static string Signature(GameCompletion completion) =>
+        string.Join(";", completion.NbTotalWonMaze.ToString(CultureInfo.InvariantCulture),
+            completion.GetNbUnlockedLaunchers().ToString(CultureInfo.InvariantCulture),
+            completion.GetNbUnlockedBlocks().ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Applies the profile kept by an interrupted two-file commit when the completion it belongs to
+    /// was written; true when it was applied.</summary>
+    private static bool ResolvePendingProfile()
+    {
+        var preferences = GameStorage.Preferences;
+        if (!preferences.HasKey(KEY_PENDING_PROFILE)) return false;
+        var pending = SaveGameHelper.Load<UserData>(SaveGameFormat.Binary, SaveGameContainer.Preferences, KEY_PENDING_PROFILE);
+        var parts = preferences.GetString(KEY_PENDING_COMPLETION).Split(';');
+        var applied = false;
+        if (pending is not null && parts.Length == 3
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var wins)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var packs)
+            && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var blocks)
+            && GameCompletion.NbTotalWonMaze >= wins && GameCompletion.GetNbUnlockedLaunchers() >= packs && GameCompletion.GetNbUnlockedBlocks() >= blocks)
+        {
+            UserData = pending;
+            applied = SaveUserData();
+            DebugHelper.LogWarning("(UserDataManager) an interrupted commit is completed: the profile kept with it is applied");
+        }
+        else
+        {
+            DebugHelper.LogWarning("(UserDataManager) an interrupted commit did not reach the completion: the profile kept with it is dropped");
+        }
+        preferences.DeleteKey(KEY_PENDING_PROFILE);
+        preferences.DeleteKey(KEY_PENDING_COMPLETION);
+        GameStorage.TryFlushPreferences();
+        return applied;
     }
 
     /// <summary>Loads the profile (the backup when the file is unreadable); true when a first play created it.</summary>
@@ -69,8 +124,17 @@ public static partial class UserDataManager
     public static bool SaveUserData()
     {
         var ok = SaveGameHelper.Save(UserData, SaveGameFormat.Binary, SaveGameContainer.File, Settings.SavedUserDataFileName);
-        if (ok) DebugHelper.Log("User Data Saved");
-        return ok;
+        if (!ok) return false;
+        DebugHelper.Log("User Data Saved");
+        // The profile file is current: a profile kept for an interrupted commit is obsolete.
+        var preferences = GameStorage.Preferences;
+        if (preferences.HasKey(KEY_PENDING_PROFILE) || preferences.HasKey(KEY_PENDING_COMPLETION))
+        {
+            preferences.DeleteKey(KEY_PENDING_PROFILE);
+            preferences.DeleteKey(KEY_PENDING_COMPLETION);
+            GameStorage.TryFlushPreferences();
+        }
+        return true;
     }
 
     /// <summary>Loads the completion: the file (or its backup) merged with the preferences mirror, or the mirror

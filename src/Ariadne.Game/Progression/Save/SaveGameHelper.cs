@@ -131,7 +131,8 @@ public static class SaveGameHelper
         }
     }
 
-    /// <summary>Removes the stored object (a saved file keeps its backup); true on success.</summary>
+    /// <summary>Removes the stored object, a saved file with its backup (a deliberate removal is not undone by
+    /// the backup at the next load); true on success.</summary>
     public static bool Delete(SaveGameContainer container, string filenameOrPreferencesKey)
     {
         try
@@ -144,6 +145,7 @@ public static class SaveGameHelper
                     return true;
                 case SaveGameContainer.File:
                     GameStorage.DataFolder.Delete(filenameOrPreferencesKey);
+                    GameStorage.DataFolder.Delete(filenameOrPreferencesKey + BACKUP_SUFFIX);
                     return true;
                 default:
                     throw new InvalidOperationException("container unknown");

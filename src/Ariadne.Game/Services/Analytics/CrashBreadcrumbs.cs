@@ -42,6 +42,24 @@ public static class CrashBreadcrumbs
         lock (Gate) Messages.Clear();
     }
 
+    /// <summary>Writes the crash log into <paramref name="folder"/> when the process meets an unhandled
+    /// exception; answers a handle that stops it when disposed.</summary>
+    public static IDisposable Install(IDataFolder folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        UnhandledExceptionEventHandler handler = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception exception) WriteCrashLog(folder, exception);
+        };
+        AppDomain.CurrentDomain.UnhandledException += handler;
+        return new Installed(handler);
+    }
+
+    private sealed class Installed(UnhandledExceptionEventHandler handler) : IDisposable
+    {
+        public void Dispose() => AppDomain.CurrentDomain.UnhandledException -= handler;
+    }
+
     /// <summary>Writes the exception and the breadcrumbs to the crash log; never raises.</summary>
     public static void WriteCrashLog(IDataFolder folder, Exception exception)
     {

@@ -22,8 +22,10 @@ public sealed class LocalizationManager : Component
     /// <summary>The one live instance, or null before the first manager wakes.</summary>
     public static LocalizationManager? Instance { get; private set; }
 
-    /// <summary>The generator that shuffles labels' alternatives (seedable for tests).</summary>
-    public static IRandomGenerator Random { get; set; } = new SeededRandom(Environment.TickCount64);
+    /// <summary>The generator that shuffles labels' alternatives: the host's uniform generator once the manager runs.</summary>
+    internal static IRandomGenerator Random => Instance?.Node.Host?.Random ?? FallbackRandom;
+
+    private static readonly IRandomGenerator FallbackRandom = new SeededRandom(Environment.TickCount64);
 
     /// <summary>Where the text files are read from; taken from the host's services when not set.</summary>
     public ITextResourceProvider? Resources { get; set; }
@@ -139,7 +141,11 @@ public sealed class LocalizationManager : Component
         LoadLocalizedText();
     }
 
-    /// <summary>Loads the table of the language in effect (see <see cref="LocalizedTextLoader"/>).</summary>
+    /// <summary>
+    /// Loads the table of the language in effect (see <see cref="LocalizedTextLoader"/>). When no text file can be
+    /// read at all, a table loaded before is kept rather than blanking every label; before the first load the table
+    /// stays empty and the manager not ready.
+    /// </summary>
     public void LoadLocalizedText()
     {
         _selectedLanguage = GetCurrentLanguage();
@@ -151,8 +157,9 @@ public sealed class LocalizationManager : Component
         else
         {
             var result = LocalizedTextLoader.Load(_selectedLanguage, Resources);
-            _localizedText = result.Table;
             if (result.Parsed) _isReady = true;
+            if (result.Parsed || _localizedText.Count == 0) _localizedText = result.Table;
+            else DebugHelper.LogError($"LocalizationManager: no text file of {_selectedLanguage} could be read; the texts shown so far are kept");
         }
         TableVersion++;
         TableLoaded?.Invoke(this);

@@ -9,7 +9,7 @@ public sealed class TextAlternativeController
     private int _currentIndex;
     private readonly List<string> _alternativeValues = [];
 
-    /// <summary>The alternatives of <paramref name="key"/> in the live manager's table, drawn with the shared generator.</summary>
+    /// <summary>The alternatives of <paramref name="key"/> in the live manager's table, shuffled with the host's uniform generator.</summary>
     public TextAlternativeController(TextsEnum key)
         : this(key, (k, alternative) => LocalizationManager.Instance?.GetLocalizedValue(k, alternative) ?? "", LocalizationManager.Random)
     {

@@ -28,7 +28,6 @@ internal sealed class LocalizationHarness : IDisposable
         Backend.Services.Register(Resources);
         Backend.Services.Register<ISystemLanguageSource>(Device);
         Host = Backend.CreateHost();
-        LocalizationManager.Random = new SeededRandom(11);
         Host.Scenes.Register("GlobalScene", scene =>
         {
             var node = scene.CreateNode("Global Controllers");

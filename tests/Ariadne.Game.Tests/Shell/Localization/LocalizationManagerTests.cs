@@ -187,6 +187,19 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
+    public void A_reload_that_finds_no_readable_file_keeps_the_texts_shown_so_far()
+    {
+        var resources = new MemoryTextResources().With("de", MemoryTextResources.Document(("YES", "Ja")));
+        using var harness = new LocalizationHarness(resources, SystemLanguage.German);
+        var (_, label) = harness.AddLabel(TextsEnum.YES);
+        harness.Manager.SetLanguage(Language.FRENCH);
+        harness.Step(2);
+        Assert.Equal(Language.FRENCH, harness.Manager.SelectedLanguage);
+        Assert.True(harness.Manager.GetIsReady());
+        Assert.Equal("Ja", label.Text);
+    }
+
+    [Fact]
     public void An_unknown_forced_language_follows_the_device()
     {
         using var harness = new LocalizationHarness(device: SystemLanguage.Italian);

@@ -8,7 +8,7 @@ internal sealed class LogCapture : IDisposable
 
     public LogCapture()
     {
-        _sink = DebugHelper.AddSink((level, message) => { lock (_lines) _lines.Add((level, message)); });
+        _sink = DebugHelper.AddFlowSink((level, message) => { lock (_lines) _lines.Add((level, message)); });
     }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines

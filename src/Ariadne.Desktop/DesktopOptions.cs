@@ -1,0 +1,30 @@
+namespace Ariadne.Desktop;
+
+/// <summary>The executable's command-line choices.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>The data folder given by <c>--data-dir</c>, or null for the usual place.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Where <c>--screenshot</c> saves the last frame, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before quitting (<c>--frames</c>), or null to run until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>No window and no sound (<c>--headless</c>).</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Whether <c>--text-gallery</c> was given.</summary>
+    public bool TextGallery { get; init; }
+
+    /// <summary>The gallery's first page: a language code or name, "all" for the overview, or null for the first.</summary>
+    public string? TextGalleryPage { get; init; }
+
+    /// <summary>A language forced from the command line (<c>--language</c>), as a code or name.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>A folder where every gallery page is saved as a screenshot with a report of its labels
+    /// (<c>--gallery-shots</c>), after which the game quits.</summary>
+    public string? GalleryShotsDirectory { get; init; }
+}
