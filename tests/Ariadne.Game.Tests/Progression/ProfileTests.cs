@@ -162,6 +162,29 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_commit_without_a_current_pack_changes_nothing_and_the_saves_stay_readable()
+    {
+        UserDataManager.UpdateAndSaveOnWin();
+        UserDataManager.UpdateAndSaveOnWin(); // 2 wins; the next one is a key threshold
+        UserDataManager.UserData.OffsetKey(1);
+        UserDataManager.SaveUserData();
+        UserDataManager.SetCurrentLauncherID(MazePackIDEnum.Undefined);
+
+        UserDataManager.UpdateAndSaveOnWin();
+        UserDataManager.CommitConsumeKeyToUnlockCurrentLauncher();
+        UserDataManager.SetCurrentLauncherID((MazePackIDEnum)777);
+        UserDataManager.UpdateAndSaveOnWin();
+        UserDataManager.CommitConsumeKeyToUnlockCurrentLauncher();
+
+        Assert.Equal((2, 1, 1), (UserDataManager.NbTotalWonMaze, UserDataManager.NbKeys, UserDataManager.GameCompletion.GetNbUnlockedLaunchers()));
+        _fx.Restart();
+        UserDataManager.Reset();
+        UserDataManager.Load();
+        Assert.Equal(SaveLoadSource.File, UserDataManager.CompletionLoadSource);
+        Assert.Equal(2, UserDataManager.GameCompletion.GetNbWonMazeOnLauncher(MazePackIDEnum.CLA_RECT));
+    }
+
+    [Fact]
     public void Touch_counters_and_privacy_are_created_at_zero()
     {
         Assert.Equal(0, UserDataManager.GetTouchTile(true));
