@@ -172,6 +172,8 @@ public sealed class ProfileTests : IDisposable
 
         UserDataManager.UpdateAndSaveOnWin();
         UserDataManager.CommitConsumeKeyToUnlockCurrentLauncher();
+        UserDataManager.DebugOffsetByKNbWonOnLauncher(3);
+        UserDataManager.SaveGameCompletion();
         UserDataManager.SetCurrentLauncherID((MazePackIDEnum)777);
         UserDataManager.UpdateAndSaveOnWin();
         UserDataManager.CommitConsumeKeyToUnlockCurrentLauncher();

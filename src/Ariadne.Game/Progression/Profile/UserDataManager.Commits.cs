@@ -86,6 +86,7 @@ public static partial class UserDataManager
     /// at each threshold passed; sets no flag and saves nothing.</summary>
     public static void DebugOffsetByKNbWonOnLauncher(int k)
     {
+        if (!IsKnownPack(_currentLauncherID, nameof(DebugOffsetByKNbWonOnLauncher))) return;
         for (var i = 0; i < k; i++)
         {
             GameCompletion.IncreaseNbWonMazeOnLauncher(_currentLauncherID);
