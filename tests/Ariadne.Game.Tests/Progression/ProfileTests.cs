@@ -104,6 +104,22 @@ public sealed class ProfileTests : IDisposable
         Assert.True(UserDataManager.HasWonItsFirstKey);
     }
 
+    [Theory]
+    [InlineData(0, 77)]
+    [InlineData(-5, 77)]
+    [InlineData(10_001, 77)]
+    [InlineData(40, 40)]
+    public void A_kept_pack_size_outside_1_to_10000_is_not_taken_back(int kept, int expected)
+    {
+        _fx.Preferences.SetInt(UserDataManager.KEY_VARIANT_PACK_SIZE, kept);
+        _fx.Folder.Delete("UserData.bin");
+        _fx.Folder.Delete("UserData.bin.bak");
+        UserDataManager.Reset();
+        UserDataManager.Variants = new Variants { PackSize = 77 };
+        UserDataManager.Load();
+        Assert.Equal(expected, UserDataManager.DisplayedPackSize);
+    }
+
     [Fact]
     public void A_profile_rebuilt_gives_back_the_keys_not_spent()
     {
