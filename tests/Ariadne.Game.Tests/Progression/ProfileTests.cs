@@ -238,6 +238,19 @@ public sealed class ProfileTests : IDisposable
         AnalyticsManager.Service = null!;
     }
 
+    [Fact]
+    public void A_theme_chosen_before_consent_is_recorded_when_consent_is_given()
+    {
+        AnalyticsManager.Service = new LocalAnalyticsService(() => _fx.Folder, () => new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        Assert.Equal(ThemeEnum.Dark, UserDataManager.Theme); // the first catalog stores the default theme
+        Assert.Empty(LocalAnalyticsService.ReadLines(_fx.Folder));
+        UserDataManager.SetPolicyAcceptedState(true);
+        AnalyticsManager.LogAcceptPrivacy();
+        var lines = LocalAnalyticsService.ReadLines(_fx.Folder);
+        Assert.Contains(lines, l => l.Contains("\"user_property\":\"theme\"") && l.Contains("\"value\":\"Dark\""));
+        AnalyticsManager.Service = null!;
+    }
+
     [Theory]
     [InlineData(9, true)]
     [InlineData(10, true)]
