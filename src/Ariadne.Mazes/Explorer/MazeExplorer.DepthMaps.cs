@@ -39,8 +39,10 @@ public partial class MazeExplorer
     /// reached or the solution has no inner point.
     /// </summary>
     /// <remarks>
-    /// The labelling relabels a neighbour judged deeper whenever its turn comes, even if a sibling has meanwhile
-    /// given it a smaller depth; stored mazes depend on the exact map, so this is kept.
+    /// Unlike <see cref="GetDepthFromPoint"/>, the labelling has no second look: a neighbour judged deeper is
+    /// relabelled whenever its turn comes, even when an earlier sibling has meanwhile given it the same depth (a
+    /// sibling's walk only sets depths from d + 1 on, so a depth never grows). Only the order of the entries is
+    /// affected; stored mazes depend on that exact order, so it is kept.
     /// </remarks>
     public List<DepthLatticePoint> GetDepthFromPath(LatticePoint startPoint, LatticePoint endPoint)
     {

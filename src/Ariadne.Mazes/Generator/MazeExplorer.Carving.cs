@@ -207,6 +207,12 @@ public partial class MazeExplorer
         }
     }
 
+    /// <summary>
+    /// The number of areas of the maze (cells joined through passages, portals and tunnels): the number of lists
+    /// <c>GetDistinctAreasPointLists(null, null)</c> returns, counted with a union-find.
+    /// </summary>
+    public int CountAreas() => BuildAreaUnion(GenIndex).AreaCount;
+
     /// <summary>One area per group of cells already joined (passages, portals, tunnels).</summary>
     private AreaUnion BuildAreaUnion(GeneratorIndex g)
     {

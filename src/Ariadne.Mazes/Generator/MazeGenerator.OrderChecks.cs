@@ -33,6 +33,9 @@ public sealed partial class MazeGenerator
             problems.Add($"tunnels need a square lattice of at least {MIN_TUNNELS_SIZE}x{MIN_TUNNELS_SIZE}, not {width}x{height}");
         if (problems.Count > 0) return problems;
 
+        var shaped = (latticeType, shape) is (LatticeTypeEnum.Hexagon, GridShapeTemplateEnum.Hexagon) or (LatticeTypeEnum.Triangle, GridShapeTemplateEnum.Triangle);
+        if (!isSpiral && !shaped) return problems;
+
         // Build the shaped lattice once: the shape must leave cells, and every spiral cell must exist.
         var builder = CreateBuilder(width, height, latticeType, MAX_ORDER_CIRCULAR_WIDTH, logClamp: false);
         builder.EnableAllCells();

@@ -20,7 +20,7 @@ public sealed partial class MazeGenerator
         RandomizeStartAndEndPointsWithExit(2);
         var explorer = MazeExplorer!;
         if (template.LatticeType != LatticeTypeEnum.Circular) explorer.Improve(StartPoint!, EndPoint!);
-        if (explorer.GetDistinctAreasSizeAndVar().sizes.Length > 1) throw new MazeGenerationException("Error more than one area!");
+        if (explorer.CountAreas() > 1) throw new MazeGenerationException("Error more than one area!");
     }
 
     /// <summary>

@@ -101,7 +101,7 @@ public sealed partial class MazeGenerator
         }
         // Every maze must be one area. Spiral shaping can split it, and so can moving dead-end entrances in a maze
         // with loops (a dead end may then be hung onto a nice dead end that lies inside itself).
-        if (explorer.GetDistinctAreasSizeAndVar().Item1.Length > 1) throw new MazeGenerationException("Error more than one area!");
+        if (explorer.CountAreas() > 1) throw new MazeGenerationException("Error more than one area!");
         DebugHelper.Log("Maze Generate : " + watch.ElapsedMilliseconds + " ms.");
     }
 

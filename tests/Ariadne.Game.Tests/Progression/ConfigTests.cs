@@ -34,6 +34,42 @@ public sealed class ConfigTests
         Assert.All(config.AlternativeKeyConfigs, k => Assert.True(k.NbWonMazePerKey.Count >= price));
     }
 
+    /// <summary>
+    /// Every shipped preset keeps what the player must see readable against its background: walls and items
+    /// (trail, markers, the game screen's controls) at a contrast ratio of 3 or more, the pursuer's trail at 2.5
+    /// or more (it is drawn wide and moves).
+    /// </summary>
+    [Fact]
+    public void The_shipped_colour_presets_keep_walls_items_and_the_pursuer_readable()
+    {
+        using var content = new ContentFixture();
+        var presets = ConfigLoader.Load(content.Root).MazeColorPresetLibrary;
+        var weak = new List<string>();
+        foreach (var theme in new[] { ThemeEnum.Dark, ThemeEnum.Light, ThemeEnum.Multicolor })
+        {
+            var list = presets.GetPresets(theme);
+            for (var i = 0; i < list.Count; i++)
+            {
+                var p = list[i];
+                foreach (var (what, colour, floor) in new[] { ("Wall", p.Wall, 3.0), ("Item", p.Item, 3.0), ("Poursuite", p.Poursuite, 2.5) })
+                {
+                    var ratio = ContrastRatio(p.BG, colour);
+                    if (ratio < floor) weak.Add($"{theme}[{i}].{what}: {ratio:0.00}");
+                }
+            }
+        }
+        Assert.Empty(weak);
+    }
+
+    /// <summary>The contrast ratio of two colours from their relative luminances (sRGB).</summary>
+    private static double ContrastRatio(Ariadne.Engine.Color a, Ariadne.Engine.Color b)
+    {
+        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Ariadne.Engine.Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
     [Fact]
     public void The_shipped_packs_load_without_a_content_error_once_they_are_in_the_tree()
     {

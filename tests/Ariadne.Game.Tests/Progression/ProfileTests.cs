@@ -104,6 +104,22 @@ public sealed class ProfileTests : IDisposable
         Assert.True(UserDataManager.HasWonItsFirstKey);
     }
 
+    [Theory]
+    [InlineData(0, 77)]
+    [InlineData(-5, 77)]
+    [InlineData(10_001, 77)]
+    [InlineData(40, 40)]
+    public void A_kept_pack_size_outside_1_to_10000_is_not_taken_back(int kept, int expected)
+    {
+        _fx.Preferences.SetInt(UserDataManager.KEY_VARIANT_PACK_SIZE, kept);
+        _fx.Folder.Delete("UserData.bin");
+        _fx.Folder.Delete("UserData.bin.bak");
+        UserDataManager.Reset();
+        UserDataManager.Variants = new Variants { PackSize = 77 };
+        UserDataManager.Load();
+        Assert.Equal(expected, UserDataManager.DisplayedPackSize);
+    }
+
     [Fact]
     public void A_profile_rebuilt_gives_back_the_keys_not_spent()
     {
@@ -162,6 +178,31 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_commit_without_a_current_pack_changes_nothing_and_the_saves_stay_readable()
+    {
+        UserDataManager.UpdateAndSaveOnWin();
+        UserDataManager.UpdateAndSaveOnWin(); // 2 wins; the next one is a key threshold
+        UserDataManager.UserData.OffsetKey(1);
+        UserDataManager.SaveUserData();
+        UserDataManager.SetCurrentLauncherID(MazePackIDEnum.Undefined);
+
+        UserDataManager.UpdateAndSaveOnWin();
+        UserDataManager.CommitConsumeKeyToUnlockCurrentLauncher();
+        UserDataManager.DebugOffsetByKNbWonOnLauncher(3);
+        UserDataManager.SaveGameCompletion();
+        UserDataManager.SetCurrentLauncherID((MazePackIDEnum)777);
+        UserDataManager.UpdateAndSaveOnWin();
+        UserDataManager.CommitConsumeKeyToUnlockCurrentLauncher();
+
+        Assert.Equal((2, 1, 1), (UserDataManager.NbTotalWonMaze, UserDataManager.NbKeys, UserDataManager.GameCompletion.GetNbUnlockedLaunchers()));
+        _fx.Restart();
+        UserDataManager.Reset();
+        UserDataManager.Load();
+        Assert.Equal(SaveLoadSource.File, UserDataManager.CompletionLoadSource);
+        Assert.Equal(2, UserDataManager.GameCompletion.GetNbWonMazeOnLauncher(MazePackIDEnum.CLA_RECT));
+    }
+
+    [Fact]
     public void Touch_counters_and_privacy_are_created_at_zero()
     {
         Assert.Equal(0, UserDataManager.GetTouchTile(true));
@@ -194,6 +235,19 @@ public sealed class ProfileTests : IDisposable
         Assert.Contains(lines, l => l.Contains("\"launcher_id\":\"CLA_RECT\",\"nb_mazes\":\"3\"") && l.Contains("\"total_nb_mazes\":\"3\""));
         Assert.Contains(lines, l => l.Contains("\"event\":\"new_key\"") && l.Contains("\"nb_keys\":\"1\""));
         Assert.Contains(lines, l => l.Contains("\"user_property\":\"theme\"") && l.Contains("\"value\":\"Light\""));
+        AnalyticsManager.Service = null!;
+    }
+
+    [Fact]
+    public void A_theme_chosen_before_consent_is_recorded_when_consent_is_given()
+    {
+        AnalyticsManager.Service = new LocalAnalyticsService(() => _fx.Folder, () => new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        Assert.Equal(ThemeEnum.Dark, UserDataManager.Theme); // the first catalog stores the default theme
+        Assert.Empty(LocalAnalyticsService.ReadLines(_fx.Folder));
+        UserDataManager.SetPolicyAcceptedState(true);
+        AnalyticsManager.LogAcceptPrivacy();
+        var lines = LocalAnalyticsService.ReadLines(_fx.Folder);
+        Assert.Contains(lines, l => l.Contains("\"user_property\":\"theme\"") && l.Contains("\"value\":\"Dark\""));
         AnalyticsManager.Service = null!;
     }
 

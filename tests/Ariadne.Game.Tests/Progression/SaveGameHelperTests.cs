@@ -54,7 +54,7 @@ public sealed class SaveGameHelperTests : IDisposable
     public void Failures_answer_as_the_table_says()
     {
         var ex = Assert.Throws<ArgumentNullException>(() => SaveGameHelper.Save(null!, SaveGameFormat.Binary, SaveGameContainer.File, "x"));
-        Assert.Contains("Save : objectToSave is null", ex.Message);
+        Assert.Equal("Save : objectToSave is null", ex.Message);
         Assert.False(_fx.Folder.Exists("x"));
         Assert.False(SaveGameHelper.Save(Profile(), (SaveGameFormat)7, SaveGameContainer.File, "x"));
         Assert.False(SaveGameHelper.Save(Profile(), SaveGameFormat.Binary, (SaveGameContainer)7, "x"));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
@@ -181,20 +182,23 @@ public class MazeExplorerConnectivityTests
 
     /// <summary>
     /// Cell (1, 1) of a 3 × 3 triangular lattice points down and has three neighbours: right (2, 1), left (0, 1)
-    /// and above (1, 2). Only a cell with exactly one wall standing moves.
+    /// and above (1, 2). Cell (1, 0) points up, with neighbours right (2, 0) and left (0, 0) and the border below,
+    /// a wall that always stands. Only a cell with exactly one wall standing (two open sides) moves.
     /// </summary>
     [Theory]
-    [InlineData(new int[0], false)]
-    [InlineData(new[] { 0 }, false)]
-    [InlineData(new[] { 0, 1 }, true)]
-    [InlineData(new[] { 1, 2 }, true)]
-    [InlineData(new[] { 0, 1, 2 }, false)]
-    public void ATriangleMovesOnlyWithExactlyOneWallStanding(int[] openSides, bool moves)
+    [InlineData(1, 1, new int[0], false)]
+    [InlineData(1, 1, new[] { 0 }, false)]
+    [InlineData(1, 1, new[] { 0, 1 }, true)]
+    [InlineData(1, 1, new[] { 1, 2 }, true)]
+    [InlineData(1, 1, new[] { 0, 1, 2 }, false)]
+    [InlineData(1, 0, new[] { 0 }, false)]
+    [InlineData(1, 0, new[] { 0, 1 }, true)]
+    public void ATriangleMovesOnlyWithExactlyOneWallStanding(int x, int y, int[] openSides, bool moves)
     {
         var maze = TestMaze.Triangle(3, 3);
-        (int X, int Y)[] neighbours = [(2, 1), (0, 1), (1, 2)];
-        foreach (var side in openSides) maze.Open(1, 1, neighbours[side].X, neighbours[side].Y);
-        var p = maze.P(1, 1);
+        (int X, int Y)[] neighbours = y == 1 ? [(2, 1), (0, 1), (1, 2)] : [(2, 0), (0, 0)];
+        foreach (var side in openSides) maze.Open(x, y, neighbours[side].X, neighbours[side].Y);
+        var p = maze.P(x, y);
 
         var adjusted = maze.Explorer.GetAdjustedTriangleCenterPoint(p);
 
@@ -205,13 +209,13 @@ public class MazeExplorerConnectivityTests
             Assert.Equal(p.Position, adjusted.Position);
             return;
         }
-        // Halfway between the standing wall's middle and the corner opposite it.
+        // Halfway up the height (√3/2) from the standing wall's middle towards the opposite corner: the centroid
+        // sits a third of the way up, so the point moves √3/12 from it, straight away from that wall.
         var standing = maze.Explorer.GetLatticeEdges(p).Single(e => !maze.Explorer.ExistsAWay(e.Cell1, e.Cell2));
-        var corners = maze.Explorer.GetLatticeEdges(p).SelectMany(e => new[] { e.Position1, e.Position2 }).ToList();
-        var opposite = corners.First(c => (c - standing.Position1).Length() > 1e-3f && (c - standing.Position2).Length() > 1e-3f);
-        var expected = ((standing.Position1 + standing.Position2) / 2f + opposite) / 2f;
-        Assert.True((adjusted.Position - expected).Length() < 1e-5f, $"{adjusted.Position} vs {expected}");
-        Assert.True((adjusted.Position - p.Position).Length() > 0.05f);
+        var wallMiddle = (standing.Position1 + standing.Position2) / 2f;
+        Assert.True(MathF.Abs(Vector2.Distance(wallMiddle, p.Position) - MathF.Sqrt(3f) / 6f) < 1e-5f);
+        var expected = p.Position + Vector2.Normalize(p.Position - wallMiddle) * (MathF.Sqrt(3f) / 12f);
+        Assert.True(Vector2.Distance(adjusted.Position, expected) < 1e-5f, $"{adjusted.Position} vs {expected}");
     }
 
     [Fact]

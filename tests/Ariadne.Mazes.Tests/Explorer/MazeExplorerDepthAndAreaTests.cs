@@ -51,6 +51,22 @@ public class MazeExplorerDepthAndAreaTests
     }
 
     [Fact]
+    public void OnlyTheDepthFromThePathRelabelsAWayTakenTwice()
+    {
+        // The solution (0, 0) → (1, 0) → (2, 0); (1, 0) reaches (1, 1) by a passage and by a tunnel, and (1, 1)
+        // leads on to (0, 1). From the path, the second way to (1, 1) relabels it (no second look), so its entry
+        // moves behind (0, 1)'s; from a point, the second look skips it and the order stays.
+        var maze = TestMaze.Square(3, 2).Corridor((0, 0), (1, 0), (2, 0)).Corridor((1, 0), (1, 1), (0, 1));
+        maze.Explorer.AddTunnel(maze.P(1, 0), maze.P(1, 1));
+
+        var fromPath = maze.Explorer.GetDepthFromPath(maze.P(0, 0), maze.P(2, 0));
+        Assert.Equal([((0, 1), 3), ((1, 1), 2)], fromPath.Select(d => ((d.Cell.X, d.Cell.Y), d.Depth)));
+
+        var fromPoint = maze.Explorer.GetDepthFromPoint(maze.P(1, 0), 100);
+        Assert.Equal([((1, 0), 1), ((0, 0), 2), ((1, 1), 2), ((0, 1), 3), ((2, 0), 2)], fromPoint.Select(d => ((d.Cell.X, d.Cell.Y), d.Depth)));
+    }
+
+    [Fact]
     public void AFloodFromAnExcludedPointStillStartsThere()
     {
         var maze = TestMaze.Square(5, 1).Corridor((0, 0), (1, 0), (2, 0), (3, 0), (4, 0));

@@ -37,6 +37,28 @@ public class MazeExplorerPathTests
         Assert.Equal([(1, 1), (0, 1), (0, 0)], TestMaze.Cells(maze.Explorer.FindShortestPath(maze.P(1, 1), maze.P(0, 0))));
     }
 
+    /// <summary>
+    /// On a 3 × 3 square lattice the centre (1, 1) opens onto its four neighbours, all one move away; the corner
+    /// (0, 0) is joined to some of them by a passage, a portal and a tunnel, so that walking back from it finds
+    /// several eligible neighbours. The passage neighbour comes first, then the portal end, then the tunnel end,
+    /// whatever their places in the point list ((0, 1) precedes (1, 0), which precedes (1, 2) and (2, 1)).
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0, 1, 1, 2, false, 1, 0)]  // passage (1, 0) before the portal end (0, 1), listed earlier
+    [InlineData(false, 2, 1, 1, 2, false, 2, 1)] // portal end (2, 1) before the tunnel end (1, 2), listed earlier
+    [InlineData(false, 2, 1, 1, 2, true, 1, 2)]  // portals disabled: the tunnel end
+    public void TheBackwardWalkTakesPassagesThenPortalsThenTunnels(bool passage, int portalX, int portalY, int tunnelX, int tunnelY,
+        bool disablePortals, int viaX, int viaY)
+    {
+        var maze = TestMaze.Square(3, 3).Open(1, 1, 0, 1).Open(1, 1, 1, 0).Open(1, 1, 1, 2).Open(1, 1, 2, 1);
+        if (passage) maze.Open(0, 0, 1, 0);
+        maze.Explorer.AddPortal(maze.P(0, 0), maze.P(portalX, portalY));
+        maze.Explorer.AddTunnel(maze.P(tunnelX, tunnelY), maze.P(0, 0));
+        if (disablePortals) maze.Explorer.DisablePortals();
+
+        Assert.Equal([(1, 1), (viaX, viaY), (0, 0)], TestMaze.Cells(maze.Explorer.FindShortestPath(maze.P(1, 1), maze.P(0, 0))));
+    }
+
     [Fact]
     public void PortalsAndTunnelsAreOneMoveUnlessPortalsAreDisabled()
     {

@@ -9,6 +9,7 @@ public static partial class UserDataManager
     /// <summary>A win of the current maze: counted, mirrored and saved; a key is earned at each threshold.</summary>
     public static void UpdateAndSaveOnWin()
     {
+        if (!IsKnownPack(_currentLauncherID, nameof(UpdateAndSaveOnWin))) return;
         GameCompletion.IncreaseNbWonMazeOnLauncher(_currentLauncherID);
         PreferencesCompletion.ApplyChangesAndSave(GameCompletion.UnlockedLaunchers, null);
         var grantsKey = CurrentKeyConfig.WillNbMazeGrantKey(NbTotalWonMaze);
@@ -39,6 +40,7 @@ public static partial class UserDataManager
     /// <summary>Unlocks the current pack for one key (the catalog has checked that a key is held).</summary>
     public static void CommitConsumeKeyToUnlockCurrentLauncher()
     {
+        if (!IsKnownPack(_currentLauncherID, nameof(CommitConsumeKeyToUnlockCurrentLauncher))) return;
         if (!GameCompletion.UnlockLauncher(_currentLauncherID)) return;
         UserData.OffsetKey(-1);
         SaveCompletionAndProfile();
@@ -69,10 +71,22 @@ public static partial class UserDataManager
         AnalyticsManager.SetUserPropertyTheme(theme);
     }
 
+    /// <summary>
+    /// Whether <paramref name="id"/> names a pack: a win or an unlock with no current pack (or an id the game
+    /// does not know) would count a pack the saved completion cannot hold, grant or spend keys for nothing.
+    /// </summary>
+    private static bool IsKnownPack(MazePackIDEnum id, string operation)
+    {
+        if (id != MazePackIDEnum.Undefined && Enum.IsDefined(id)) return true;
+        DebugHelper.LogError($"(UserDataManager) {operation}: no current pack ({(int)id}); nothing is changed");
+        return false;
+    }
+
     /// <summary>Development aid: adds <paramref name="k"/> wins to the current pack one at a time, adding a key
     /// at each threshold passed; sets no flag and saves nothing.</summary>
     public static void DebugOffsetByKNbWonOnLauncher(int k)
     {
+        if (!IsKnownPack(_currentLauncherID, nameof(DebugOffsetByKNbWonOnLauncher))) return;
         for (var i = 0; i < k; i++)
         {
             GameCompletion.IncreaseNbWonMazeOnLauncher(_currentLauncherID);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Ariadne.Game.Progression.Completion;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Save;
+using Ariadne.Game.Services.RemoteConfig;
 
 namespace Ariadne.Game.Progression.Profile;
 
@@ -304,8 +305,15 @@ public static partial class UserDataManager
 
         public int GetAlternativeInviteConfigIndex() => fallback.GetAlternativeInviteConfigIndex();
 
-        public int GetDisplayedPackSize() =>
-            Store.HasKey(KEY_VARIANT_PACK_SIZE) ? Store.GetInt(KEY_VARIANT_PACK_SIZE) : fallback.GetDisplayedPackSize();
+        /// <summary>The kept pack size when it is one a first play can draw (1 to 10,000), else the source's.</summary>
+        public int GetDisplayedPackSize()
+        {
+            if (!Store.HasKey(KEY_VARIANT_PACK_SIZE)) return fallback.GetDisplayedPackSize();
+            var kept = Store.GetInt(KEY_VARIANT_PACK_SIZE);
+            if (kept is >= RemoteConfigManager.MIN_DISPLAYED_PACK_SIZE and <= RemoteConfigManager.MAX_DISPLAYED_PACK_SIZE) return kept;
+            DebugHelper.LogWarning($"(UserDataManager) the kept displayed pack size {kept} is out of range; it is drawn again");
+            return fallback.GetDisplayedPackSize();
+        }
 
         public bool GetShouldFirstKeyForceMenu() => fallback.GetShouldFirstKeyForceMenu();
     }

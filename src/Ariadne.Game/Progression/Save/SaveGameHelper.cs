@@ -34,7 +34,8 @@ public static class SaveGameHelper
     /// <exception cref="ArgumentNullException">"Save : objectToSave is null".</exception>
     public static bool Save(object objectToSave, SaveGameFormat format, SaveGameContainer container, string filenameOrPreferencesKey)
     {
-        if (objectToSave is null) throw new ArgumentNullException(nameof(objectToSave), "Save : objectToSave is null");
+        // The message stands alone, without the parameter suffix the platform would add.
+        if (objectToSave is null) throw new ArgumentNullException(null, "Save : objectToSave is null");
         try
         {
             var codec = CodecFor(objectToSave.GetType());

@@ -61,10 +61,16 @@ public static class AnalyticsManager
     public static void LogReviewInvite() => Log("review_invite");
 
     /// <summary>After the player's 20th counted swipe start: "swipe_on_tile" or "swipe_off_tile".</summary>
-    public static void LogSwipeTile(bool onTile) => Log(onTile ? "swipe_on_tile" : "swipe_off_tile");
+    public static void LogSwipeInfo(bool onTile) => Log(onTile ? "swipe_on_tile" : "swipe_off_tile");
 
-    /// <summary>The privacy consent accepted (written, as consent is now given).</summary>
-    public static void LogAcceptPrivacy() => Log("accept_privacy");
+    /// <summary>The privacy consent accepted (written, as consent is now given). The theme chosen before, which
+    /// could not be recorded then, is recorded now.</summary>
+    public static void LogAcceptPrivacy()
+    {
+        Log("accept_privacy");
+        var theme = UserDataManager.UserData.ChosenTheme;
+        if (theme != ThemeEnum.Undefined) SetUserPropertyTheme(theme);
+    }
 
     /// <summary>The theme user property.</summary>
     public static void SetUserPropertyTheme(ThemeEnum theme)
