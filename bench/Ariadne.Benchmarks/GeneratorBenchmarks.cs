@@ -16,7 +16,7 @@ using BenchmarkDotNet.Engines;
 /// second. Every case is one generation per invocation:
 /// <c>dotnet run -c Release --project bench/Ariadne.Benchmarks -- --filter '*GeneratorBenchmarks*'</c>.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 7)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 4, iterationCount: 9)]
 [MemoryDiagnoser]
 public class GeneratorBenchmarks
 {
