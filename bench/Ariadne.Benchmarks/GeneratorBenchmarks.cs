@@ -5,7 +5,9 @@ using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 using Ariadne.Mazes.Tests.Literal.Generator;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 
 /// <summary>
 /// The maze generator: <c>GenerateMazeFromOrder</c> on a 100 × 100 square lattice (backtracker, loops,
@@ -16,10 +18,21 @@ using BenchmarkDotNet.Engines;
 /// second. Every case is one generation per invocation:
 /// <c>dotnet run -c Release --project bench/Ariadne.Benchmarks -- --filter '*GeneratorBenchmarks*'</c>.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 4, iterationCount: 9)]
+[Config(typeof(GeneratorBenchmarks.OneShotConfig))]
 [MemoryDiagnoser]
 public class GeneratorBenchmarks
 {
+    /// <summary>
+    /// One generation per iteration (the plain cases take seconds), with code fully optimised from its first run:
+    /// a generation calls most of its methods once, so a dozen iterations would otherwise measure unoptimised code.
+    /// </summary>
+    public sealed class OneShotConfig : ManualConfig
+    {
+        public OneShotConfig() => AddJob(Job.Default
+            .WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(4).WithIterationCount(9)
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+    }
+
     private LatticeData? _backtrackLattice;
     private MazeExplorer? _backtrackExplorer;
 

@@ -29,6 +29,7 @@ public partial class MazeExplorer
     /// <summary>Opens the passage between two cells unless one already joins them (no neighbour check).</summary>
     public void BreakAWall(LatticePoint p1, LatticePoint p2)
     {
+        if (_pendingClosed is { Count: > 0 } pending && pending.Contains(new CellPair(p1.Cell, p2.Cell))) ApplyPendingClosures();
         if (_brokenWallList.Contains(p1.Cell, p2.Cell)) return;
         _brokenWallList.Add(new BrokenWallData(p1, p2));
     }

@@ -324,84 +324,93 @@ public partial class MazeExplorer
         var member = new int[g.Count];
         var memberOfOther = new int[g.Count];
         var memberMark = 0;
-        // The walks holding each cell: only walks holding a neighbour of a tip can face it.
-        var holders = new List<List<int>>?[g.Count];
-        foreach (var walk in walks)
-            foreach (var c in walk) (holders[c] ??= []).Add(walk);
-        var candidates = new List<int>();
-        for (var i = 0; i < walks.Count; i++)
+        var pending = _pendingClosed = [];
+        try
         {
-            var tip = -1;
-            foreach (var c in walks[i])
-                if (CountReachable(g, extra, c) == 1) { tip = c; break; }
-            if (tip < 0) continue;
-            candidates.Clear();
-            foreach (var nb in g.Neighbours(tip))
-                if (holders[nb] is { } owning)
-                    foreach (var walk in owning)
-                        if (!ReferenceEquals(walk, walks[i]))
-                        {
-                            var index = walks.IndexOf(walk);
-                            if (index >= 0 && !candidates.Contains(index)) candidates.Add(index);
-                        }
-            candidates.Sort();
-            foreach (var j in candidates)
+            // The walks holding each cell: only walks holding a neighbour of a tip can face it.
+            var holders = new List<List<int>>?[g.Count];
+            foreach (var walk in walks)
+                foreach (var c in walk) (holders[c] ??= []).Add(walk);
+            var candidates = new List<int>();
+            for (var i = 0; i < walks.Count; i++)
             {
-                var q = -1;
-                foreach (var c in walks[j])
-                    if (g.AreNeighbours(c, tip) && CountReachable(g, extra, c) == 1) { q = c; break; }
-                if (q < 0) continue;
-
-                var si = ++memberMark;
-                foreach (var c in walks[i]) member[c] = si;
-                var sj = ++memberMark;
-                foreach (var c in walks[j]) memberOfOther[c] = sj;
-                // Cut both corridors off: one pass removes what the two passes (S[i], then S[j]) would.
-                _brokenWallList.RemoveAll(w =>
+                var tip = -1;
+                foreach (var c in walks[i])
+                    if (CountReachable(g, extra, c) == 1) { tip = c; break; }
+                if (tip < 0) continue;
+                candidates.Clear();
+                foreach (var nb in g.Neighbours(tip))
+                    if (holders[nb] is { } owning)
+                        foreach (var walk in owning)
+                            if (!ReferenceEquals(walk, walks[i]))
+                            {
+                                var index = walks.IndexOf(walk);
+                                if (index >= 0 && !candidates.Contains(index)) candidates.Add(index);
+                            }
+                candidates.Sort();
+                foreach (var j in candidates)
                 {
-                    var a = IndexOfPoint(w.LatticePoint1);
-                    var b = IndexOfPoint(w.LatticePoint2);
-                    var ai = a >= 0 && member[a] == si;
-                    var bi = b >= 0 && member[b] == si;
-                    var aj = a >= 0 && memberOfOther[a] == sj;
-                    var bj = b >= 0 && memberOfOther[b] == sj;
-                    return ai != bi || aj != bj;
-                });
+                    var q = -1;
+                    foreach (var c in walks[j])
+                        if (g.AreNeighbours(c, tip) && CountReachable(g, extra, c) == 1) { q = c; break; }
+                    if (q < 0) continue;
 
-                BreakAWall(g.Points[tip], g.Points[q]);
-                var absorbed = walks[j];
-                walks[i].AddRange(absorbed);
-                foreach (var c in absorbed)
-                {
-                    var owning = holders[c]!;
-                    owning.Remove(absorbed);
-                    if (!owning.Contains(walks[i])) owning.Add(walks[i]);
-                }
-                var merged = ++memberMark;
-                foreach (var c in walks[i]) member[c] = merged;
+                    var si = ++memberMark;
+                    foreach (var c in walks[i]) member[c] = si;
+                    var sj = ++memberMark;
+                    foreach (var c in walks[j]) memberOfOther[c] = sj;
+                    // Cut both corridors off: every open passage with exactly one cell in S[i], or exactly one in S[j].
+                    // Passages join lattice neighbours, so the candidates are the walls around the two corridors; the
+                    // closings join the open batch and leave the list in one pass.
+                    foreach (var walk in (List<int>[])[walks[i], walks[j]])
+                        foreach (var c in walk)
+                            foreach (var nb in g.Neighbours(c))
+                            {
+                                var inI = (member[c] == si) != (member[nb] == si);
+                                var inJ = (memberOfOther[c] == sj) != (memberOfOther[nb] == sj);
+                                if ((inI || inJ) && HasPassage(g, c, nb)) pending.Add(new CellPair(g.Points[c].Cell, g.Points[nb].Cell));
+                            }
 
-                var reattached = false;
-                for (var wanted = 1; wanted <= 3 && !reattached; wanted++)
-                {
-                    foreach (var c in walks[i])
+                    BreakAWall(g.Points[tip], g.Points[q]);
+                    var absorbed = walks[j];
+                    walks[i].AddRange(absorbed);
+                    foreach (var c in absorbed)
                     {
-                        if (CountReachable(g, extra, c) != wanted) continue;
-                        var outside = -1;
-                        foreach (var nb in g.Neighbours(c))
-                            if (member[nb] != merged && !isPattern[nb]) { outside = nb; break; }
-                        if (outside < 0) continue;
-                        BreakAWall(g.Points[c], g.Points[outside]);
-                        reattached = true;
-                        break;
+                        var owning = holders[c]!;
+                        owning.Remove(absorbed);
+                        if (!owning.Contains(walks[i])) owning.Add(walks[i]);
                     }
+                    var merged = ++memberMark;
+                    foreach (var c in walks[i]) member[c] = merged;
+
+                    var reattached = false;
+                    for (var wanted = 1; wanted <= 3 && !reattached; wanted++)
+                    {
+                        foreach (var c in walks[i])
+                        {
+                            if (CountReachable(g, extra, c) != wanted) continue;
+                            var outside = -1;
+                            foreach (var nb in g.Neighbours(c))
+                                if (member[nb] != merged && !isPattern[nb]) { outside = nb; break; }
+                            if (outside < 0) continue;
+                            BreakAWall(g.Points[c], g.Points[outside]);
+                            reattached = true;
+                            break;
+                        }
+                    }
+                    if (!reattached)
+                        throw new MazeGenerationException(
+                            $"The merged dead end at {g.Points[tip].Cell} has no cell that can be hung back onto the maze.");
+                    walks.RemoveAt(j);
+                    DebugHelper.LogWarning("Merged short dead ends !!");
+                    break;
                 }
-                if (!reattached)
-                    throw new MazeGenerationException(
-                        $"The merged dead end at {g.Points[tip].Cell} has no cell that can be hung back onto the maze.");
-                walks.RemoveAt(j);
-                DebugHelper.LogWarning("Merged short dead ends !!");
-                break;
             }
+        }
+        finally
+        {
+            ApplyPendingClosures();
+            _pendingClosed = null;
         }
         DebugHelper.LogWarning("Dead ends found: " + walks.Count);
     }

@@ -30,8 +30,30 @@ public partial class MazeExplorer
     /// <summary>Index of the lattice point of <paramref name="p"/>'s cell, or −1.</summary>
     private int IndexOfPoint(LatticePoint? p) => p is null ? -1 : Lattice.GetPointIndex(p.Cell);
 
+    /// <summary>
+    /// Passages closed but not yet taken out of the list (a batch of closings is one pass over the list). While a
+    /// batch is open, the generator's passage tests treat its pairs as closed; re-opening one of them first applies
+    /// the batch, so the list keeps exactly the order that closing at once would give.
+    /// </summary>
+    private HashSet<CellPair>? _pendingClosed;
+
+    /// <summary>Whether a passage joins the two cells (closings of an open batch counted).</summary>
+    private bool IsOpen(Vector2Int a, Vector2Int b)
+    {
+        if (!_brokenWallList.Contains(a, b)) return false;
+        return _pendingClosed is null || _pendingClosed.Count == 0 || !_pendingClosed.Contains(new CellPair(a, b));
+    }
+
+    /// <summary>Takes the batch's closed passages out of the list, in one pass.</summary>
+    private void ApplyPendingClosures()
+    {
+        if (_pendingClosed is not { Count: > 0 } pending) return;
+        _brokenWallList.RemoveAll(w => pending.Contains(w.Cells));
+        pending.Clear();
+    }
+
     /// <summary>Whether a passage joins points <paramref name="i"/> and <paramref name="j"/>.</summary>
-    private bool HasPassage(GeneratorIndex g, int i, int j) => _brokenWallList.Contains(g.Points[i].Cell, g.Points[j].Cell);
+    private bool HasPassage(GeneratorIndex g, int i, int j) => IsOpen(g.Points[i].Cell, g.Points[j].Cell);
 
     /// <summary>
     /// The other ends (point indexes, −1 when not a lattice cell) of the portals (when they count) and tunnels at each
@@ -60,7 +82,7 @@ public partial class MazeExplorer
     {
         var cell = g.Points[i].Cell;
         foreach (var n in g.Neighbours(i))
-            if (_brokenWallList.Contains(cell, g.Points[n].Cell)) into.Add(n);
+            if (IsOpen(cell, g.Points[n].Cell)) into.Add(n);
         var more = extra?[i];
         if (more is null) return;
         foreach (var n in more)
@@ -73,7 +95,7 @@ public partial class MazeExplorer
         var cell = g.Points[i].Cell;
         var count = 0;
         foreach (var n in g.Neighbours(i))
-            if (_brokenWallList.Contains(cell, g.Points[n].Cell)) count++;
+            if (IsOpen(cell, g.Points[n].Cell)) count++;
         var more = extra?[i];
         if (more is not null)
             foreach (var n in more)
