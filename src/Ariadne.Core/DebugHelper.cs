@@ -19,6 +19,7 @@ public static class DebugHelper
     private static readonly List<Action<LogLevel, string>> Sinks = [];
     private static readonly AsyncLocal<FlowSinkNode?> FlowSinks = new();
     private static readonly AsyncLocal<bool?> FlowDevelopment = new();
+    private static readonly AsyncLocal<bool> FlowConsoleMuted = new();
     private static bool _consoleSink = true;
 
     /// <summary>Whether information lines are written without being forced (true in debug builds).</summary>
@@ -56,12 +57,16 @@ public static class DebugHelper
     /// it starts (the value flows like an <see cref="AsyncLocal{T}"/>). Lines written by unrelated threads, such as
     /// other tests running in parallel, never reach it. Dispose the handle in the same flow to remove it.
     /// </summary>
-    public static IDisposable AddFlowSink(Action<LogLevel, string> sink)
+    /// <param name="sink">Receives the level and text of each line.</param>
+    /// <param name="muteConsole">When set, this flow's lines stop going to standard error while the sink lives.</param>
+    public static IDisposable AddFlowSink(Action<LogLevel, string> sink, bool muteConsole = false)
     {
         ArgumentNullException.ThrowIfNull(sink);
         var previous = FlowSinks.Value;
+        var wasMuted = FlowConsoleMuted.Value;
         FlowSinks.Value = new FlowSinkNode(sink, previous);
-        return new FlowSinkHandle(previous);
+        if (muteConsole) FlowConsoleMuted.Value = true;
+        return new FlowSinkHandle(previous, wasMuted);
     }
 
     /// <summary>
@@ -102,7 +107,7 @@ public static class DebugHelper
         lock (Gate)
         {
             sinks = [.. Sinks];
-            console = _consoleSink;
+            console = _consoleSink && !FlowConsoleMuted.Value;
         }
         if (console)
         {
@@ -123,9 +128,13 @@ public static class DebugHelper
 
     private sealed record FlowSinkNode(Action<LogLevel, string> Sink, FlowSinkNode? Next);
 
-    private sealed class FlowSinkHandle(FlowSinkNode? previous) : IDisposable
+    private sealed class FlowSinkHandle(FlowSinkNode? previous, bool wasMuted) : IDisposable
     {
-        public void Dispose() => FlowSinks.Value = previous;
+        public void Dispose()
+        {
+            FlowSinks.Value = previous;
+            FlowConsoleMuted.Value = wasMuted;
+        }
     }
 
     private sealed class FlowDevelopmentHandle(bool? previous) : IDisposable

@@ -115,7 +115,7 @@ public partial class MazeExplorer
     /// <summary>Logs how many dead ends are nice and useless, and their sizes.</summary>
     public void ShowDeadEndsInfos(LatticePoint start, LatticePoint end)
     {
-        if (!DebugHelper.IsDevelopmentBuild) return; // the line is an information line: skip the work when it is not written
+        if (!DebugHelper.WritesInformation) return; // the line is an information line: skip the work when it is not written
         var deadEnds = GetDeadEnds(start, end);
         var text = new StringBuilder("Dead ends infos\n");
         text.Append("nice/useless: ").Append(deadEnds[0].Count).Append('/').Append(deadEnds[1].Count).Append('\n');

@@ -24,38 +24,16 @@ internal static class GeneratorTestSupport
             explorer.BreakAWall(At(explorer, cells[i - 1].X, cells[i - 1].Y), At(explorer, cells[i].X, cells[i].Y));
     }
 
-    private static readonly Lock CaptureGate = new();
-    private static int _captures;
-    private static (bool Development, bool Console) _saved;
-
     /// <summary>
-    /// Collects the log lines written while <paramref name="action"/> runs (information lines included). Captures
-    /// may overlap across test classes running in parallel: the log settings are switched while any capture runs
-    /// and restored when the last one ends.
+    /// Collects the log lines written while <paramref name="action"/> runs (information lines included). Only this
+    /// flow's lines are seen, so captures in test classes running in parallel never mix.
     /// </summary>
     public static List<string> CaptureLog(Action action)
     {
         var lines = new List<string>();
-        lock (CaptureGate)
-        {
-            if (_captures++ == 0)
-            {
-                _saved = (DebugHelper.IsDevelopmentBuild, DebugHelper.ConsoleOutput);
-                DebugHelper.IsDevelopmentBuild = true;
-                DebugHelper.ConsoleOutput = false;
-            }
-        }
-        try
-        {
-            using (DebugHelper.AddSink((_, line) => { lock (lines) lines.Add(line); })) action();
-        }
-        finally
-        {
-            lock (CaptureGate)
-            {
-                if (--_captures == 0) (DebugHelper.IsDevelopmentBuild, DebugHelper.ConsoleOutput) = _saved;
-            }
-        }
+        using (DebugHelper.UseDevelopmentLogging(true))
+        using (DebugHelper.AddFlowSink((_, line) => { lock (lines) lines.Add(line); }, muteConsole: true))
+            action();
         return lines;
     }
 }
