@@ -31,7 +31,8 @@ public partial class MazeExplorer
     /// point alone); empty when <paramref name="p2"/> cannot be reached. Every move goes through a passage, a portal
     /// (unless disabled) or a tunnel. Among equally short paths, the one whose backward walk from
     /// <paramref name="p2"/> always takes the first eligible reachable neighbour. The last element is the
-    /// <paramref name="p2"/> instance; the others are the instances the neighbour lists yield.
+    /// <paramref name="p2"/> instance; the others are the instances the neighbour lists yield. A point outside the
+    /// lattice has no path.
     /// </summary>
     public List<LatticePoint> FindShortestPath(LatticePoint p1, LatticePoint p2)
     {
