@@ -68,14 +68,14 @@ public class TessellationBenchmarks
     {
         var scene = VectorGraphicsHelper.CreateVectorScene();
         for (var y = 0; y < 50; y++)
-        for (var x = 0; x < 50; x++)
-        {
-            var p = new Vector2(x - 25, y - 25);
-            VectorGraphicsHelper.AddShapeToVectorScene(
-                VectorGraphicsHelper.CreateLineShape(p, p + Vector2.UnitX, Color.White, H, H, ending, StrokeCorner.Beveled), scene);
-            VectorGraphicsHelper.AddShapeToVectorScene(
-                VectorGraphicsHelper.CreateLineShape(p, p + Vector2.UnitY, Color.White, H, H, ending, StrokeCorner.Beveled), scene);
-        }
+            for (var x = 0; x < 50; x++)
+            {
+                var p = new Vector2(x - 25, y - 25);
+                VectorGraphicsHelper.AddShapeToVectorScene(
+                    VectorGraphicsHelper.CreateLineShape(p, p + Vector2.UnitX, Color.White, H, H, ending, StrokeCorner.Beveled), scene);
+                VectorGraphicsHelper.AddShapeToVectorScene(
+                    VectorGraphicsHelper.CreateLineShape(p, p + Vector2.UnitY, Color.White, H, H, ending, StrokeCorner.Beveled), scene);
+            }
         return scene;
     }
 }

@@ -1,7 +1,7 @@
 using Ariadne.Engine.Audio;
 using Ariadne.Engine.Hosting;
-using Ariadne.Engine.Raylib.Audio;
 using Ariadne.Engine.Input;
+using Ariadne.Engine.Raylib.Audio;
 using Ariadne.Engine.Raylib.Input;
 using Ariadne.Engine.Raylib.Rendering;
 using Ariadne.Engine.Raylib.Windowing;

@@ -59,8 +59,8 @@ internal sealed class TextLayouter : IDisposable
     {
         var families = new List<string>();
         foreach (var line in Layout(text, style).Lines)
-        foreach (var run in line.Runs)
-            if (run.Glyphs.Length > 0 && !families.Contains(run.Face.FamilyName)) families.Add(run.Face.FamilyName);
+            foreach (var run in line.Runs)
+                if (run.Glyphs.Length > 0 && !families.Contains(run.Face.FamilyName)) families.Add(run.Face.FamilyName);
         return families;
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Ariadne.Mazes.Generator;
 using Ariadne.Authoring.Shapes;
+using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 
 namespace Ariadne.Authoring.Orders;
@@ -199,8 +199,18 @@ public static class OrdersParser
 
         var order = new MazeOrder
         {
-            LatticeType = kind, Width = width, Height = height, Shape = shape, Pattern = pattern, Loops = loops,
-            Count = count, Portals = portals, Collectibles = collectibles, Line = lineNo, Template = template, TemplateShape = templateShape,
+            LatticeType = kind,
+            Width = width,
+            Height = height,
+            Shape = shape,
+            Pattern = pattern,
+            Loops = loops,
+            Count = count,
+            Portals = portals,
+            Collectibles = collectibles,
+            Line = lineNo,
+            Template = template,
+            TemplateShape = templateShape,
         };
         if (templateShape is null)
             foreach (var problem in MazeGenerator.CheckOrder(width, height, kind, shape, pattern))

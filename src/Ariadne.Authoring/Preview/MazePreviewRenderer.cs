@@ -202,7 +202,11 @@ public static class MazePreviewRenderer
 
     private static SKPaint Stroke(SKColor colour, float width) => new()
     {
-        Color = colour, Style = SKPaintStyle.Stroke, StrokeWidth = width, IsAntialias = true, StrokeCap = SKStrokeCap.Round,
+        Color = colour,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = width,
+        IsAntialias = true,
+        StrokeCap = SKStrokeCap.Round,
     };
 
     private static SKPaint Fill(SKColor colour) => new() { Color = colour, Style = SKPaintStyle.Fill, IsAntialias = true };

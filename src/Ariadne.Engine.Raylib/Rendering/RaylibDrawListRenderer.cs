@@ -153,7 +153,10 @@ internal sealed class RaylibDrawListRenderer : IDisposable
         // Off-screen pictures are stored bottom row first.
         var quad = new DrawCommand
         {
-            C0 = new Vector3(-1f, -1f, 0f), C1 = new Vector3(1f, -1f, 0f), C2 = new Vector3(1f, 1f, 0f), C3 = new Vector3(-1f, 1f, 0f),
+            C0 = new Vector3(-1f, -1f, 0f),
+            C1 = new Vector3(1f, -1f, 0f),
+            C2 = new Vector3(1f, 1f, 0f),
+            C3 = new Vector3(-1f, 1f, 0f),
             Uv = new Rect(0f, 1f, 1f, -1f),
         };
         EmitQuad(quad, _backdropTarget.Texture.Id, Color.White);

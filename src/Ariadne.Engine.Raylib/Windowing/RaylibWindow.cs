@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ariadne.Engine.Hosting;
-using Rl = Raylib_cs.Raylib;
 using Flags = Raylib_cs.ConfigFlags;
 using Key = Raylib_cs.KeyboardKey;
+using Rl = Raylib_cs.Raylib;
 
 namespace Ariadne.Engine.Raylib.Windowing;
 

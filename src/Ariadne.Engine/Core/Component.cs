@@ -1,10 +1,10 @@
+using System.Collections;
 using Ariadne.Engine.Hosting;
 using Ariadne.Engine.Input;
 using Ariadne.Engine.Scenes;
 using Ariadne.Engine.Sequences;
 using Ariadne.Engine.Timing;
 using Ariadne.Engine.Tweens;
-using System.Collections;
 
 namespace Ariadne.Engine.Core;
 

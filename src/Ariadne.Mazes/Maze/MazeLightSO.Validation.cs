@@ -187,10 +187,20 @@ public sealed partial class MazeLightSO
 
     internal string? GetString(string field) => field switch
     {
-        "xds" => xds, "yds" => yds,
-        "x1s" => x1s, "y1s" => y1s, "x2s" => x2s, "y2s" => y2s,
-        "x3s" => x3s, "y3s" => y3s, "x4s" => x4s, "y4s" => y4s,
-        "x5s" => x5s, "y5s" => y5s, "x6s" => x6s, "y6s" => y6s,
+        "xds" => xds,
+        "yds" => yds,
+        "x1s" => x1s,
+        "y1s" => y1s,
+        "x2s" => x2s,
+        "y2s" => y2s,
+        "x3s" => x3s,
+        "y3s" => y3s,
+        "x4s" => x4s,
+        "y4s" => y4s,
+        "x5s" => x5s,
+        "y5s" => y5s,
+        "x6s" => x6s,
+        "y6s" => y6s,
         _ => throw new ArgumentOutOfRangeException(nameof(field), field, "Not a byte-string field."),
     };
 

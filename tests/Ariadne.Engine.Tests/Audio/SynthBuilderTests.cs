@@ -34,7 +34,14 @@ public class SynthBuilderTests
     {
         var tone = new Tone
         {
-            Wave = wave, Frequency = 3000, EndFrequency = 60, Duration = 0.3f, Volume = 1f, VibratoRate = 6, VibratoDepth = 0.5f, DetuneCents = 12,
+            Wave = wave,
+            Frequency = 3000,
+            EndFrequency = 60,
+            Duration = 0.3f,
+            Volume = 1f,
+            VibratoRate = 6,
+            VibratoDepth = 0.5f,
+            DetuneCents = 12,
             Filter = kind is { } k ? new Filter(k, 8000, 8f, 200) : null,
         };
         var clip = new SynthBuilder(22050).Add(tone).Build("voice", normalize: 0f);

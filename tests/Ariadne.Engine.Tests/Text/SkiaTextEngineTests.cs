@@ -14,8 +14,8 @@ public sealed class SkiaTextEngineTests : IDisposable
     {
         var count = 0;
         for (var y = Math.Max(0, y0); y < Math.Min(bitmap.Height, y1); y++)
-        for (var x = Math.Max(0, x0); x < Math.Min(bitmap.Width, x1); x++)
-            if (bitmap.AlphaAt(x, y) > 128) count++;
+            for (var x = Math.Max(0, x0); x < Math.Min(bitmap.Width, x1); x++)
+                if (bitmap.AlphaAt(x, y) > 128) count++;
         return count;
     }
 
@@ -129,12 +129,12 @@ public sealed class SkiaTextEngineTests : IDisposable
         Assert.Equal((300, 180), (bitmap.Width, bitmap.Height));
         var inkByCell = new int[3, 3];
         for (var c = 0; c < 3; c++)
-        for (var r = 0; r < 3; r++)
-            inkByCell[c, r] = Ink(bitmap, c * 100, c * 100 + 100, r * 60, r * 60 + 60);
+            for (var r = 0; r < 3; r++)
+                inkByCell[c, r] = Ink(bitmap, c * 100, c * 100 + 100, r * 60, r * 60 + 60);
         var best = (Column: 0, Row: 0);
         for (var c = 0; c < 3; c++)
-        for (var r = 0; r < 3; r++)
-            if (inkByCell[c, r] > inkByCell[best.Column, best.Row]) best = (c, r);
+            for (var r = 0; r < 3; r++)
+                if (inkByCell[c, r] > inkByCell[best.Column, best.Row]) best = (c, r);
         Assert.Equal((column, row), best);
     }
 

@@ -29,12 +29,12 @@ internal static class MeshGeometry
         var tris = Triangles(mesh).ToArray();
         var count = 0;
         for (var y = min.Y + cell / 2; y < max.Y; y += cell)
-        for (var x = min.X + cell / 2; x < max.X; x += cell)
-        {
-            var p = new Vector2(x, y);
-            foreach (var t in tris)
-                if (Inside(t.A, t.B, t.C, p)) { count++; break; }
-        }
+            for (var x = min.X + cell / 2; x < max.X; x += cell)
+            {
+                var p = new Vector2(x, y);
+                foreach (var t in tris)
+                    if (Inside(t.A, t.B, t.C, p)) { count++; break; }
+            }
         return count * cell * cell;
     }
 

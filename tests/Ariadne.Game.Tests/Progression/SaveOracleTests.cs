@@ -26,9 +26,16 @@ public class SaveOracleTests
     {
         var profile = new UserData
         {
-            _nbKey = keys, _shouldNotifyNewKeyOnMenu = flag, _shouldNotifyNewKeyOnEndOfGame = !flag, _hasWonItsFirstKey = flag,
-            _nbHint = hints, _alternativeClassicPackIndex = classic, _shouldDelayBlockUnlockerAvailability = delay,
-            _alternativeKeyConfigIndex = keyConfig, _displayedPackSize = packSize, _chosenTheme = theme,
+            _nbKey = keys,
+            _shouldNotifyNewKeyOnMenu = flag,
+            _shouldNotifyNewKeyOnEndOfGame = !flag,
+            _hasWonItsFirstKey = flag,
+            _nbHint = hints,
+            _alternativeClassicPackIndex = classic,
+            _shouldDelayBlockUnlockerAvailability = delay,
+            _alternativeKeyConfigIndex = keyConfig,
+            _displayedPackSize = packSize,
+            _chosenTheme = theme,
         };
         var ours = new NrbfWriter(SaveGameHelper.LibraryName).Write(new UserDataCodec().ToNrbf(profile));
         var byOracle = (UserData)OracleRead(ours);

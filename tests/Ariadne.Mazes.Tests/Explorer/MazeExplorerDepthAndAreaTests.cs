@@ -29,7 +29,14 @@ public class MazeExplorerDepthAndAreaTests
         Assert.Equal(8, depths.Count);
         Assert.Equal(new Dictionary<(int, int), int>
         {
-            [(0, 0)] = 1, [(0, 1)] = 2, [(1, 0)] = 2, [(0, 2)] = 3, [(2, 0)] = 3, [(1, 2)] = 4, [(2, 1)] = 4, [(2, 2)] = 5,
+            [(0, 0)] = 1,
+            [(0, 1)] = 2,
+            [(1, 0)] = 2,
+            [(0, 2)] = 3,
+            [(2, 0)] = 3,
+            [(1, 2)] = 4,
+            [(2, 1)] = 4,
+            [(2, 2)] = 5,
         }, byCell);
         Assert.Equal([(0, 0), (0, 1), (0, 2), (1, 2), (2, 2), (1, 0), (2, 0), (2, 1)],
             TestMaze.Cells(maze.Explorer.GetReachableLatticePointsWithinDepth(maze.P(0, 0), 100)));

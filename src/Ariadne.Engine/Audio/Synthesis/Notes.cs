@@ -22,7 +22,14 @@ public static class Notes
         var s = note.Trim();
         var semitone = char.ToUpperInvariant(s[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11, _ => -1,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
+            _ => -1,
         };
         if (semitone < 0) return false;
         var i = 1;

@@ -288,14 +288,14 @@ public sealed class SynthBuilder
         switch (wave)
         {
             case Waveform.Square:
-            {
-                var v = p < duty ? 1f : -1f;
-                v += PolyBlep(p, d);
-                var shifted = p - duty;
-                if (shifted < 0f) shifted += 1f;
-                v -= PolyBlep(shifted, d);
-                return v;
-            }
+                {
+                    var v = p < duty ? 1f : -1f;
+                    v += PolyBlep(p, d);
+                    var shifted = p - duty;
+                    if (shifted < 0f) shifted += 1f;
+                    v -= PolyBlep(shifted, d);
+                    return v;
+                }
             case Waveform.Triangle:
                 return 4f * MathF.Abs(p - 0.5f) - 1f;
             case Waveform.Sawtooth:

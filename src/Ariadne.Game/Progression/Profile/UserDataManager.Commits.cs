@@ -1,5 +1,5 @@
-using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Completion;
+using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Services.Analytics;
 
 namespace Ariadne.Game.Progression.Profile;

@@ -44,7 +44,11 @@ public static class GameSoundClips
         var b = new SynthBuilder(SAMPLE_RATE, seed: 3);
         b.Add(new Tone
         {
-            Wave = Waveform.Noise, Frequency = SAMPLE_RATE, Duration = 0.55f, Envelope = new Envelope(0.35f, 0.1f, 0.6f, 0.3f), Volume = 0.35f,
+            Wave = Waveform.Noise,
+            Frequency = SAMPLE_RATE,
+            Duration = 0.55f,
+            Envelope = new Envelope(0.35f, 0.1f, 0.6f, 0.3f),
+            Volume = 0.35f,
             Filter = Filter.BandPass(500f, 2f).SweepTo(3500f),
         });
         var pluck = new Tone { Wave = Waveform.Triangle, Envelope = Envelope.Pluck(0.5f), Volume = 0.45f, Duration = 0.5f };

@@ -57,10 +57,22 @@ internal sealed class SoundHarness : IDisposable
             new(Clip($"effect{n++}", seconds, 300f + 50f * n), group, 0.8f, 1f, loop);
         return new AudioSO
         {
-            EnterMaze = Effect(), EnterMazeDelay = 0.5f, Victory = Effect(), VictoryDelay = 0.7f, GameOver = Effect(), Button = Effect(),
-            Poursuite = Effect(2f, loop: true), TouchedByPoursuite = Effect(), NewKey = Effect(), Unlock = Effect(),
-            CollectibleExplored = Effect(), EndPointReached = Effect(), EndPointOpen = Effect(), Negative = Effect(),
-            Music = Effect(3f, PlaybackGroup.Music, loop: true), MusicIngame = Effect(3f, PlaybackGroup.Special, loop: true),
+            EnterMaze = Effect(),
+            EnterMazeDelay = 0.5f,
+            Victory = Effect(),
+            VictoryDelay = 0.7f,
+            GameOver = Effect(),
+            Button = Effect(),
+            Poursuite = Effect(2f, loop: true),
+            TouchedByPoursuite = Effect(),
+            NewKey = Effect(),
+            Unlock = Effect(),
+            CollectibleExplored = Effect(),
+            EndPointReached = Effect(),
+            EndPointOpen = Effect(),
+            Negative = Effect(),
+            Music = Effect(3f, PlaybackGroup.Music, loop: true),
+            MusicIngame = Effect(3f, PlaybackGroup.Special, loop: true),
         };
     }
 
