@@ -6,7 +6,6 @@ using Ariadne.Game.Progression.Save.Nrbf;
 
 namespace Ariadne.Game.Tests.Progression;
 
-[Collection(ProgressionCollection.NAME)]
 public sealed class SaveGameHelperTests : IDisposable
 {
     private readonly ProgressionFixture _fx = new();

@@ -9,7 +9,6 @@ using Ariadne.Game.Progression.Save.Nrbf;
 namespace Ariadne.Game.Tests.Progression;
 
 /// <summary>Our MS-NRBF writer and reader against the platform's binary formatter, both ways.</summary>
-[Collection(ProgressionCollection.NAME)]
 public class SaveOracleTests
 {
     public static TheoryData<int, bool, int, int, int, bool, int, int, ThemeEnum> Profiles() => new()
