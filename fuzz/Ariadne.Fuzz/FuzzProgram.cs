@@ -14,6 +14,8 @@ public static class FuzzProgram
         // Instrumented code writes to the trace buffer from its first line on; until afl-fuzz hands over its
         // shared memory (and in the replay and seed modes, always) the buffer is null, so it gets a scratch one.
         SharpFuzz.Common.Trace.SharedMem = (byte*)NativeMemory.AllocZeroed(1 << 16);
+        // The readers reach storage and configuration through the game's context, as in the executable.
+        Game.GameContext.ProcessDefault = new Game.GameContext();
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
             Console.Error.WriteLine("usage: ariadne-fuzz TARGET            serve afl-fuzz (inputs on standard input)");

@@ -15,6 +15,7 @@ public class RegressionInputTests
     [MemberData(nameof(Targets))]
     public void Every_kept_input_and_seed_is_answered_by_its_reader(string name)
     {
+        using var scope = new Game.GameContext().Enter();
         Assert.True(FuzzTargets.TryCreate(name, out var target));
         target.ContentRoot = Path.Combine(RepositoryRoot(), "content");
         target.SetUp();
