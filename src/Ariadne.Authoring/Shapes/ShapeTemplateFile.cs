@@ -74,13 +74,9 @@ public static class ShapeTemplateFile
     /// </summary>
     public static ShapeTemplateSO Cut(IMaskPicture mask, LatticeTypeEnum kind, int width, int height, float scale, float x, float y)
     {
-        LatticeBuilder builder = kind switch
-        {
-            LatticeTypeEnum.Square => new Lattice4(width, height),
-            LatticeTypeEnum.Hexagon => new Lattice6(width, height),
-            LatticeTypeEnum.Triangle => new Lattice3(width, height),
-            _ => throw new ArgumentException("masks cut square, hexagonal and triangular lattices", nameof(kind)),
-        };
+        if (LatticeKindTraits.Find(kind) is not { HasCellMask: true } traits)
+            throw new ArgumentException("masks cut square, hexagonal and triangular lattices", nameof(kind));
+        var builder = traits.Create(width, height);
         builder.EnableAllCells();
         builder.BuildLattice(true);
         var points = builder.LatticePoints;
