@@ -41,7 +41,6 @@ public class PlayLoadBenchmarks
     private HeadlessBackend _backend = null!;
     private GameHost _host = null!;
     private GameContext _context = null!;
-    private IDisposable _scope = null!;
     private Scene _scene = null!;
     private MazeLightSO _record = null!;
     private MazeData _maze = null!;
@@ -56,7 +55,8 @@ public class PlayLoadBenchmarks
             ?? throw new InvalidOperationException("no content folder");
         var assets = ConfigLoader.Load(content);
         var (packName, id) = (Maze.Split('/')[0], Maze.Split('/')[1]);
-        var shippedPack = assets.MazePackLibrary.GetMazePack(Enum.Parse<MazePackIDEnum>(packName))!;
+        var packId = Enum.Parse<MazePackIDEnum>(packName);
+        var shippedPack = assets.MazePackLibrary.MazePacks.First(p => p.ID == packId);
         _record = shippedPack.Mazes.First(m => m.ID == id);
         _maze = new MazeData(_record);
         var pack = new MazePackSO(shippedPack.ID, [_record], shippedPack.IsInTheDark, shippedPack.HasPoursuite,
@@ -64,7 +64,8 @@ public class PlayLoadBenchmarks
 
         _context = new GameContext(new DataFolder(Directory.CreateTempSubdirectory("ariadne-bench-").FullName),
             new InMemoryPreferencesStore());
-        _scope = _context.Enter();
+        // The benchmark's calls may run on other threads than its set-up: the context is the process's.
+        GameContext.ProcessDefault = _context;
         _context.Config.SetConfigAssets(assets.GameConfig, assets.Settings, assets.TemplateLibrary, assets.SpriteLibrary,
             assets.MazeColorPresetLibrary, new MazePackLibrarySO([pack], [pack]), assets.Audio);
         UserDataManager.Load();
@@ -88,7 +89,7 @@ public class PlayLoadBenchmarks
     {
         _host.Dispose();
         _backend.Dispose();
-        _scope.Dispose();
+        GameContext.ProcessDefault = null;
     }
 
     /// <summary>Record → maze → explorer → walls → the whole view, up to the entry animation.</summary>
