@@ -234,8 +234,8 @@ public static partial class UserDataManager
             try
             {
                 GameStorage.DataFolder.Move(fileName, aside);
-                DebugHelper.LogError(
-                    $"(UserDataManager) '{fileName}' cannot be read; it is set aside as '{aside}' and its backup is tried");
+                DebugHelper.LogError($"(UserDataManager) '{fileName}' cannot be read; it is set aside as '{aside}' "
+                    + "and its backup is tried");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
