@@ -8,6 +8,7 @@ using Ariadne.Engine.Raylib;
 using Ariadne.Engine.Raylib.Smoke;
 using Ariadne.Engine.Raylib.Windowing;
 using Ariadne.Engine.Rendering;
+using Ariadne.Engine.Skia;
 using Ariadne.Engine.Text;
 
 // Window smoke run and frame benchmark for the desktop backend.
@@ -48,7 +49,7 @@ static int Usage()
 
 static int RunSmoke(string screenshot)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
+    using var backend = RaylibBackend.Create(new SkiaTextEngine(), new RaylibWindowOptions { Title = "Ariadne smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     var smoke = new SmokeScene();
     host.Scenes.Register("Smoke", smoke.Build);
@@ -105,7 +106,7 @@ static int RunSmoke(string screenshot)
 
 static int RunUi(string screenshot)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne UI smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
+    using var backend = RaylibBackend.Create(new SkiaTextEngine(), new RaylibWindowOptions { Title = "Ariadne UI smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     var ui = new UiScene();
     host.Scenes.Register("UI", ui.Build);
@@ -155,7 +156,7 @@ static int RunUi(string screenshot)
 
 static int RunBlend(string screenshot)
 {
-    using var backend = RaylibBackend.Create(
+    using var backend = RaylibBackend.Create(new SkiaTextEngine(),
         new RaylibWindowOptions { Title = "Ariadne blend smoke", VSync = false, TargetFps = 0, Resizable = false },
         openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
@@ -186,7 +187,7 @@ static int RunBlend(string screenshot)
 
 static int RunCache(string folder)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne cache smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
+    using var backend = RaylibBackend.Create(new SkiaTextEngine(), new RaylibWindowOptions { Title = "Ariadne cache smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     var bench = new BenchScene();
     host.Scenes.Register("Bench", bench.Build);
@@ -250,7 +251,7 @@ static SmokeCheck Check(string name, Vector2 a, Vector2 b, Color color, float sh
 
 static int RunBench(int frames, bool msaa, bool squareEnds, bool cache)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa }, openAudio: false);
+    using var backend = RaylibBackend.Create(new SkiaTextEngine(), new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     backend.FrameRenderer.CacheStaticBackdrop = cache;
     var bench = new BenchScene { Ending = squareEnds ? Ariadne.Engine.Vector.StrokeEnding.Square : Ariadne.Engine.Vector.StrokeEnding.Round };
