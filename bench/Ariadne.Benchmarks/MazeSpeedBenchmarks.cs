@@ -102,7 +102,11 @@ public class MazeQuerySpeedBenchmarks
     public int Areas_Plain() => _plain.Areas(_buffer);
 
     [Benchmark, BenchmarkCategory("Areas")]
-    public int Areas_Ours() => _ours.GetDistinctAreasIds().Count;
+    public int Areas_Ours() => _ours.GetDistinctAreaLabels(_buffer);
+
+    /// <summary>The areas as the dictionary by point (the form the game's callers have used).</summary>
+    [Benchmark, BenchmarkCategory("Areas")]
+    public int AreasIds_Ours() => _ours.GetDistinctAreasIds().Count;
 }
 
 /// <summary>
