@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Ariadne.Engine.Raylib.Smoke;
 using Ariadne.Engine.Rendering;
+using Ariadne.TestSupport;
 using SkiaSharp;
 
 namespace Ariadne.Engine.Raylib.Tests.Smoke;
@@ -52,6 +53,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(f[2] > 540 && f[3] > 960, $"fullscreen framebuffer {f[2]}x{f[3]} (the virtual screen is 1280x1024)");
         Assert.Equal((540, 960), (f[4], f[5]));
         Assert.Equal((1, 0), (f[6], f[7]));
+    }
+
+    [WindowFact]
+    public void Additive_light_adds_alpha_covers_and_the_scenes_own_shaders_draw_with_their_parameters()
+    {
+        var screenshot = Path.Combine(_folder, "blend.png");
+        var (exitCode, output) = SmokeRunner.Run(TimeSpan.FromSeconds(120), "blend", screenshot);
+        Assert.True(exitCode == 0, $"smoke program failed ({exitCode}):\n{output}");
+        var manifest = JsonSerializer.Deserialize<SmokeManifest>(File.ReadAllText(screenshot + ".json"))!;
+        using var bitmap = SKBitmap.Decode(screenshot);
+        Assert.NotNull(bitmap);
+        Assert.Equal(10, manifest.Checks.Count);
+        AssertChecks(bitmap, manifest);
+        Assert.Contains("Smoke/Split", manifest.Shaders);
+        Assert.Contains("Smoke/Band", manifest.Shaders);
+        Assert.Equal(["Smoke/Broken"], manifest.FailedShaders);
     }
 
     [WindowFact]

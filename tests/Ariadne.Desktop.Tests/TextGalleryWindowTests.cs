@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Localization.Gallery;
+using Ariadne.TestSupport;
 
-namespace Ariadne.Game.Tests.Shell.Localization;
+namespace Ariadne.Desktop.Tests;
 
 /// <summary>
 /// Opens the game's window on the text gallery, saves every page and reads the screenshots back: every language's
@@ -13,7 +14,7 @@ public sealed class TextGalleryWindowTests
     [WindowFact]
     public void Every_language_page_draws_its_texts_whole_in_their_boxes()
     {
-        var folder = ContentPaths.OutputFolder("gallery");
+        var folder = TestContent.OutputFolder("gallery");
         foreach (var old in Directory.GetFiles(folder)) File.Delete(old);
         var data = Directory.CreateTempSubdirectory("ariadne-gallery-data-");
         try

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Ariadne.Game.Tests.Shell;
+namespace Ariadne.Desktop.Tests;
 
 /// <summary>A decoded 8-bit RGB or RGBA PNG (non-interlaced), enough to read back our screenshots.</summary>
 internal sealed class PngImage
