@@ -117,7 +117,6 @@ public partial class MazeExplorer
     {
         var g = GenIndex;
         var path = ToIndexes(FindShortestPath(start, end));
-        var n = path.Length;
         var endIndex = IndexOfPoint(end);
         var pathPos = PathPositions(g, path);
         var first = ClassifyDeadEnds(g, path, endIndex);
@@ -130,8 +129,31 @@ public partial class MazeExplorer
         var reach = new List<int>();
         var side = SideLevels.Build(g, path, pathPos);
 
-        // Moving entrances.
-        foreach (var deadEnd in first[1])
+        // Closings wait in a batch (one pass over the passages); every passage test here counts them.
+        _pendingClosed = [];
+        try
+        {
+            MoveEntrances(g, first[1], path, pathPos, endIndex, extra, side, reach);
+            ApplyPendingClosures();
+            // The moves may have shortened the solution (in a maze with loops), so the attaching takes a fresh
+            // path; entrances are still judged against the first one.
+            var second = ClassifyDeadEnds(g, ToIndexes(FindShortestPath(start, end)), endIndex);
+            AttachToNiceDeadEnds(g, second[1], niceCells, pathPos, extra, reach);
+        }
+        finally
+        {
+            ApplyPendingClosures();
+            _pendingClosed = null;
+        }
+        ShowDeadEndsInfos(start, end);
+    }
+
+    /// <summary>Moves the entrance of each long useless dead end to a cell that looks like a way toward the exit.</summary>
+    private void MoveEntrances(GeneratorIndex g, List<List<LatticePoint>> useless, int[] path, int[] pathPos, int endIndex,
+        List<int>[]? extra, SideLevels? side, List<int> reach)
+    {
+        var n = path.Length;
+        foreach (var deadEnd in useless)
         {
             if (deadEnd.Count <= 5) continue;
             var cells = ToIndexes(deadEnd);
@@ -151,10 +173,13 @@ public partial class MazeExplorer
             }
         }
 
-        // Attaching dead ends to nice ones. The moves above may have shortened the solution (in a maze with loops),
-        // so the classification takes a fresh path; entrances are still judged against the first one.
-        var second = ClassifyDeadEnds(g, ToIndexes(FindShortestPath(start, end)), endIndex);
-        foreach (var deadEnd in second[1])
+    }
+
+    /// <summary>Hangs each remaining useless dead end of more than two cells onto a nice one next to it.</summary>
+    private void AttachToNiceDeadEnds(GeneratorIndex g, List<List<LatticePoint>> useless, bool[] niceCells, int[] pathPos,
+        List<int>[]? extra, List<int> reach)
+    {
+        foreach (var deadEnd in useless)
         {
             if (deadEnd.Count <= 2) continue;
             var cells = ToIndexes(deadEnd);
@@ -170,7 +195,6 @@ public partial class MazeExplorer
                 break;
             }
         }
-        ShowDeadEndsInfos(start, end);
     }
 
     /// <summary>
@@ -626,6 +650,13 @@ public partial class MazeExplorer
         return -1;
     }
 
-    /// <summary>Closes the passage between two points: removes every entry joining them, in either order.</summary>
-    private void ClosePassage(GeneratorIndex g, int a, int b) => _brokenWallList.RemoveAll(g.Points[a].Cell, g.Points[b].Cell);
+    /// <summary>
+    /// Closes the passage between two points: removes every entry joining them, in either order (at once, or with the
+    /// open batch of closings).
+    /// </summary>
+    private void ClosePassage(GeneratorIndex g, int a, int b)
+    {
+        if (_pendingClosed is { } pending) pending.Add(new CellPair(g.Points[a].Cell, g.Points[b].Cell));
+        else _brokenWallList.RemoveAll(g.Points[a].Cell, g.Points[b].Cell);
+    }
 }
