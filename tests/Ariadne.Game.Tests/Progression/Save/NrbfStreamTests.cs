@@ -139,7 +139,8 @@ public class NrbfStreamTests
             File.WriteAllBytes(fx.Folder.GetPath("GameCompletion.bin.bak"),
                 new NrbfWriter(SaveGameHelper.LibraryName).Write(new SavedGameCompletionCodec().ToNrbf(good)));
         }
-        File.WriteAllBytes(fx.Folder.GetPath("GameCompletion.bin"), PackList(2_000_000_000, w => Nulls(w, 2_000_000_000)));
+        var claiming = PackList(2_000_000_000, w => Nulls(w, 2_000_000_000));
+        File.WriteAllBytes(fx.Folder.GetPath("GameCompletion.bin"), claiming);
         fx.Preferences.SetString(PreferencesCompletion.KEY_SAVED_GAME, "101;6");
 
         UserDataManager.LoadGameCompletion();
