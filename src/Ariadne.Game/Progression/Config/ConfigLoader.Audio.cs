@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Ariadne.Engine.Audio;
+using Ariadne.Game.Shell.Sound;
 
 namespace Ariadne.Game.Progression.Config;
 
@@ -34,7 +35,7 @@ public sealed partial class ConfigLoader
                     case "EnterMazeDelay": enterDelay = Delay(property.Value, file, property.Name); break;
                     case "VictoryDelay": victoryDelay = Delay(property.Value, file, property.Name); break;
                     default:
-                        if (!AudioEntries.Contains(property.Name))
+                        if (SoundEffects.Find(property.Name) is null)
                         {
                             Error(file, property.Name, "unknown key");
                             break;
@@ -81,6 +82,12 @@ public sealed partial class ConfigLoader
         return audio;
     }
 
+    /// <summary>An entry without clip on the group of the game's sound of that name, looping as it does.</summary>
+    private static SoundEntry DefaultEntry(string name) =>
+        SoundEffects.Find(name) is { } effect
+            ? new SoundEntry(null, effect.Group, loop: effect.Loop)
+            : new SoundEntry(null, PlaybackGroup.Ambient);
+
     private float Delay(JsonElement value, string file, string entry)
     {
         if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var seconds) && seconds >= 0 && float.IsFinite(seconds)) return seconds;
@@ -96,9 +103,10 @@ public sealed partial class ConfigLoader
             return null;
         }
         var clip = "";
-        var group = entry == "Music" ? PlaybackGroup.Music : entry == "MusicIngame" ? PlaybackGroup.Special : PlaybackGroup.Ambient;
+        var defaults = DefaultEntry(entry);
+        var group = defaults.Group;
         float volume = 1f, pitch = 1f;
-        var loop = entry is "Music" or "MusicIngame";
+        var loop = defaults.Loop;
         foreach (var property in value.EnumerateObject())
         {
             switch (property.Name)
