@@ -1,0 +1,8 @@
+namespace Ariadne.Game.Shell.Transitions;
+
+public sealed partial class SceneTransitionUIController
+{
+    private void RegisterAsEndOfPlayHandler()
+    {
+    }
+}
