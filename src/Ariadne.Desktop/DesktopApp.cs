@@ -9,6 +9,7 @@ using Ariadne.Engine.Skia;
 using Ariadne.Engine.Storage;
 using Ariadne.Engine.Text;
 using Ariadne.Engine.UI;
+using Ariadne.Game;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Localization.Gallery;
@@ -60,8 +61,12 @@ public static class DesktopApp
         var resources = new TextResourceFolder(contentRoot);
         backend.Services.Register<ITextResourceProvider>(resources);
         backend.Services.Register<ISystemLanguageSource>(new DesktopSystemLanguageSource());
-        var preferences = new FilePreferencesStore(new DataFolder(dataFolder));
+        var storage = new DataFolder(dataFolder);
+        var preferences = new FilePreferencesStore(storage);
         backend.Services.Register<IPreferencesStore>(preferences);
+        var context = new GameContext(storage, preferences);
+        GameContext.ProcessDefault = context;
+        backend.Services.Register(context);
         if (!backend.Services.Contains<ITextEngine>()) backend.Services.Register<ITextEngine>(new SkiaTextEngine());
         // Room for every text of the gallery's pages, so that paging through them does not rasterise texts again.
         if (!backend.Services.Contains<TextTextureCache>())
@@ -74,7 +79,7 @@ public static class DesktopApp
             FontsReplacement = LanguageFontCatalog.CreateFontsReplacement(),
             LanguagesRTL = LanguageFontCatalog.RightToLeftLanguages,
         };
-        ConfigAssetsManager.SetConfigAssets(assets.GameConfig, settings, assets.TemplateLibrary, assets.SpriteLibrary,
+        context.Config.SetConfigAssets(assets.GameConfig, settings, assets.TemplateLibrary, assets.SpriteLibrary,
             assets.MazeColorPresetLibrary, assets.MazePackLibrary, assets.Audio);
         CheckFonts(backend.Services.Get<ITextEngine>(), resources);
 

@@ -1,5 +1,6 @@
 using Ariadne;
 using Ariadne.Engine.Storage;
+using Ariadne.Game;
 using Ariadne.Game.Progression;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
@@ -14,7 +15,7 @@ if (args.Length < 1)
 
 DebugHelper.ConsoleOutput = false;
 var folder = new DataFolder(args[0]);
-GameStorage.Configure(folder, new FilePreferencesStore(folder));
+GameContext.ProcessDefault = new GameContext(folder, new FilePreferencesStore(folder));
 ConfigAssetsManager.SetConfigAssets(
     new GameConfigSO
     {

@@ -3,31 +3,28 @@ using Ariadne.Engine.Storage;
 namespace Ariadne.Game.Progression;
 
 /// <summary>
-/// The storage the progression code writes through: the data folder and the preferences store. The
-/// composition root configures it once at start-up; tests give each case its own folder and store.
+/// The storage the progression code writes through: the data folder and the preferences store of the current
+/// game context. The composition root configures it once at start-up; tests give each case its own context.
 /// </summary>
 public static class GameStorage
 {
-    private static IDataFolder? _dataFolder;
-    private static IPreferencesStore? _preferences;
+    private const string NOT_CONFIGURED = "GameStorage.Configure has not been called.";
 
     /// <summary>The data folder.</summary>
     public static IDataFolder DataFolder =>
-        _dataFolder ?? throw new InvalidOperationException("GameStorage.Configure has not been called.");
+        GameContext.Current.DataFolder ?? throw new InvalidOperationException(NOT_CONFIGURED);
 
     /// <summary>The preferences store.</summary>
     public static IPreferencesStore Preferences =>
-        _preferences ?? throw new InvalidOperationException("GameStorage.Configure has not been called.");
+        GameContext.Current.Preferences ?? throw new InvalidOperationException(NOT_CONFIGURED);
 
-    /// <summary>Whether a data folder and a preferences store have been given.</summary>
-    public static bool IsConfigured => _dataFolder is not null && _preferences is not null;
+    /// <summary>Whether a data folder and a preferences store have been given (false with no current
+    /// context).</summary>
+    public static bool IsConfigured => GameContext.CurrentOrNull is { DataFolder: not null, Preferences: not null };
 
-    /// <summary>Sets the data folder and the preferences store.</summary>
-    public static void Configure(IDataFolder dataFolder, IPreferencesStore preferences)
-    {
-        _dataFolder = dataFolder ?? throw new ArgumentNullException(nameof(dataFolder));
-        _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
-    }
+    /// <summary>Sets the data folder and the preferences store of the current context.</summary>
+    public static void Configure(IDataFolder dataFolder, IPreferencesStore preferences) =>
+        GameContext.Current.ConfigureStorage(dataFolder, preferences);
 
     /// <summary>
     /// Opens the player's storage: the data folder resolved from <paramref name="commandLineDataDir"/>

@@ -6,7 +6,6 @@ using Ariadne.Game.Progression.Save;
 
 namespace Ariadne.Game.Tests.Progression;
 
-[Collection(ProgressionCollection.NAME)]
 public sealed class CompletionTests : IDisposable
 {
     private readonly ProgressionFixture _fx = new();

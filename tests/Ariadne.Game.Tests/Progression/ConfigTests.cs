@@ -5,7 +5,6 @@ using Ariadne.Mazes.Lattice;
 
 namespace Ariadne.Game.Tests.Progression;
 
-[Collection(ProgressionCollection.NAME)]
 public sealed class ConfigTests
 {
     [Fact]

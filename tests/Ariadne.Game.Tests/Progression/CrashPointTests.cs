@@ -10,7 +10,6 @@ namespace Ariadne.Game.Tests.Progression;
 /// The game's commits stopped dead at every step of every file write they make: after a restart the player has
 /// the state from before the commit or after it, never less.
 /// </summary>
-[Collection(ProgressionCollection.NAME)]
 public sealed class CrashPointTests
 {
     private sealed class CrashException() : IOException("simulated crash");

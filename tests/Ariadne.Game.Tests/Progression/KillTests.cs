@@ -14,12 +14,10 @@ namespace Ariadne.Game.Tests.Progression;
 /// over; after every kill each save file and the preferences file must read back whole, and the completion
 /// must never go backwards.
 /// </summary>
-[Collection(ProgressionCollection.NAME)]
 public sealed class KillTests
 {
     private const int WORKERS = 8;
     private const int KILLS_PER_WORKER = 40;
-    private static readonly Lock VerifyGate = new();
 
     [Fact]
     public void Saves_survive_hundreds_of_kills_at_random_moments()
@@ -118,58 +116,56 @@ public sealed class KillTests
     /// <summary>Every file reads back whole; answers the file's and the merged completion's totals.</summary>
     private static (int FileTotal, int MergedTotal) Verify(string dataDir)
     {
-        lock (VerifyGate)
+        var folder = new DataFolder(dataDir);
+        foreach (var name in new[] { FilePreferencesStore.DEFAULT_FILE_NAME, FilePreferencesStore.DEFAULT_FILE_NAME + ".bak" })
         {
-            var folder = new DataFolder(dataDir);
-            foreach (var name in new[] { FilePreferencesStore.DEFAULT_FILE_NAME, FilePreferencesStore.DEFAULT_FILE_NAME + ".bak" })
-            {
-                var bytes = folder.ReadAllBytes(name);
-                if (bytes is null) continue;
-                using var _ = JsonDocument.Parse(bytes); // raises on a torn file
-            }
-            Assert.False(folder.Exists(FilePreferencesStore.DEFAULT_FILE_NAME + ".corrupt"), "the preferences file was torn");
-
-            var preferences = new FilePreferencesStore(folder);
-            Assert.NotEqual(PreferencesLoadSource.Backup, preferences.LoadSource);
-            GameStorage.Configure(folder, preferences);
-            var fileTotal = 0;
-            foreach (var name in new[] { "UserData.bin", "UserData.bin.bak", "GameCompletion.bin", "GameCompletion.bin.bak" })
-            {
-                if (!folder.Exists(name)) continue;
-                SaveLoadStatus status;
-                if (name.StartsWith("UserData", StringComparison.Ordinal))
-                {
-                    status = SaveGameHelper.TryLoad<UserData>(SaveGameFormat.Binary, SaveGameContainer.File, name, out _);
-                }
-                else
-                {
-                    status = SaveGameHelper.TryLoad<SavedGameCompletionV0>(SaveGameFormat.Binary, SaveGameContainer.File, name, out var saved);
-                    if (name == "GameCompletion.bin" && saved is not null) fileTotal = saved.Launchers!.Sum(l => l.Nb);
-                }
-                Assert.Equal(SaveLoadStatus.Loaded, status);
-            }
-
-            PreferencesCompletion.Reset();
-            PreferencesCompletion.LoadPreferenceCompletion();
-            var mirrorTotal = PreferencesCompletion.Entries.Sum(e => e.Value);
-            PreferencesCompletion.Reset();
-
-            // A restart as the game makes it: the keys held match the wins earned and the unlocks paid.
-            ConfigAssetsManager.SetConfigAssets(ChildConfig(), new SettingsSO());
-            UserDataManager.Reset();
-            UserDataManager.Load();
-            var earned = Math.Min(UserDataManager.NbTotalWonMaze / 2, 200);
-            var spent = ChildPacks.Count(p => UserDataManager.GetLauncherCompletion(p) is not null)
-                + (UserDataManager.IsBlockUnlocked(MazePackBlockIDEnum.TimeCombo) ? 2 : 0);
-            if (earned - spent < UserData.MAX_COUNT)
-            {
-                Assert.Equal(earned - spent, UserDataManager.NbKeys);
-            }
-            var merged = UserDataManager.NbTotalWonMaze;
-            UserDataManager.Reset();
-            PreferencesCompletion.Reset();
-            Assert.True(merged >= Math.Max(fileTotal, mirrorTotal));
-            return (fileTotal, merged);
+            var bytes = folder.ReadAllBytes(name);
+            if (bytes is null) continue;
+            using var _ = JsonDocument.Parse(bytes); // raises on a torn file
         }
+        Assert.False(folder.Exists(FilePreferencesStore.DEFAULT_FILE_NAME + ".corrupt"), "the preferences file was torn");
+
+        var preferences = new FilePreferencesStore(folder);
+        Assert.NotEqual(PreferencesLoadSource.Backup, preferences.LoadSource);
+        // Each verification is a restart of its own: a fresh game context on the worker's folder.
+        using var scope = new GameContext(folder, preferences).Enter();
+        var fileTotal = 0;
+        foreach (var name in new[] { "UserData.bin", "UserData.bin.bak", "GameCompletion.bin", "GameCompletion.bin.bak" })
+        {
+            if (!folder.Exists(name)) continue;
+            SaveLoadStatus status;
+            if (name.StartsWith("UserData", StringComparison.Ordinal))
+            {
+                status = SaveGameHelper.TryLoad<UserData>(SaveGameFormat.Binary, SaveGameContainer.File, name, out _);
+            }
+            else
+            {
+                status = SaveGameHelper.TryLoad<SavedGameCompletionV0>(SaveGameFormat.Binary, SaveGameContainer.File, name, out var saved);
+                if (name == "GameCompletion.bin" && saved is not null) fileTotal = saved.Launchers!.Sum(l => l.Nb);
+            }
+            Assert.Equal(SaveLoadStatus.Loaded, status);
+        }
+
+        PreferencesCompletion.Reset();
+        PreferencesCompletion.LoadPreferenceCompletion();
+        var mirrorTotal = PreferencesCompletion.Entries.Sum(e => e.Value);
+        PreferencesCompletion.Reset();
+
+        // A restart as the game makes it: the keys held match the wins earned and the unlocks paid.
+        ConfigAssetsManager.SetConfigAssets(ChildConfig(), new SettingsSO());
+        UserDataManager.Reset();
+        UserDataManager.Load();
+        var earned = Math.Min(UserDataManager.NbTotalWonMaze / 2, 200);
+        var spent = ChildPacks.Count(p => UserDataManager.GetLauncherCompletion(p) is not null)
+            + (UserDataManager.IsBlockUnlocked(MazePackBlockIDEnum.TimeCombo) ? 2 : 0);
+        if (earned - spent < UserData.MAX_COUNT)
+        {
+            Assert.Equal(earned - spent, UserDataManager.NbKeys);
+        }
+        var merged = UserDataManager.NbTotalWonMaze;
+        UserDataManager.Reset();
+        PreferencesCompletion.Reset();
+        Assert.True(merged >= Math.Max(fileTotal, mirrorTotal));
+        return (fileTotal, merged);
     }
 }

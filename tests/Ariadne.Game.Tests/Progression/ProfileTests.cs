@@ -7,7 +7,6 @@ using Ariadne.Mazes.Lattice;
 
 namespace Ariadne.Game.Tests.Progression;
 
-[Collection(ProgressionCollection.NAME)]
 public sealed class ProfileTests : IDisposable
 {
     private readonly ProgressionFixture _fx = new();

@@ -6,7 +6,6 @@ using Ariadne.Game.Progression.Save.Nrbf;
 
 namespace Ariadne.Game.Tests.Progression;
 
-[Collection(ProgressionCollection.NAME)]
 public sealed class SaveGameHelperTests : IDisposable
 {
     private readonly ProgressionFixture _fx = new();
@@ -140,19 +139,22 @@ public sealed class SaveGameHelperTests : IDisposable
     public void A_size_beyond_the_items_or_negative_is_refused(int size)
     {
         var bytes = new NrbfWriter(SaveGameHelper.LibraryName).Write(new SavedGameCompletionCodec().ToNrbf(Sample()));
-        // The pack list's _size (3) follows its _items reference.
-        var index = FindSize(bytes, 3);
+        // The pack list's _size (3) follows its _items reference, and its change counter follows it.
+        var index = FindSize(bytes, 3, ListLayout<SavedGameCompletionV0.LauncherData>.Version(Sample()._launchers!));
         BitConverter.GetBytes(size).CopyTo(bytes, index);
         File.WriteAllBytes(_fx.Folder.GetPath("f"), bytes);
         Assert.Equal(SaveLoadStatus.Unreadable, SaveGameHelper.TryLoad<SavedGameCompletionV0>(SaveGameFormat.Binary, SaveGameContainer.File, "f", out _));
     }
 
-    private static int FindSize(byte[] bytes, int size)
+    private static int FindSize(byte[] bytes, int size, int version)
     {
         // MemberReference (9), id, then _size and _version as Int32.
         for (var i = 0; i + 13 <= bytes.Length; i++)
         {
-            if (bytes[i] == 9 && BitConverter.ToInt32(bytes, i + 5) == size && BitConverter.ToInt32(bytes, i + 9) == size) return i + 5;
+            if (bytes[i] == 9 && BitConverter.ToInt32(bytes, i + 5) == size && BitConverter.ToInt32(bytes, i + 9) == version)
+            {
+                return i + 5;
+            }
         }
         throw new InvalidOperationException("size not found");
     }

@@ -9,7 +9,6 @@ using Ariadne.Game.Progression.Save.Nrbf;
 namespace Ariadne.Game.Tests.Progression;
 
 /// <summary>Our MS-NRBF writer and reader against the platform's binary formatter, both ways.</summary>
-[Collection(ProgressionCollection.NAME)]
 public class SaveOracleTests
 {
     public static TheoryData<int, bool, int, int, int, bool, int, int, ThemeEnum> Profiles() => new()
@@ -42,7 +41,7 @@ public class SaveOracleTests
         AssertSame(profile, byOracle);
 
         var fromOracle = OracleWrite(profile);
-        var readByUs = (UserData)new UserDataCodec().FromNrbf(NrbfReader.ReadRoot(fromOracle));
+        var readByUs = (UserData)new UserDataCodec().FromNrbf(NrbfReader.Read(fromOracle));
         AssertSame(profile, readByUs);
     }
 
@@ -67,7 +66,7 @@ public class SaveOracleTests
         AssertSame(saved, (SavedGameCompletionV0)OracleRead(ours));
 
         var fromOracle = OracleWrite(saved);
-        AssertSame(saved, (SavedGameCompletionV0)new SavedGameCompletionCodec().FromNrbf(NrbfReader.ReadRoot(fromOracle)));
+        AssertSame(saved, (SavedGameCompletionV0)new SavedGameCompletionCodec().FromNrbf(NrbfReader.Read(fromOracle)));
     }
 
     [Fact]
@@ -76,7 +75,7 @@ public class SaveOracleTests
         var saved = new SavedGameCompletionV0 { _launchers = [new(MazePackIDEnum.CLA_RECT, 4)], _unlockedBlocks = [MazePackBlockIDEnum.TimeCombo] };
         using var memory = new MemoryStream();
         new BinaryFormatter().Serialize(memory, saved);
-        var read = (SavedGameCompletionV0)new SavedGameCompletionCodec().FromNrbf(NrbfReader.ReadRoot(memory.ToArray()));
+        var read = (SavedGameCompletionV0)new SavedGameCompletionCodec().FromNrbf(NrbfReader.Read(memory.ToArray()));
         AssertSame(saved, read);
     }
 

@@ -3,7 +3,6 @@ using Ariadne.Game.Tests.Progression;
 
 namespace Ariadne.Game.Tests.Services;
 
-[Collection(ProgressionCollection.NAME)]
 public sealed class CrashBreadcrumbsTests
 {
     [Fact]

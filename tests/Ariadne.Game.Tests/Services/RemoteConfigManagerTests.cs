@@ -7,7 +7,6 @@ using Ariadne.Game.Tests.Progression;
 
 namespace Ariadne.Game.Tests.Services;
 
-[Collection(ProgressionCollection.NAME)]
 public sealed class RemoteConfigManagerTests : IDisposable
 {
     private readonly ProgressionFixture _fx = new();

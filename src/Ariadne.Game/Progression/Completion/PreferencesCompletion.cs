@@ -18,28 +18,36 @@ public static class PreferencesCompletion
     /// <summary>Preferences key of the unlocked blocks.</summary>
     public const string KEY_UNLOCKED_BLOCKS = "saved-unlocked-blocks";
 
-    private static Dictionary<MazePackIDEnum, int>? _completionDictionary;
-    private static List<MazePackIDEnum>? _completionOrder;
-    private static List<MazePackBlockIDEnum>? _unlockedBlocksID;
-    private static bool _loaded;
+    /// <summary>The mirror held in memory: that of the current game context.</summary>
+    private static PreferencesCompletionState State => GameContext.Current.CompletionMirror;
 
     /// <summary>The mirrored counts, in the order packs were first added.</summary>
-    public static IReadOnlyList<KeyValuePair<MazePackIDEnum, int>> Entries =>
-        _completionOrder is null ? [] : [.. _completionOrder.Select(id => new KeyValuePair<MazePackIDEnum, int>(id, _completionDictionary![id]))];
+    public static IReadOnlyList<KeyValuePair<MazePackIDEnum, int>> Entries
+    {
+        get
+        {
+            var state = State;
+            if (state.CompletionOrder is null) return [];
+            return [.. state.CompletionOrder.Select(id =>
+                new KeyValuePair<MazePackIDEnum, int>(id, state.CompletionDictionary![id]))];
+        }
+    }
 
     /// <summary>The mirrored blocks, in first-seen order.</summary>
-    public static IReadOnlyList<MazePackBlockIDEnum> UnlockedBlocks => _unlockedBlocksID is null ? [] : _unlockedBlocksID.AsReadOnly();
+    public static IReadOnlyList<MazePackBlockIDEnum> UnlockedBlocks =>
+        State.UnlockedBlocksID is { } blocks ? blocks.AsReadOnly() : [];
 
     /// <summary>Whether the stored mirror has been read.</summary>
-    public static bool IsLoaded => _loaded;
+    public static bool IsLoaded => State.Loaded;
 
     /// <summary>Forgets the in-memory mirror (a new run; tests).</summary>
     public static void Reset()
     {
-        _completionDictionary = null;
-        _completionOrder = null;
-        _unlockedBlocksID = null;
-        _loaded = false;
+        var state = State;
+        state.CompletionDictionary = null;
+        state.CompletionOrder = null;
+        state.UnlockedBlocksID = null;
+        state.Loaded = false;
     }
 
     /// <summary>
@@ -85,8 +93,8 @@ public static class PreferencesCompletion
     public static void LoadPreferenceCompletion()
     {
         var store = GameStorage.Preferences;
-        _completionDictionary ??= [];
-        _completionOrder ??= [];
+        State.CompletionDictionary ??= [];
+        State.CompletionOrder ??= [];
         if (store.HasKey(KEY_SAVED_GAME))
         {
             var changed = new StringBuilder();
@@ -110,7 +118,7 @@ public static class PreferencesCompletion
             DebugHelper.Log("(PreferencesCompletion) no pack mirror found");
         }
 
-        _unlockedBlocksID ??= [];
+        State.UnlockedBlocksID ??= [];
         if (store.HasKey(KEY_UNLOCKED_BLOCKS))
         {
             var added = new StringBuilder();
@@ -129,7 +137,7 @@ public static class PreferencesCompletion
         {
             DebugHelper.Log("(PreferencesCompletion) no block mirror found");
         }
-        _loaded = true;
+        State.Loaded = true;
     }
 
     /// <summary>
@@ -139,7 +147,7 @@ public static class PreferencesCompletion
     public static void ApplyChangesAndSave(IReadOnlyList<LauncherCompletion> launchers, IReadOnlyList<MazePackBlockIDEnum>? blocks)
     {
         ArgumentNullException.ThrowIfNull(launchers);
-        if (!_loaded)
+        if (!State.Loaded)
         {
             DebugHelper.LogError("(PreferencesCompletion) the mirror has not been loaded and cannot be saved");
             return;
@@ -154,7 +162,8 @@ public static class PreferencesCompletion
         foreach (var block in blocks) added |= UpdateUnlockedBlocks(block);
         if (added)
         {
-            var text = string.Join("/", _unlockedBlocksID!.Select(b => ((int)b).ToString(CultureInfo.InvariantCulture)));
+            var text = string.Join("/",
+                State.UnlockedBlocksID!.Select(b => ((int)b).ToString(CultureInfo.InvariantCulture)));
             store.SetString(KEY_UNLOCKED_BLOCKS, text);
             DebugHelper.Log("(PreferencesCompletion) unlocked blocks stored: " + text);
         }
@@ -167,26 +176,26 @@ public static class PreferencesCompletion
     /// <summary>Raises the pack's mirrored count to <paramref name="index"/>; false when it already held as much.</summary>
     public static bool UpdateCompletionDictionaryEntry(MazePackIDEnum id, int index)
     {
-        _completionDictionary ??= [];
-        _completionOrder ??= [];
-        if (_completionDictionary.TryGetValue(id, out var current))
+        State.CompletionDictionary ??= [];
+        State.CompletionOrder ??= [];
+        if (State.CompletionDictionary.TryGetValue(id, out var current))
         {
             if (current >= index) return false;
         }
         else
         {
-            _completionOrder.Add(id);
+            State.CompletionOrder.Add(id);
         }
-        _completionDictionary[id] = index;
+        State.CompletionDictionary[id] = index;
         return true;
     }
 
     /// <summary>Adds the block to the mirror; false when it was there.</summary>
     public static bool UpdateUnlockedBlocks(MazePackBlockIDEnum id)
     {
-        _unlockedBlocksID ??= [];
-        if (_unlockedBlocksID.Contains(id)) return false;
-        _unlockedBlocksID.Add(id);
+        State.UnlockedBlocksID ??= [];
+        if (State.UnlockedBlocksID.Contains(id)) return false;
+        State.UnlockedBlocksID.Add(id);
         return true;
     }
 

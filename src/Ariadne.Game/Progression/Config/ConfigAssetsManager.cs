@@ -1,19 +1,21 @@
 namespace Ariadne.Game.Progression.Config;
 
-/// <summary>The static registry of the configuration records, filled once by the loading sequence and
-/// read-only afterwards.</summary>
+/// <summary>The configuration records of the current game context (<see cref="GameContext.Config"/>), filled
+/// once by the loading sequence and read-only afterwards.</summary>
 public static class ConfigAssetsManager
 {
-    public static GameConfigSO GameConfig { get; private set; } = new();
-    public static SettingsSO Settings { get; private set; } = new();
-    public static TemplateLibrarySO TemplateLibrary { get; private set; } = new();
-    public static SpriteLibrarySO SpriteLibrary { get; private set; } = new();
-    public static MazeColorPresetLibrarySO MazeColorPresetLibrary { get; private set; } = new();
-    public static MazePackLibrarySO MazePackLibrary { get; private set; } = new([], []);
-    public static AudioSO Audio { get; private set; } = new();
+    private static ConfigAssetsRegistry Registry => GameContext.Current.Config;
+
+    public static GameConfigSO GameConfig => Registry.GameConfig;
+    public static SettingsSO Settings => Registry.Settings;
+    public static TemplateLibrarySO TemplateLibrary => Registry.TemplateLibrary;
+    public static SpriteLibrarySO SpriteLibrary => Registry.SpriteLibrary;
+    public static MazeColorPresetLibrarySO MazeColorPresetLibrary => Registry.MazeColorPresetLibrary;
+    public static MazePackLibrarySO MazePackLibrary => Registry.MazePackLibrary;
+    public static AudioSO Audio => Registry.Audio;
 
     /// <summary>Whether records have been published.</summary>
-    public static bool IsSet { get; private set; }
+    public static bool IsSet => Registry.IsSet;
 
     /// <summary>Publishes the records (each argument left null keeps the current record).</summary>
     public static void SetConfigAssets(
@@ -23,23 +25,10 @@ public static class ConfigAssetsManager
         SpriteLibrarySO? spriteLibrary = null,
         MazeColorPresetLibrarySO? mazeColorPresetLibrary = null,
         MazePackLibrarySO? mazePackLibrary = null,
-        AudioSO? audio = null)
-    {
-        GameConfig = gameConfig ?? GameConfig;
-        Settings = settings ?? Settings;
-        TemplateLibrary = templateLibrary ?? TemplateLibrary;
-        SpriteLibrary = spriteLibrary ?? SpriteLibrary;
-        MazeColorPresetLibrary = mazeColorPresetLibrary ?? MazeColorPresetLibrary;
-        MazePackLibrary = mazePackLibrary ?? MazePackLibrary;
-        Audio = audio ?? Audio;
-        IsSet = true;
-    }
+        AudioSO? audio = null) =>
+        Registry.SetConfigAssets(gameConfig, settings, templateLibrary, spriteLibrary, mazeColorPresetLibrary,
+            mazePackLibrary, audio);
 
     /// <summary>Publishes every record of a loaded content set.</summary>
-    public static void SetConfigAssets(ConfigAssets assets)
-    {
-        ArgumentNullException.ThrowIfNull(assets);
-        SetConfigAssets(assets.GameConfig, assets.Settings, assets.TemplateLibrary, assets.SpriteLibrary,
-            assets.MazeColorPresetLibrary, assets.MazePackLibrary, assets.Audio);
-    }
+    public static void SetConfigAssets(ConfigAssets assets) => Registry.SetConfigAssets(assets);
 }

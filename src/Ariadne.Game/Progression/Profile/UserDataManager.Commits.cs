@@ -9,8 +9,8 @@ public static partial class UserDataManager
     /// <summary>A win of the current maze: counted, mirrored and saved; a key is earned at each threshold.</summary>
     public static void UpdateAndSaveOnWin()
     {
-        if (!IsKnownPack(_currentLauncherID, nameof(UpdateAndSaveOnWin))) return;
-        GameCompletion.IncreaseNbWonMazeOnLauncher(_currentLauncherID);
+        if (!IsKnownPack(State.CurrentLauncherID, nameof(UpdateAndSaveOnWin))) return;
+        GameCompletion.IncreaseNbWonMazeOnLauncher(State.CurrentLauncherID);
         PreferencesCompletion.ApplyChangesAndSave(GameCompletion.UnlockedLaunchers, null);
         var grantsKey = CurrentKeyConfig.WillNbMazeGrantKey(NbTotalWonMaze);
         if (grantsKey)
@@ -24,8 +24,9 @@ public static partial class UserDataManager
         {
             SaveGameCompletion();
         }
-        AnalyticsManager.LogEndLevel(_currentLauncherID, GameCompletion.GetNbWonMazeOnLauncher(_currentLauncherID),
-            _lastLoadedMazeData?.ID ?? "", NbTotalWonMaze);
+        AnalyticsManager.LogEndLevel(State.CurrentLauncherID,
+            GameCompletion.GetNbWonMazeOnLauncher(State.CurrentLauncherID),
+            State.LastLoadedMazeData?.ID ?? "", NbTotalWonMaze);
         if (grantsKey) AnalyticsManager.LogNewKey(UserData.NbKey);
     }
 
@@ -40,17 +41,17 @@ public static partial class UserDataManager
     /// <summary>Unlocks the current pack for one key (the catalog has checked that a key is held).</summary>
     public static void CommitConsumeKeyToUnlockCurrentLauncher()
     {
-        if (!IsKnownPack(_currentLauncherID, nameof(CommitConsumeKeyToUnlockCurrentLauncher))) return;
-        if (!GameCompletion.UnlockLauncher(_currentLauncherID)) return;
+        if (!IsKnownPack(State.CurrentLauncherID, nameof(CommitConsumeKeyToUnlockCurrentLauncher))) return;
+        if (!GameCompletion.UnlockLauncher(State.CurrentLauncherID)) return;
         UserData.OffsetKey(-1);
         SaveCompletionAndProfile();
-        AnalyticsManager.LogUnlockLauncher(_currentLauncherID, GameCompletion.GetNbUnlockedLaunchers());
+        AnalyticsManager.LogUnlockLauncher(State.CurrentLauncherID, GameCompletion.GetNbUnlockedLaunchers());
     }
 
     /// <summary>Unlocks the current block for its price in keys.</summary>
     public static void CommitConsumeKeyToUnlockCurrentBlock()
     {
-        var config = GameConfig.GetBlockUnlockerConfig(_currentUnlockerBlockID);
+        var config = GameConfig.GetBlockUnlockerConfig(State.CurrentUnlockerBlockID);
         if (config is null || !GameCompletion.UnlockBlock(config)) return;
         UserData.OffsetKey(-config.NbKeyToUnlock);
         SaveCompletionAndProfile();
@@ -86,10 +87,10 @@ public static partial class UserDataManager
     /// at each threshold passed; sets no flag and saves nothing.</summary>
     public static void DebugOffsetByKNbWonOnLauncher(int k)
     {
-        if (!IsKnownPack(_currentLauncherID, nameof(DebugOffsetByKNbWonOnLauncher))) return;
+        if (!IsKnownPack(State.CurrentLauncherID, nameof(DebugOffsetByKNbWonOnLauncher))) return;
         for (var i = 0; i < k; i++)
         {
-            GameCompletion.IncreaseNbWonMazeOnLauncher(_currentLauncherID);
+            GameCompletion.IncreaseNbWonMazeOnLauncher(State.CurrentLauncherID);
             if (CurrentKeyConfig.WillNbMazeGrantKey(NbTotalWonMaze)) UserData.OffsetKey(1);
         }
     }

@@ -12,16 +12,16 @@ public static partial class UserDataManager
         var pack = CurrentMazePack;
         if (pack is null)
         {
-            DebugHelper.LogError($"(UserDataManager) no pack for {_currentLauncherID}");
+            DebugHelper.LogError($"(UserDataManager) no pack for {State.CurrentLauncherID}");
             return null;
         }
-        var index = GameCompletion.GetMazePackIndex(_currentLauncherID);
+        var index = GameCompletion.GetMazePackIndex(State.CurrentLauncherID);
         var record = pack.GetMazeLightSO(index);
         if (record is null) return null;
         try
         {
-            _lastLoadedMazeData = new MazeData(record);
-            return _lastLoadedMazeData;
+            State.LastLoadedMazeData = new MazeData(record);
+            return State.LastLoadedMazeData;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -31,13 +31,13 @@ public static partial class UserDataManager
     }
 
     /// <summary>The maze last built by <see cref="LoadCurrentGameMaze"/>.</summary>
-    public static MazeData? GetLastLoadedGameMaze() => _lastLoadedMazeData;
+    public static MazeData? GetLastLoadedGameMaze() => State.LastLoadedMazeData;
 
     /// <summary>The current maze's time limit in seconds; 0 (no limit) without a pack, a maze or a timer.</summary>
     public static int CalculateCurrentGameMazeTimer()
     {
         var pack = CurrentMazePack;
-        var maze = _lastLoadedMazeData;
+        var maze = State.LastLoadedMazeData;
         if (pack is null || maze is null || !pack.HasTimer) return 0;
         return CalculateMazeTimer(maze.Lattice.LatticeType, maze.NbTileToComplete, maze.NbSwipeToComplete,
             pack.IsInTheDark, maze.Tunnels.Count > 0, maze.Portals.Count > 0);

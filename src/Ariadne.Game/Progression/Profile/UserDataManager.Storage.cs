@@ -29,19 +29,29 @@ public static partial class UserDataManager
     /// <summary>Suffix of a damaged save file set aside.</summary>
     public const string CORRUPT_SUFFIX = ".corrupt";
 
-    private static bool _completionFileProtected;
-
     /// <summary>Where the profile came from at the last load.</summary>
-    public static SaveLoadSource ProfileLoadSource { get; private set; }
+    public static SaveLoadSource ProfileLoadSource
+    {
+        get => State.ProfileLoadSource;
+        private set => State.ProfileLoadSource = value;
+    }
 
     /// <summary>Where the completion came from at the last load.</summary>
-    public static SaveLoadSource CompletionLoadSource { get; private set; }
+    public static SaveLoadSource CompletionLoadSource
+    {
+        get => State.CompletionLoadSource;
+        private set => State.CompletionLoadSource = value;
+    }
 
     /// <summary>
     /// Set when the saved completion has a version this game cannot read: the message to show the player. The
     /// progress is then taken from the preferences mirror and the completion file is never overwritten.
     /// </summary>
-    public static string? CompletionLoadError { get; private set; }
+    public static string? CompletionLoadError
+    {
+        get => State.CompletionLoadError;
+        private set => State.CompletionLoadError = value;
+    }
 
     /// <summary>Loads the profile and the completion; a profile created while the completion holds wins gets
     /// the keys back that those wins earned.</summary>
@@ -144,7 +154,7 @@ public static partial class UserDataManager
     {
         var preferences = GameStorage.Preferences;
         CompletionLoadError = null;
-        _completionFileProtected = false;
+        State.CompletionFileProtected = false;
         if (preferences.HasKey(KEY_COMPLETION_VERSION))
         {
             var version = preferences.GetInt(KEY_COMPLETION_VERSION);
@@ -152,7 +162,7 @@ public static partial class UserDataManager
             {
                 CompletionLoadError = "FATAL ERROR : Versionning NOT implemented for version N°" + version.ToString(CultureInfo.InvariantCulture);
                 DebugHelper.LogError(CompletionLoadError + "; the progress is taken from the preferences mirror and the file is kept untouched");
-                _completionFileProtected = true;
+                State.CompletionFileProtected = true;
                 GameCompletion = new GameCompletion();
                 GameCompletion.UnlockLauncher(MazePackIDEnum.CLA_RECT);
                 CompletionLoadSource = SaveLoadSource.Created;
@@ -188,7 +198,7 @@ public static partial class UserDataManager
     {
         PreferencesCompletion.ApplyChangesAndSave(GameCompletion.UnlockedLaunchers, GameCompletion.UnlockedBlocks);
         var ok = false;
-        if (_completionFileProtected)
+        if (State.CompletionFileProtected)
         {
             DebugHelper.LogWarning("(UserDataManager) the completion file has an unknown version and is not overwritten; the preferences mirror keeps the progress");
         }

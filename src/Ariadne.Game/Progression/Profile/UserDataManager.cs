@@ -8,7 +8,8 @@ namespace Ariadne.Game.Progression.Profile;
 /// <summary>
 /// The static facade over the player's progression: the profile, the completion, the key economy, hints, the
 /// theme, the current pack, block and maze with its time limit, and a few counters kept in the preferences
-/// store. Every change is saved at once.
+/// store. Every change is saved at once. What it holds in memory belongs to the current game context
+/// (<see cref="GameContext.Current"/>).
 /// </summary>
 public static partial class UserDataManager
 {
@@ -21,22 +22,28 @@ public static partial class UserDataManager
     /// <summary>Preferences key of the privacy consent (1 accepted).</summary>
     public const string KEY_POLICY = "privacy-policy";
 
-    private static MazePackIDEnum _currentLauncherID = MazePackIDEnum.Undefined;
-    private static MazePackBlockIDEnum _currentUnlockerBlockID = MazePackBlockIDEnum.Undefined;
-    private static MazeData? _lastLoadedMazeData;
-    private static IProfileVariantSource _variants = LocalProfileVariants.Instance;
+    /// <summary>What the manager holds in memory: that of the current game context.</summary>
+    private static UserDataState State => GameContext.Current.Progression;
 
     /// <summary>The profile.</summary>
-    public static UserData UserData { get; private set; } = new();
+    public static UserData UserData
+    {
+        get => State.UserData;
+        private set => State.UserData = value;
+    }
 
     /// <summary>The completion.</summary>
-    public static GameCompletion GameCompletion { get; private set; } = null!;
+    public static GameCompletion GameCompletion
+    {
+        get => State.GameCompletion;
+        private set => State.GameCompletion = value;
+    }
 
     /// <summary>Where the remote variants come from (remote configuration; local defaults until set).</summary>
     public static IProfileVariantSource Variants
     {
-        get => _variants;
-        set => _variants = value ?? LocalProfileVariants.Instance;
+        get => State.Variants;
+        set => State.Variants = value ?? LocalProfileVariants.Instance;
     }
 
     /// <summary>Forgets everything held in memory (a new run; tests).</summary>
@@ -44,10 +51,10 @@ public static partial class UserDataManager
     {
         UserData = new UserData();
         GameCompletion = null!;
-        _currentLauncherID = MazePackIDEnum.Undefined;
-        _currentUnlockerBlockID = MazePackBlockIDEnum.Undefined;
-        _lastLoadedMazeData = null;
-        _completionFileProtected = false;
+        State.CurrentLauncherID = MazePackIDEnum.Undefined;
+        State.CurrentUnlockerBlockID = MazePackBlockIDEnum.Undefined;
+        State.LastLoadedMazeData = null;
+        State.CompletionFileProtected = false;
         CompletionLoadError = null;
         ProfileLoadSource = SaveLoadSource.None;
         CompletionLoadSource = SaveLoadSource.None;
@@ -93,22 +100,23 @@ public static partial class UserDataManager
 
     public static LauncherCompletion? GetLauncherCompletion(MazePackIDEnum id) => GameCompletion.Find(id);
 
-    public static LauncherCompletion? GetCurrentLauncherCompletion() => GetLauncherCompletion(_currentLauncherID);
+    public static LauncherCompletion? GetCurrentLauncherCompletion() => GetLauncherCompletion(State.CurrentLauncherID);
 
     public static bool IsBlockUnlocked(MazePackBlockIDEnum id) => Settings.DebugUnlockAll || GameCompletion.IsBlockUnlocked(id);
 
-    public static bool IsCurrentBlockUnlocked() => IsBlockUnlocked(_currentUnlockerBlockID);
+    public static bool IsCurrentBlockUnlocked() => IsBlockUnlocked(State.CurrentUnlockerBlockID);
 
-    public static void SetCurrentLauncherID(MazePackIDEnum id) => _currentLauncherID = id;
+    public static void SetCurrentLauncherID(MazePackIDEnum id) => State.CurrentLauncherID = id;
 
-    public static MazePackIDEnum CurrentLauncherID => _currentLauncherID;
+    public static MazePackIDEnum CurrentLauncherID => State.CurrentLauncherID;
 
-    public static void SetCurrentUnlockerBlockID(MazePackBlockIDEnum id) => _currentUnlockerBlockID = id;
+    public static void SetCurrentUnlockerBlockID(MazePackBlockIDEnum id) => State.CurrentUnlockerBlockID = id;
 
-    public static MazePackBlockIDEnum CurrentUnlockerBlockID => _currentUnlockerBlockID;
+    public static MazePackBlockIDEnum CurrentUnlockerBlockID => State.CurrentUnlockerBlockID;
 
     /// <summary>The current pack (for the classic pack, the player's alternative), or null.</summary>
-    public static MazePackSO? CurrentMazePack => ConfigAssetsManager.MazePackLibrary.GetMazePack(_currentLauncherID, AlternativeClassicPackIndex);
+    public static MazePackSO? CurrentMazePack =>
+        ConfigAssetsManager.MazePackLibrary.GetMazePack(State.CurrentLauncherID, AlternativeClassicPackIndex);
 
     // ---- keys ----
 

@@ -1,4 +1,3 @@
-using System.Formats.Nrbf;
 using System.Text.Json.Serialization.Metadata;
 using Ariadne.Game.Progression.Save.Nrbf;
 
@@ -19,9 +18,9 @@ public interface ISaveRecordCodec
     /// <summary>The object as an MS-NRBF class.</summary>
     NrbfClass ToNrbf(object value);
 
-    /// <summary>The object held by a root record; raises <see cref="InvalidDataException"/> on content that no
-    /// valid save holds.</summary>
-    object FromNrbf(ClassRecord record);
+    /// <summary>The object held by the stream's root record; raises <see cref="InvalidDataException"/> on
+    /// content that no valid save holds.</summary>
+    object FromNrbf(NrbfReader stream);
 
     /// <summary>Raises <see cref="InvalidDataException"/> when a decoded object holds what no valid save holds,
     /// and brings repairable content (repeated entries) into shape.</summary>

@@ -109,12 +109,13 @@ public static class SaveGameHelper
             object decoded;
             if (format == SaveGameFormat.Binary)
             {
-                var root = NrbfReader.ReadRoot(bytes);
-                if (!NrbfReader.IsClass(root, codec.NrbfTypeName))
+                var stream = NrbfReader.Read(bytes);
+                if (!NrbfReader.IsClass(stream.Root, codec.NrbfTypeName))
                 {
-                    throw new InvalidDataException($"the record holds a {root.TypeName.FullName}, not a {codec.NrbfTypeName}");
+                    throw new InvalidDataException(
+                        $"the record holds a {stream.Root.TypeName.FullName}, not a {codec.NrbfTypeName}");
                 }
-                decoded = codec.FromNrbf(root);
+                decoded = codec.FromNrbf(stream);
             }
             else
             {

@@ -1,4 +1,3 @@
-using System.Formats.Nrbf;
 using System.Text.Json.Serialization.Metadata;
 using Ariadne.Game.Progression.Completion;
 using Ariadne.Game.Progression.Config;
@@ -21,26 +20,24 @@ internal sealed class SavedGameCompletionCodec : ISaveRecordCodec
     public NrbfClass ToNrbf(object value)
     {
         var s = (SavedGameCompletionV0)value;
+        const string launcherType = SavedGameCompletionV0.LauncherData.NRBF_TYPE_NAME;
         NrbfValue launchers = s._launchers is null
-            ? new NrbfValue.NullList(SavedGameCompletionV0.LauncherData.NRBF_TYPE_NAME)
-            : new NrbfValue.List(SavedGameCompletionV0.LauncherData.NRBF_TYPE_NAME,
-                [.. s._launchers.Select(l => l is null ? null : (NrbfValue)new NrbfValue.Object(NrbfClass.Of(
-                    SavedGameCompletionV0.LauncherData.NRBF_TYPE_NAME,
-                    ("_id", new NrbfValue.Enum(PACK_TYPE_NAME, (int)l._id)),
-                    ("_nb", new NrbfValue.Int32(l._nb)))))],
-                s._launchers.Count, s._launchers.Capacity);
+            ? new NrbfValue.NullList(launcherType)
+            : NrbfValue.List.Of(s._launchers, launcherType, l => l is null ? null : new NrbfValue.Object(NrbfClass.Of(
+                launcherType,
+                ("_id", new NrbfValue.Enum(PACK_TYPE_NAME, (int)l._id)),
+                ("_nb", new NrbfValue.Int32(l._nb)))));
         NrbfValue blocks = s._unlockedBlocks is null
             ? new NrbfValue.NullList(BLOCK_TYPE_NAME)
-            : new NrbfValue.List(BLOCK_TYPE_NAME,
-                [.. s._unlockedBlocks.Select(b => (NrbfValue?)new NrbfValue.Enum(BLOCK_TYPE_NAME, (int)b))],
-                s._unlockedBlocks.Count, s._unlockedBlocks.Capacity);
+            : NrbfValue.List.Of(s._unlockedBlocks, BLOCK_TYPE_NAME, b => new NrbfValue.Enum(BLOCK_TYPE_NAME, (int)b));
         return NrbfClass.Of(SavedGameCompletionV0.NRBF_TYPE_NAME, ("_launchers", launchers), ("_unlockedBlocks", blocks));
     }
 
-    public object FromNrbf(ClassRecord record)
+    public object FromNrbf(NrbfReader stream)
     {
-        var launchers = NrbfReader.GetList(record, "_launchers");
-        var blocks = NrbfReader.GetList(record, "_unlockedBlocks");
+        var record = stream.Root;
+        var launchers = stream.GetList(record, "_launchers");
+        var blocks = stream.GetList(record, "_unlockedBlocks");
         var saved = new SavedGameCompletionV0
         {
             _launchers = launchers is null ? null : [.. launchers.Select((item, i) =>

@@ -1,4 +1,3 @@
-using System.Formats.Nrbf;
 using System.Text.Json.Serialization.Metadata;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
@@ -33,8 +32,9 @@ internal sealed class UserDataCodec : ISaveRecordCodec
             ("_chosenTheme", new NrbfValue.Enum(THEME_TYPE_NAME, (int)u._chosenTheme)));
     }
 
-    public object FromNrbf(ClassRecord record)
+    public object FromNrbf(NrbfReader stream)
     {
+        var record = stream.Root;
         var u = new UserData
         {
             _nbKey = NrbfReader.GetInt32(record, "_nbKey"),

@@ -20,13 +20,12 @@ public static class AnalyticsManager
     /// <summary>The user property holding the theme's name.</summary>
     public const string THEME_PROPERTY = "theme";
 
-    private static IAnalyticsService? _service;
-
-    /// <summary>Where events go (the local event log of the data folder unless set).</summary>
+    /// <summary>Where events go: the current game context's service (the local event log of its data folder
+    /// unless set; setting null goes back to that log).</summary>
     public static IAnalyticsService Service
     {
-        get => _service ??= new LocalAnalyticsService(() => GameStorage.DataFolder);
-        set => _service = value;
+        get => GameContext.Current.Analytics;
+        set => GameContext.Current.Analytics = value;
     }
 
     /// <summary>Whether the player has accepted the privacy policy (read without creating the key).</summary>

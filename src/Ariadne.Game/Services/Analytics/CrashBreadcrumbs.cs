@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Ariadne.Engine.Storage;
 
@@ -6,7 +5,8 @@ namespace Ariadne.Game.Services.Analytics;
 
 /// <summary>
 /// The crash report's breadcrumbs: the last messages in a ring buffer, written with the exception to
-/// "crash.log" in the data folder when the game fails. Local only. Thread-safe.
+/// "crash.log" in the data folder when the game fails. Local only. Thread-safe. The messages are those of the
+/// current game context (<see cref="GameContext.Breadcrumbs"/>).
 /// </summary>
 public static class CrashBreadcrumbs
 {
@@ -16,40 +16,26 @@ public static class CrashBreadcrumbs
     /// <summary>The crash log's file name.</summary>
     public const string FILE_NAME = "crash.log";
 
-    private static readonly Lock Gate = new();
-    private static readonly Queue<string> Messages = new();
-
-    /// <summary>Adds a message, dropping the oldest beyond <see cref="CAPACITY"/>.</summary>
-    public static void Log(string message)
-    {
-        var line = DateTimeOffset.UtcNow.ToString("O", CultureInfo.InvariantCulture) + " " + message;
-        lock (Gate)
-        {
-            Messages.Enqueue(line);
-            while (Messages.Count > CAPACITY) Messages.Dequeue();
-        }
-    }
+    /// <summary>Adds a message to the current game context's breadcrumbs (dropped when there is no context),
+    /// dropping the oldest beyond <see cref="CAPACITY"/>.</summary>
+    public static void Log(string message) => GameContext.CurrentOrNull?.Breadcrumbs.Add(message);
 
     /// <summary>The messages kept, oldest first.</summary>
-    public static IReadOnlyList<string> Snapshot()
-    {
-        lock (Gate) return [.. Messages];
-    }
+    public static IReadOnlyList<string> Snapshot() => GameContext.Current.Breadcrumbs.Snapshot();
 
-    /// <summary>Forgets the messages (tests).</summary>
-    public static void Clear()
-    {
-        lock (Gate) Messages.Clear();
-    }
+    /// <summary>Forgets the messages.</summary>
+    public static void Clear() => GameContext.Current.Breadcrumbs.Clear();
 
     /// <summary>Writes the crash log into <paramref name="folder"/> when the process meets an unhandled
     /// exception; answers a handle that stops it when disposed.</summary>
     public static IDisposable Install(IDataFolder folder)
     {
         ArgumentNullException.ThrowIfNull(folder);
+        // The crash may happen on any thread: the breadcrumbs are those of the context installing the handler.
+        var breadcrumbs = GameContext.Current.Breadcrumbs;
         UnhandledExceptionEventHandler handler = (_, e) =>
         {
-            if (e.ExceptionObject is Exception exception) WriteCrashLog(folder, exception);
+            if (e.ExceptionObject is Exception exception) WriteCrashLog(folder, exception, breadcrumbs);
         };
         AppDomain.CurrentDomain.UnhandledException += handler;
         return new Installed(handler);
@@ -61,13 +47,16 @@ public static class CrashBreadcrumbs
     }
 
     /// <summary>Writes the exception and the breadcrumbs to the crash log; never raises.</summary>
-    public static void WriteCrashLog(IDataFolder folder, Exception exception)
+    public static void WriteCrashLog(IDataFolder folder, Exception exception) =>
+        WriteCrashLog(folder, exception, GameContext.CurrentOrNull?.Breadcrumbs);
+
+    private static void WriteCrashLog(IDataFolder folder, Exception exception, BreadcrumbRing? breadcrumbs)
     {
         try
         {
             var text = new StringBuilder();
             text.AppendLine(exception.ToString()).AppendLine("--- breadcrumbs ---");
-            foreach (var line in Snapshot()) text.AppendLine(line);
+            foreach (var line in breadcrumbs?.Snapshot() ?? []) text.AppendLine(line);
             folder.WriteAllBytes(FILE_NAME, Encoding.UTF8.GetBytes(text.ToString()));
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -18,9 +18,11 @@ public sealed class LocalizationManager : Component
     private Language _selectedLanguage = Language.ENGLISH;
     private readonly Language[] _forcedLanguages = LanguageTable.CreateForcedLanguages();
     private readonly Dictionary<Language, string> _languageSystemToKey = LanguageTable.CreateCodeMap();
+    private GameContext? _context;
 
-    /// <summary>The one live instance, or null before the first manager wakes.</summary>
-    public static LocalizationManager? Instance { get; private set; }
+    /// <summary>The one live instance, or null before the first manager wakes. (the current game
+    /// context's, <see cref="GameContext.Localization"/>).</summary>
+    public static LocalizationManager? Instance => GameContext.CurrentOrNull?.Localization;
 
     /// <summary>The generator that shuffles labels' alternatives: the host's uniform generator once the manager runs.</summary>
     internal static IRandomGenerator Random => Instance?.Node.Host?.Random ?? FallbackRandom;
@@ -64,13 +66,15 @@ public sealed class LocalizationManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        var context = GameContext.Current;
+        if (context.Localization is { } other && !ReferenceEquals(other, this) && !other.IsDestroyed)
         {
             DebugHelper.LogWarning("LocalizationManager: another instance exists; this one is destroyed");
             Node.Destroy();
             return;
         }
-        Instance = this;
+        context.Localization = this;
+        _context = context;
         Resources ??= Services.Find<ITextResourceProvider>();
         LanguageSource ??= Services.Find<ISystemLanguageSource>() ?? new DesktopSystemLanguageSource();
         LoadLocalizedText();
@@ -83,7 +87,7 @@ public sealed class LocalizationManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (_context is not null && ReferenceEquals(_context.Localization, this)) _context.Localization = null;
     }
 
     /// <summary>

@@ -34,9 +34,11 @@ public sealed class SoundManager : Component
     private bool _isPlayMusicIngame;
     private AudioManager? _audio;
     private IPreferencesStore? _preferences;
+    private GameContext? _context;
 
-    /// <summary>The one live instance, or null before the first service wakes.</summary>
-    public static SoundManager? Instance { get; private set; }
+    /// <summary>The one live instance, or null before the first service wakes. (the current game
+    /// context's, <see cref="GameContext.Sound"/>).</summary>
+    public static SoundManager? Instance => GameContext.CurrentOrNull?.Sound;
 
     /// <summary>The sound entries; when not set, the host's service or the published configuration (entries without a
     /// clip get the one composed under their clip name), else the game's own configuration.</summary>
@@ -59,13 +61,15 @@ public sealed class SoundManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        var context = GameContext.Current;
+        if (context.Sound is { } other && !ReferenceEquals(other, this) && !other.IsDestroyed)
         {
             DebugHelper.LogWarning("SoundManager: another instance exists; this one is destroyed");
             Node.Destroy();
             return;
         }
-        Instance = this;
+        context.Sound = this;
+        _context = context;
         _audio = Host.InstallAudio();
         _preferences = Services.Find<IPreferencesStore>();
         if (_preferences is null) DebugHelper.LogWarning("SoundManager: no preferences store; the switches are not kept");
@@ -84,7 +88,7 @@ public sealed class SoundManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (_context is not null && ReferenceEquals(_context.Sound, this)) _context.Sound = null;
     }
 
     /// <summary>Reads the two switches: a stored non-zero value is on, zero off; a missing key is on.</summary>

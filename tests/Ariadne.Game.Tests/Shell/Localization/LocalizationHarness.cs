@@ -14,6 +14,10 @@ internal sealed class LocalizationHarness : IDisposable
     public static readonly FontAsset ArabicFont = FontAsset.FromFamilies("Arabic", "Noto Naskh Arabic");
     public static readonly FontAsset AuthoredFont = FontAsset.FromFamilies("Authored", "DejaVu Serif");
 
+    private readonly IDisposable _scope;
+
+    /// <summary>The harness's own game context, current for the test's flow until disposed.</summary>
+    public GameContext Context { get; } = new();
     public HeadlessBackend Backend { get; } = new();
     public GameHost Host { get; }
     public ITextResourceProvider Resources { get; }
@@ -23,6 +27,7 @@ internal sealed class LocalizationHarness : IDisposable
 
     public LocalizationHarness(ITextResourceProvider? resources = null, SystemLanguage device = SystemLanguage.English)
     {
+        _scope = Context.Enter();
         Resources = resources ?? new TextResourceFolder(ContentPaths.ContentRoot);
         Device.Language = device;
         Backend.Services.Register(Resources);
@@ -63,6 +68,7 @@ internal sealed class LocalizationHarness : IDisposable
     {
         Host.Dispose();
         Backend.Dispose();
+        _scope.Dispose();
     }
 
     internal sealed class MutableLanguageSource : ISystemLanguageSource

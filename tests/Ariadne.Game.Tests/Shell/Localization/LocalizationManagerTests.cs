@@ -4,11 +4,6 @@ using Ariadne.Game.Shell.Localization;
 
 namespace Ariadne.Game.Tests.Shell.Localization;
 
-/// <summary>The manager is a single instance: these tests run one at a time.</summary>
-[CollectionDefinition(nameof(LocalizationManagerCollection), DisableParallelization = true)]
-public sealed class LocalizationManagerCollection;
-
-[Collection(nameof(LocalizationManagerCollection))]
 public sealed class LocalizationManagerTests
 {
     [Fact]

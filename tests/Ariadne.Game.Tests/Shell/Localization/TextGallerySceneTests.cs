@@ -6,7 +6,6 @@ using Ariadne.Game.Shell.Localization.Gallery;
 
 namespace Ariadne.Game.Tests.Shell.Localization;
 
-[Collection(nameof(LocalizationManagerCollection))]
 public sealed class TextGallerySceneTests
 {
     [Fact]

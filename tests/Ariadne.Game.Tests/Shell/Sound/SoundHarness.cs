@@ -14,6 +14,10 @@ internal sealed class SoundHarness : IDisposable
 {
     public const double Frame = 0.1;
 
+    private readonly IDisposable _scope;
+
+    /// <summary>The harness's own game context, current for the test's flow until disposed.</summary>
+    public GameContext Context { get; } = new();
     public HeadlessBackend Backend { get; } = new();
     public GameHost Host { get; }
     public InMemoryPreferencesStore Preferences { get; }
@@ -23,6 +27,7 @@ internal sealed class SoundHarness : IDisposable
 
     public SoundHarness(string screen = "MenuScene", InMemoryPreferencesStore? preferences = null, AudioSO? audio = null)
     {
+        _scope = Context.Enter();
         Preferences = preferences ?? new InMemoryPreferencesStore();
         Audio = audio ?? TestAudio();
         Backend.Services.Register<IPreferencesStore>(Preferences);
@@ -47,6 +52,7 @@ internal sealed class SoundHarness : IDisposable
     {
         Host.Dispose();
         Backend.Dispose();
+        _scope.Dispose();
     }
 
     /// <summary>Small clips, cheap to make: each a short tone of its own pitch; the musics and the pursuit loop.</summary>

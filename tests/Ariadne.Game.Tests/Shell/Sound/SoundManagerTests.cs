@@ -4,11 +4,6 @@ using Ariadne.Game.Shell.Sound;
 
 namespace Ariadne.Game.Tests.Shell.Sound;
 
-/// <summary>The sound manager is a single instance: these tests run one at a time.</summary>
-[CollectionDefinition(nameof(SoundManagerCollection), DisableParallelization = true)]
-public sealed class SoundManagerCollection;
-
-[Collection(nameof(SoundManagerCollection))]
 public sealed class SoundManagerTests
 {
     [Fact]

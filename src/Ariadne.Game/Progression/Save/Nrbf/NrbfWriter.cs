@@ -6,8 +6,9 @@ namespace Ariadne.Game.Progression.Save.Nrbf;
 /// Writes an object graph of the game's saved classes as an MS-NRBF stream: the serialization header, one
 /// library record naming the game's code library, class records with member names and member type
 /// information, the platform's generic lists as system class records, single-dimension arrays, and the end
-/// record. Objects are laid out as the platform's own binary formatter lays them out: the root first, then
-/// referenced objects in the order they were met; a class met again reuses its first record's metadata.
+/// record. Objects are laid out byte for byte as the platform's own binary formatter lays them out: the root
+/// first, then referenced objects in the order they were met, values (enumerations) inline with negative ids;
+/// a class met again reuses its first record's metadata.
 /// </summary>
 public sealed class NrbfWriter
 {
@@ -26,6 +27,7 @@ public sealed class NrbfWriter
         MessageEnd = 11,
         BinaryLibrary = 12,
         ObjectNullMultiple256 = 13,
+        ObjectNullMultiple = 14,
     }
 
     private enum BinaryType : byte
@@ -130,7 +132,7 @@ public sealed class NrbfWriter
             _out.Write((byte)BinaryType.Class);
             _out.Write((byte)BinaryType.Primitive);
             _out.Write((byte)BinaryType.Primitive);
-            _out.Write(list.ElementTypeName + "[]");
+            _out.Write(list.ItemsTypeName);
             _out.Write(LIBRARY_ID);
             _out.Write((byte)PrimitiveType.Int32);
             _out.Write((byte)PrimitiveType.Int32);
@@ -145,7 +147,7 @@ public sealed class NrbfWriter
 
     private void WriteArray(int id, NrbfValue.List list)
     {
-        var length = Math.Max(list.Capacity, list.Items.Count);
+        var length = Math.Max(list.Capacity, list.Items.Count + list.SpareSlots.Count);
         _out.Write((byte)RecordType.BinaryArray);
         _out.Write(id);
         _out.Write((byte)0); // single-dimension array
@@ -155,29 +157,31 @@ public sealed class NrbfWriter
         _out.Write(list.ElementTypeName);
         _out.Write(LIBRARY_ID);
 
+        // A run of empty slots is one record: a single null, a short run counted in a byte, a long one in an Int32.
         var nulls = 0;
         void FlushNulls()
         {
-            while (nulls > 0)
+            if (nulls == 1)
             {
-                if (nulls == 1)
-                {
-                    _out.Write((byte)RecordType.ObjectNull);
-                    nulls = 0;
-                }
-                else
-                {
-                    var run = Math.Min(nulls, 255);
-                    _out.Write((byte)RecordType.ObjectNullMultiple256);
-                    _out.Write((byte)run);
-                    nulls -= run;
-                }
+                _out.Write((byte)RecordType.ObjectNull);
             }
+            else if (nulls is > 1 and < 256)
+            {
+                _out.Write((byte)RecordType.ObjectNullMultiple256);
+                _out.Write((byte)nulls);
+            }
+            else if (nulls >= 256)
+            {
+                _out.Write((byte)RecordType.ObjectNullMultiple);
+                _out.Write(nulls);
+            }
+            nulls = 0;
         }
 
         for (var i = 0; i < length; i++)
         {
-            var item = i < list.Items.Count ? list.Items[i] : null;
+            var spare = i - list.Items.Count;
+            var item = spare < 0 ? list.Items[i] : spare < list.SpareSlots.Count ? list.SpareSlots[spare] : null;
             if (item is null)
             {
                 nulls++;
@@ -269,9 +273,11 @@ public sealed class NrbfWriter
         _pending.Enqueue((id, c));
     }
 
+    /// <summary>An enumeration value is written inline where it is met; like every value written inline its
+    /// object id is negative.</summary>
     private void WriteEnumObject(NrbfValue.Enum e)
     {
-        var id = NewId();
+        var id = -NewId();
         if (!WriteMetadataReference(id, e.TypeName))
         {
             _out.Write((byte)RecordType.ClassWithMembersAndTypes);

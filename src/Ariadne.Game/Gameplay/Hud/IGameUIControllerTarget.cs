@@ -1,0 +1,33 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Ariadne.Game.Gameplay.Hud;
+
+/// <summary>
+/// What the HUD asks of the game controller on its node: the set-up sequence, moves, the end of a play, hints, the
+/// diagnostic win and the theme check after the settings popup.
+/// </summary>
+public interface IGameUIControllerTarget
+{
+    /// <summary>The play's set-up and entry animation, then the start of play (a timed sequence).</summary>
+    IEnumerator DoWaitInitGame();
+
+    /// <summary>Counts where a swipe began, in screen pixels from the top-left corner.</summary>
+    void RegisterSwipeStartPositionStats(Vector2 startPosition);
+
+    /// <summary>Asks for a move at <paramref name="angle"/> degrees from up; answers through
+    /// <see cref="GameUIController.GameController_OnAttemptInputSwipeToMoveHeroResult"/> during the call.</summary>
+    void AttemptInputSwipeToMoveHero(float angle);
+
+    /// <summary>Freezes the play after a loss.</summary>
+    void AttemptInputGameIsOver();
+
+    /// <summary>Shows the next points of the solution.</summary>
+    void AttemptDisplayHint();
+
+    /// <summary>Wins at once (diagnostics).</summary>
+    void AttemptCheatWin();
+
+    /// <summary>Applies a new colour preset when the theme changed.</summary>
+    void AttemptInputThemeMayHaveChanged();
+}
