@@ -44,7 +44,7 @@ public static class DesktopApp
         DebugHelper.Log($"Ariadne - data folder: {dataFolder}", forceLog: true);
 
         var contentRoot = TextResourceFolder.LocateContentDirectory();
-        if (contentRoot is null)
+        if (contentRoot is null && options.TextGallery)
         {
             DebugHelper.LogError("The game's content folder was not found (set ARIADNE_CONTENT_DIR to its path).");
             return 3;
@@ -58,7 +58,7 @@ public static class DesktopApp
         }
 
         using var backend = CreateBackend(options);
-        var resources = new TextResourceFolder(contentRoot);
+        var resources = new TextResourceFolder(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         backend.Services.Register<ITextResourceProvider>(resources);
         backend.Services.Register<ISystemLanguageSource>(new DesktopSystemLanguageSource());
         var storage = new DataFolder(dataFolder);
@@ -72,8 +72,10 @@ public static class DesktopApp
         if (!backend.Services.Contains<TextTextureCache>())
             backend.Services.Register(new TextTextureCache(backend.Services.Get<ITextEngine>(), TEXT_TEXTURE_SPARES));
 
+        if (!options.TextGallery) return RunGame(backend, options, contentRoot, forced, preferences);
+
         var clips = GameSoundBank.ComposeAll();
-        var assets = ConfigLoader.Load(contentRoot, name => clips.GetValueOrDefault(name));
+        var assets = ConfigLoader.Load(contentRoot!, name => clips.GetValueOrDefault(name));
         var settings = assets.Settings.FontsReplacement.Count > 0 ? assets.Settings : new SettingsSO
         {
             FontsReplacement = LanguageFontCatalog.CreateFontsReplacement(),
@@ -95,11 +97,29 @@ public static class DesktopApp
 
         host.Scenes.Load(GLOBAL_SCENE_NAME, LoadSceneMode.Additive);
         if (forced is { } language) LocalizationManager.Instance?.SetLanguage(language);
-        if (!options.TextGallery) DebugHelper.Log("No game screen is available yet: opening the text gallery", forceLog: true);
         var gallery = host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, LoadSceneMode.Additive);
         if (gallery is not null) host.Scenes.SetActiveScene(gallery);
         SoundManager.Instance?.PlayMusic(1f);
 
+        var exitCode = RunFrames(host, backend, options);
+        try
+        {
+            preferences.Flush();
+        }
+        catch (IOException e)
+        {
+            DebugHelper.LogWarning($"The preferences could not be saved: {e.Message}");
+        }
+        return exitCode;
+    }
+
+    /// <summary>The game: the loading scene first, then the catalog and the plays.</summary>
+    private static int RunGame(IPlatformBackend backend, DesktopOptions options, string? contentRoot, Language? forced,
+        FilePreferencesStore preferences)
+    {
+        using var host = new GameHost(backend);
+        ShellLaunch.Start(host, contentRoot, forced);
+        if (backend is HeadlessBackend headless) ShellLaunch.WaitForContent(host, headless, TimeSpan.FromSeconds(60));
         var exitCode = RunFrames(host, backend, options);
         try
         {

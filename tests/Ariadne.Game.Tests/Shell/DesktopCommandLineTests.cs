@@ -4,15 +4,15 @@ namespace Ariadne.Game.Tests.Shell;
 public sealed class DesktopCommandLineTests
 {
     [Fact]
-    public void A_headless_run_opens_the_gallery_logs_to_the_data_folder_and_keeps_the_switches()
+    public void A_headless_run_starts_the_game_and_logs_to_the_data_folder()
     {
         var data = Directory.CreateTempSubdirectory("ariadne-headless-");
         try
         {
-            var (exitCode, output) = DesktopRunner.Run(TimeSpan.FromMinutes(2), window: false, "--headless", "--frames", "5", "--data-dir", data.FullName, "--language", "ko");
+            var (exitCode, output) = DesktopRunner.Run(TimeSpan.FromMinutes(2), window: false, "--headless", "--frames", "240", "--data-dir", data.FullName, "--language", "ko");
             Assert.True(exitCode == 0, $"the headless run failed ({exitCode}):\n{output}");
             var log = File.ReadAllText(Path.Combine(data.FullName, "ariadne.log"));
-            Assert.Contains("opening the text gallery", log);
+            Assert.Contains("Ariadne - Version:", log);
             Assert.DoesNotContain("Error ", log);
         }
         finally

@@ -14,7 +14,11 @@ public sealed class AdController : Component
     private Shell.Popups.BasePopupUIController? _followedPopup;
 
     /// <summary>The instance of the run.</summary>
-    public static AdController? Instance { get; private set; }
+    public static AdController? Instance
+    {
+        get => GameContext.CurrentOrNull?.Shell.AdController;
+        private set => GameContext.Current.Shell.AdController = value;
+    }
 
     /// <summary>Raised with the destination once no invitation is pending.</summary>
     public event EventHandler<InterstitialOrInviteClosedEventArgs>? OnInterstitialOrInviteClosed;

@@ -21,56 +21,55 @@ public static class InviteRooter
     /// <summary>Won mazes a player needs before the first invitation (more than 20).</summary>
     public const int MIN_TOTAL_WON_MAZES = 21;
 
-    private static InviteConfigSO _inviteConfig = new();
-    private static bool _isChecked;
-    private static DateTime _firstLaunchTime;
-    private static DateTime _launchTime;
-    private static Func<DateTime> _now = () => DateTime.Now;
+    private static Shell.ShellState State => GameContext.Current.Shell;
 
     /// <summary>The configuration in use.</summary>
-    public static InviteConfigSO InviteConfig => _inviteConfig;
+    public static InviteConfigSO InviteConfig => State.InviteConfig;
 
     /// <summary>The local clock; tests set it.</summary>
     public static Func<DateTime> Now
     {
-        get => _now;
-        set => _now = value ?? (() => DateTime.Now);
+        get => State.Now;
+        set => State.Now = value ?? (() => DateTime.Now);
     }
 
     /// <summary>Notes the launch time and fixes the configuration for the run.</summary>
     public static void Initialize()
     {
-        _launchTime = _now();
-        _inviteConfig = UserDataManager.CurrentInviteConfig;
-        _isChecked = false;
+        var state = State;
+        state.LaunchTime = state.Now();
+        state.InviteConfig = UserDataManager.CurrentInviteConfig;
+        state.InviteChecked = false;
     }
 
     /// <summary>Sets up the keys the first time they are needed.</summary>
     public static void CheckPreferences()
     {
+        var state = State;
         var p = GameStorage.Preferences;
         if (!p.HasKey(PP_KEY_RATE_REQUESTS)) p.SetInt(PP_KEY_RATE_REQUESTS, 0);
         if (!p.HasKey(PP_KEY_GAME_RATED)) p.SetInt(PP_KEY_GAME_RATED, 0);
-        if (!p.HasKey(PP_KEY_LAST_RATE_INVITE_TIME)) p.SetString(PP_KEY_LAST_RATE_INVITE_TIME, Format(_now()));
-        if (p.HasKey(PP_KEY_FIRST_LAUNCH_TIME)) _firstLaunchTime = Parse(p.GetString(PP_KEY_FIRST_LAUNCH_TIME));
+        if (!p.HasKey(PP_KEY_LAST_RATE_INVITE_TIME)) p.SetString(PP_KEY_LAST_RATE_INVITE_TIME, Format(state.Now()));
+        if (p.HasKey(PP_KEY_FIRST_LAUNCH_TIME)) state.FirstLaunchTime = Parse(p.GetString(PP_KEY_FIRST_LAUNCH_TIME));
         else
         {
-            _firstLaunchTime = _launchTime;
-            p.SetString(PP_KEY_FIRST_LAUNCH_TIME, Format(_firstLaunchTime));
+            state.FirstLaunchTime = state.LaunchTime;
+            p.SetString(PP_KEY_FIRST_LAUNCH_TIME, Format(state.FirstLaunchTime));
         }
-        _isChecked = true;
+        state.InviteChecked = true;
         GameStorage.TryFlushPreferences();
     }
 
     /// <summary>Sets up an invitation when every condition holds; true when it was set up.</summary>
     public static bool ShowRateInvite()
     {
-        if (!_isChecked) CheckPreferences();
+        var state = State;
+        if (!state.InviteChecked) CheckPreferences();
         var p = GameStorage.Preferences;
-        var c = _inviteConfig;
-        var now = _now();
-        var sinceFirst = now - _firstLaunchTime;
-        var sinceLaunch = now - _launchTime;
+        var c = state.InviteConfig;
+        var now = state.Now();
+        var sinceFirst = now - state.FirstLaunchTime;
+        var sinceLaunch = now - state.LaunchTime;
         var sinceLast = now - Parse(p.GetString(PP_KEY_LAST_RATE_INVITE_TIME));
         if (sinceLast.TotalMinutes < c.MIN_INTERVAL_IN_MIN || p.GetInt(PP_KEY_GAME_RATED) == 1) return false;
         var n = p.GetInt(PP_KEY_RATE_REQUESTS);
@@ -97,9 +96,10 @@ public static class InviteRooter
     /// <summary>Forgets the run's state (a new run; tests).</summary>
     public static void Reset()
     {
-        _isChecked = false;
-        _inviteConfig = new InviteConfigSO();
-        _now = () => DateTime.Now;
+        var state = State;
+        state.InviteChecked = false;
+        state.InviteConfig = new InviteConfigSO();
+        state.Now = () => DateTime.Now;
     }
 
     /// <summary>A date as the current culture's general date and time text.</summary>

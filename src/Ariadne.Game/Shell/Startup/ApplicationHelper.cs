@@ -12,7 +12,11 @@ public static class ApplicationHelper
     public const string CATALOG_SCENE_NAME = "MenuScene";
 
     /// <summary>The scene manager the operations act on; set when the shared controllers start.</summary>
-    public static SceneManager? Scenes { get; set; }
+    public static SceneManager? Scenes
+    {
+        get => GameContext.CurrentOrNull?.Shell.Scenes;
+        set => GameContext.Current.Shell.Scenes = value;
+    }
 
     private static SceneManager Manager => Scenes ?? throw new InvalidOperationException("ApplicationHelper has no scene manager yet.");
 

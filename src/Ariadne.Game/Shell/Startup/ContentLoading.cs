@@ -1,4 +1,3 @@
-using Ariadne.Engine.Audio;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Sound;
 
@@ -16,26 +15,14 @@ public static class ContentLoading
         ArgumentNullException.ThrowIfNull(progress);
         progress.Report(0.05f);
         var clips = Task.Run(GameSoundBank.ComposeAll);
-        var assets = ConfigLoader.Load(contentRoot, name => null);
-        progress.Report(0.6f);
-        var composed = clips.GetAwaiter().GetResult();
-        progress.Report(0.9f);
-        SupplyClips(assets.Audio, composed);
+        // The audio records are read last: by then the clips are mostly composed.
+        var assets = ConfigLoader.Load(contentRoot, name =>
+        {
+            progress.Report(0.6f);
+            return clips.GetAwaiter().GetResult().GetValueOrDefault(name);
+        });
         progress.Report(1f);
         return assets;
-    }
-
-    /// <summary>Gives every entry without a clip the composed clip of its name (its field's name when it names none).</summary>
-    public static void SupplyClips(AudioSO audio, IReadOnlyDictionary<string, AudioClip> clips)
-    {
-        foreach (var (field, entry) in audio.Entries)
-        {
-            if (entry.Clip is not null) continue;
-            var name = audio.GetClipName(entry);
-            if (string.IsNullOrEmpty(name)) name = field;
-            if (clips.TryGetValue(name, out var clip)) entry.Clip = clip;
-            else ContentErrors.Report(AudioSO.FILE_NAME, field, $"no clip is composed under the name \"{name}\"; the entry plays nothing");
-        }
     }
 
     /// <summary>

@@ -11,20 +11,16 @@ public sealed class DispatcherHelper : Component
     /// <summary>Milliseconds <see cref="Invoke"/> sleeps between checks that its action has run.</summary>
     public const int INVOKE_POLL_MILLISECONDS = 5;
 
-    private static DispatcherHelper? _instance;
-    private static volatile bool _instanceExists;
-    private static Thread? _mainThread;
-    private static readonly object _lockObject = new();
-    private static readonly Queue<Action> _actions = new();
+    private static ShellState State => GameContext.Current.Shell;
 
     /// <summary>Whether the caller runs on the thread that created the instance.</summary>
-    public static bool isMainThread => _mainThread is not null && Thread.CurrentThread == _mainThread;
+    public static bool isMainThread => GameContext.CurrentOrNull?.Shell.MainThread is { } main && Thread.CurrentThread == main;
 
     /// <summary>Runs <paramref name="action"/> at once on the main thread, else queues it for the next frame.</summary>
     public static void InvokeAsync(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (!_instanceExists)
+        if (GameContext.CurrentOrNull?.Shell.DispatcherExists != true)
         {
             DebugHelper.LogError("No Dispatcher exists in the scene. Actions will not be invoked!");
             return;
@@ -34,14 +30,15 @@ public sealed class DispatcherHelper : Component
             action();
             return;
         }
-        lock (_lockObject) _actions.Enqueue(action);
+        var state = State;
+        lock (state.DispatcherLock) state.DispatcherActions.Enqueue(action);
     }
 
     /// <summary>Like <see cref="InvokeAsync"/>, but another thread waits until the action has run.</summary>
     public static void Invoke(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        if (!_instanceExists)
+        if (GameContext.CurrentOrNull?.Shell.DispatcherExists != true)
         {
             DebugHelper.LogError("No Dispatcher exists in the scene. Actions will not be invoked!");
             return;
@@ -63,19 +60,21 @@ public sealed class DispatcherHelper : Component
                 Volatile.Write(ref done, true);
             }
         });
-        while (!Volatile.Read(ref done) && _instanceExists) Thread.Sleep(INVOKE_POLL_MILLISECONDS);
+        var shell = State;
+        while (!Volatile.Read(ref done) && shell.DispatcherExists) Thread.Sleep(INVOKE_POLL_MILLISECONDS);
     }
 
     protected override void Awake()
     {
-        if (_instanceExists && _instance is not null && !ReferenceEquals(_instance, this))
+        var state = State;
+        if (state.DispatcherExists && state.Dispatcher is not null && !ReferenceEquals(state.Dispatcher, this))
         {
             Destroy();
             return;
         }
-        _instance = this;
-        _mainThread = Thread.CurrentThread;
-        _instanceExists = true;
+        state.Dispatcher = this;
+        state.MainThread = Thread.CurrentThread;
+        state.DispatcherExists = true;
     }
 
     protected override void Update() => Drain();
@@ -83,13 +82,14 @@ public sealed class DispatcherHelper : Component
     /// <summary>Runs every queued action in order.</summary>
     internal static void Drain()
     {
+        var state = State;
         while (true)
         {
             Action action;
-            lock (_lockObject)
+            lock (state.DispatcherLock)
             {
-                if (_actions.Count == 0) return;
-                action = _actions.Dequeue();
+                if (state.DispatcherActions.Count == 0) return;
+                action = state.DispatcherActions.Dequeue();
             }
             try
             {
@@ -104,8 +104,9 @@ public sealed class DispatcherHelper : Component
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(_instance, this)) return;
-        _instance = null;
-        _instanceExists = false;
+        var state = State;
+        if (!ReferenceEquals(state.Dispatcher, this)) return;
+        state.Dispatcher = null;
+        state.DispatcherExists = false;
     }
 }

@@ -8,7 +8,11 @@ namespace Ariadne.Game.Shell.Startup;
 public sealed class GlobalSceneUIController : Component
 {
     /// <summary>The live instance.</summary>
-    public static GlobalSceneUIController? Instance { get; private set; }
+    public static GlobalSceneUIController? Instance
+    {
+        get => GameContext.CurrentOrNull?.Shell.GlobalScene;
+        private set => GameContext.Current.Shell.GlobalScene = value;
+    }
 
     public ReviewPopupUIController? ReviewPopupUIController { get; set; }
     public SettingsPopupUIController? SettingsPopupUIController { get; set; }

@@ -5,6 +5,7 @@ using Ariadne.Engine.Tweens;
 using Ariadne.Engine.UI;
 using Ariadne.Game.Progression.Profile;
 using Ariadne.Game.Services.Analytics;
+using Ariadne.Game.Services.Rating;
 using Ariadne.Game.Services.RemoteConfig;
 using Ariadne.Game.Services.Review;
 using Ariadne.Game.Shell.Localization;

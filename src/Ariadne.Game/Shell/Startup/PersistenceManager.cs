@@ -12,25 +12,67 @@ namespace Ariadne.Game.Shell.Startup;
 /// </summary>
 public static class PersistenceManager
 {
-    public static SceneTransitionUIController? SceneTransitionUIController { get; set; }
-    public static SoundManager? SoundManager { get; set; }
-    public static ReviewPopupUIController? ReviewPopupUIController { get; set; }
-    public static SettingsPopupUIController? SettingsPopupUIController { get; set; }
-    public static PrivacyPopupUIController? PrivacyPopupUIController { get; set; }
-    public static LocalizationManager? LocalizationManager { get; set; }
-    public static RemoteConfigManager? RemoteConfigManager { get; set; }
-    public static TransitionUIController? TransitionUIController { get; set; }
+    private static ShellState State => GameContext.Current.Shell;
+
+    public static SceneTransitionUIController? SceneTransitionUIController
+    {
+        get => State.SceneTransition;
+        set => State.SceneTransition = value;
+    }
+
+    public static SoundManager? SoundManager
+    {
+        get => State.Sound;
+        set => State.Sound = value;
+    }
+
+    public static ReviewPopupUIController? ReviewPopupUIController
+    {
+        get => State.ReviewPopup;
+        set => State.ReviewPopup = value;
+    }
+
+    public static SettingsPopupUIController? SettingsPopupUIController
+    {
+        get => State.SettingsPopup;
+        set => State.SettingsPopup = value;
+    }
+
+    public static PrivacyPopupUIController? PrivacyPopupUIController
+    {
+        get => State.PrivacyPopup;
+        set => State.PrivacyPopup = value;
+    }
+
+    public static LocalizationManager? LocalizationManager
+    {
+        get => State.Localization;
+        set => State.Localization = value;
+    }
+
+    public static RemoteConfigManager? RemoteConfigManager
+    {
+        get => State.RemoteConfig;
+        set => State.RemoteConfig = value;
+    }
+
+    public static TransitionUIController? TransitionUIController
+    {
+        get => State.Transition;
+        set => State.Transition = value;
+    }
+
 
     /// <summary>Forgets every controller (a new run; tests).</summary>
     public static void Reset()
     {
-        SceneTransitionUIController = null;
-        SoundManager = null;
-        ReviewPopupUIController = null;
-        SettingsPopupUIController = null;
-        PrivacyPopupUIController = null;
-        LocalizationManager = null;
-        RemoteConfigManager = null;
-        TransitionUIController = null;
+        State.SceneTransition = null;
+        State.Sound = null;
+        State.ReviewPopup = null;
+        State.SettingsPopup = null;
+        State.PrivacyPopup = null;
+        State.Localization = null;
+        State.RemoteConfig = null;
+        State.Transition = null;
     }
 }

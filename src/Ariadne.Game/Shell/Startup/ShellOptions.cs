@@ -1,6 +1,6 @@
+using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Services.RemoteConfig;
 using Ariadne.Game.Services.Review;
-using Ariadne.Game.Progression.Config;
 
 namespace Ariadne.Game.Shell.Startup;
 

@@ -26,7 +26,11 @@ public sealed class StartupErrorScreen : Component
     public string Problem { get; set; } = "";
 
     /// <summary>The problem of the last error screen shown in this process (tests and logs).</summary>
-    public static string? LastProblem { get; private set; }
+    public static string? LastProblem
+    {
+        get => GameContext.CurrentOrNull?.Shell.LastProblem;
+        private set => GameContext.Current.Shell.LastProblem = value;
+    }
 
     /// <summary>Loads the error scene on top of everything with <paramref name="problem"/>.</summary>
     public static void Show(SceneManager scenes, string problem)
@@ -46,7 +50,11 @@ public sealed class StartupErrorScreen : Component
         scenes.Load(SCENE_NAME, LoadSceneMode.Additive);
     }
 
-    private static string? PendingProblem { get; set; }
+    private static string? PendingProblem
+    {
+        get => GameContext.CurrentOrNull?.Shell.PendingProblem;
+        set => GameContext.Current.Shell.PendingProblem = value;
+    }
 
     private Label? _message;
 

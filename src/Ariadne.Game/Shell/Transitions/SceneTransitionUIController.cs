@@ -50,6 +50,7 @@ public sealed partial class SceneTransitionUIController : Component
     protected override void OnDestroy()
     {
         if (_router is not null) _router.OnInterstitialOrInviteClosed -= AdController_OnInterstitialOrInviteClosed;
+        UnregisterAsEndOfPlayHandler();
     }
 
     /// <summary>Fades to a colour, replaces the active screen by <paramref name="sceneName"/> and fades back.</summary>
@@ -139,6 +140,8 @@ public sealed partial class SceneTransitionUIController : Component
     /// <summary>Reloads the game scene (the completion decides which maze it plays).</summary>
     public IEnumerator DoTransitionFromEndOfGameToGame(float transitionDuration)
     {
+        Time.TimeScale = 1f;
+        MoveOnFromTutorial();
         var load = ApplicationHelper.ReloadCurrentSceneAsync();
         if (load is null) yield break;
         while (!load.IsDone) yield return null;
