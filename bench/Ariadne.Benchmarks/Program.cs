@@ -1,7 +1,55 @@
+using System.Diagnostics;
+using Ariadne;
+using Ariadne.Game.Progression.Config;
+using Ariadne.Mazes.Generator;
+using Ariadne.Mazes.Lattice;
 using BenchmarkDotNet.Running;
 
 // Run with: dotnet run -c Release --project bench/Ariadne.Benchmarks -- --filter '*'
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// Whole-process figures: `catalog-load [CONTENT_DIR]` loads the catalog once and prints how long it took;
+// `driver WIDTH HEIGHT [SEED]` generates one square maze of the backtracker order and prints its time.
+switch (args.FirstOrDefault())
+{
+    case "catalog-load":
+        return CatalogLoad(args.Length > 1 ? args[1] : null);
+    case "driver":
+        return Driver(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 20261223);
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+}
+
+static int CatalogLoad(string? contentRoot)
+{
+    DebugHelper.ConsoleOutput = false;
+    contentRoot ??= ConfigLoader.FindContentRoot(Environment.CurrentDirectory);
+    if (contentRoot is null)
+    {
+        Console.Error.WriteLine("No content folder found: give it as the second argument.");
+        return 2;
+    }
+    var watch = Stopwatch.StartNew();
+    var assets = ConfigLoader.Load(contentRoot);
+    watch.Stop();
+    var packs = assets.MazePackLibrary.MazePacks.Concat(assets.MazePackLibrary.AlternativeClassicPacks).ToList();
+    Console.WriteLine($"ConfigLoader.Load: {watch.Elapsed.TotalMilliseconds:F1} ms, {packs.Count} packs, " +
+        $"{packs.Sum(p => p.Mazes.Count)} mazes, {assets.Errors.Count} content errors");
+    return 0;
+}
+
+static int Driver(int width, int height, int seed)
+{
+    DebugHelper.ConsoleOutput = false;
+    DebugHelper.IsDevelopmentBuild = false;
+    var watch = Stopwatch.StartNew();
+    var generator = new MazeGenerator(new SeededRandom(seed), seed);
+    generator.GenerateMazeFromOrder(width, height, LatticeTypeEnum.Square, GridShapeTemplateEnum.Rectangle,
+        MazePatternEnum.None, 1f);
+    watch.Stop();
+    Console.WriteLine($"GenerateMazeFromOrder {width} x {height}: {watch.Elapsed.TotalMilliseconds:F1} ms, " +
+        $"{generator.MazeExplorer!.BrokenWalls.Count} passages");
+    return 0;
+}
 
 /// <summary>Entry point type for the benchmark switcher.</summary>
 public partial class Program;

@@ -1,8 +1,6 @@
-using System.Text.Json;
 using Ariadne.Engine.Headless;
 using Ariadne.Engine.Hosting;
 using Ariadne.Engine.Raylib;
-using Ariadne.Engine.Raylib.Windowing;
 using Ariadne.Engine.Rendering;
 using Ariadne.Engine.Scenes;
 using Ariadne.Engine.Skia;
@@ -10,7 +8,11 @@ using Ariadne.Engine.Storage;
 using Ariadne.Engine.Text;
 using Ariadne.Engine.UI;
 using Ariadne.Game;
+using Ariadne.Game.Progression;
 using Ariadne.Game.Progression.Config;
+using Ariadne.Game.Progression.Profile;
+using Ariadne.Game.Services.Analytics;
+using Ariadne.Game.Services.RemoteConfig;
 using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Localization.Gallery;
 using Ariadne.Game.Shell.Sound;
@@ -18,9 +20,9 @@ using Ariadne.Game.Shell.Sound;
 namespace Ariadne.Desktop;
 
 /// <summary>
-/// The composition root: picks the backend (the window, or headless when asked or when there is no display), sets
-/// up the data folder with its log and preferences, the text resources, the shared controllers of "GlobalScene", and
-/// opens the first scene. Until the game's own screens exist, that is the text gallery.
+/// The composition root: opens the player's storage and the log, picks the backend (the window, or headless when
+/// asked or when there is no display) and gives it the text engine, builds the game context and the host's
+/// services, loads the content and the progression, registers the scenes and opens the first one.
 /// </summary>
 public static class DesktopApp
 {
@@ -36,46 +38,138 @@ public static class DesktopApp
     /// <summary>Frames a headless run lasts when <c>--frames</c> is not given.</summary>
     public const int DEFAULT_HEADLESS_FRAMES = 300;
 
+    /// <summary>Frames a window runs before <c>--screenshot</c> saves the last one, when <c>--frames</c> is not
+    /// given.</summary>
+    public const int DEFAULT_SCREENSHOT_FRAMES = 10;
+
+    /// <summary>Exit code when the shipped content is not found.</summary>
+    public const int EXIT_NO_CONTENT = 3;
+
+    /// <summary>Exit code when a screenshot or a gallery page asked for was not saved.</summary>
+    public const int EXIT_NOT_SAVED = 4;
+
     /// <summary>Runs the game with <paramref name="options"/>; answers the exit code.</summary>
     public static int Run(DesktopOptions options)
     {
-        var dataFolder = DataFolderLocator.Resolve(options.DataDirectory);
-        using var log = FileLogSink.Open(dataFolder);
-        DebugHelper.Log($"Ariadne - data folder: {dataFolder}", forceLog: true);
+        ArgumentNullException.ThrowIfNull(options);
+        var dataPath = DataFolderLocator.Resolve(options.DataDirectory);
+        var storage = DesktopStorage.Open(dataPath);
+        using var log = storage.Problem is null ? FileLogSink.Open(dataPath) : null;
+        DebugHelper.Log($"Ariadne - data folder: {dataPath}", forceLog: true);
 
-        var contentRoot = TextResourceFolder.LocateContentDirectory();
+        var contentRoot = ContentLocator.Locate();
+        // Without its content the game still opens its window, on the error screen that says so.
         if (contentRoot is null && options.TextGallery)
         {
-            DebugHelper.LogError("The game's content folder was not found (set ARIADNE_CONTENT_DIR to its path).");
-            return 3;
-        }
-
-        Language? forced = null;
-        if (options.Language is not null)
-        {
-            if (LanguageTable.TryParse(options.Language, out var l)) forced = l;
-            else DebugHelper.LogWarning($"Unknown language \"{options.Language}\"; the device language is used");
+            DebugHelper.LogError("The game's content folder was not found (set "
+                + ContentLocator.ENVIRONMENT_VARIABLE + " to its path).");
+            return EXIT_NO_CONTENT;
         }
 
         using var backend = CreateBackend(options);
-        var resources = new TextResourceFolder(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        backend.Services.Register<ITextResourceProvider>(resources);
-        backend.Services.Register<ISystemLanguageSource>(new DesktopSystemLanguageSource());
-        var storage = new DataFolder(dataFolder);
-        var preferences = new FilePreferencesStore(storage);
-        backend.Services.Register<IPreferencesStore>(preferences);
-        var context = new GameContext(storage, preferences);
+        if (backend is HeadlessBackend && options.NeedsWindow)
+        {
+            var option = options.ScreenshotPath is not null ? "--screenshot" : "--gallery-shots";
+            var why = options.Headless ? "--headless runs without one" : "no window can be opened here";
+            DebugHelper.LogError($"{option} saves what the window shows, and {why}: nothing is saved.");
+            return EXIT_NOT_SAVED;
+        }
+
+        var context = new GameContext(storage.Folder, storage.Preferences) { StorageProblem = storage.Problem };
         GameContext.ProcessDefault = context;
-        backend.Services.Register(context);
-        if (!backend.Services.Contains<ITextEngine>()) backend.Services.Register<ITextEngine>(new SkiaTextEngine());
+        using var crashLog = CrashBreadcrumbs.Install(storage.Folder);
+        if (!options.TextGallery) return RunGame(backend, options, context, storage, contentRoot);
+        var resources = RegisterServices(backend.Services, context, storage, contentRoot!);
+        var settings = LoadContent(context, contentRoot!, options.Verbose);
+        LanguageFontCatalog.CheckCoverage(backend.Services.Get<ITextEngine>(), LanguageSamples(resources));
+
+        var remoteConfig = new RemoteConfigManager(backend.Services.Get<IRemoteConfigService>());
+        UserDataManager.Variants = remoteConfig;
+        UserDataManager.Load();
+
+        using var host = new GameHost(backend);
+        RegisterScenes(host.Scenes, options, resources, settings, context, remoteConfig);
+        host.Scenes.Load(GLOBAL_SCENE_NAME, LoadSceneMode.Additive);
+        if (context.StorageProblem is not null) host.Scenes.Load(StorageNoticeScene.SCENE_NAME, LoadSceneMode.Additive);
+        ForceLanguage(options.Language);
+        OpenFirstScene(host, options);
+        SoundManager.Instance?.PlayMusic(1f);
+
+        var exitCode = RunFrames(host, backend, options);
+        GameStorage.TryFlushPreferences();
+        return exitCode;
+    }
+
+    /// <summary>
+    /// The game: the loading scene opens at once and loads the content and the progression on its way to the
+    /// catalog, so the window shows the loading screen on its first frame.
+    /// </summary>
+    private static int RunGame(IPlatformBackend backend, DesktopOptions options, GameContext context,
+        DesktopStorage storage, string? contentRoot)
+    {
+        RegisterServices(backend.Services, context, storage, contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        Language? forced = null;
+        if (options.Language is { } name)
+        {
+            if (LanguageTable.TryParse(name, out var language)) forced = language;
+            else DebugHelper.LogWarning($"Unknown language \"{name}\"; the device language is used");
+        }
+        using var host = new GameHost(backend);
+        ShellLaunch.Start(host, contentRoot, forced, options.Verbose);
+        if (context.StorageProblem is { } problem)
+        {
+            StorageNoticeScene.Register(host.Scenes, problem);
+            host.Scenes.Load(StorageNoticeScene.SCENE_NAME, LoadSceneMode.Additive);
+        }
+        if (backend is HeadlessBackend headless) ShellLaunch.WaitForContent(host, headless, TimeSpan.FromSeconds(60));
+        var exitCode = RunFrames(host, backend, options);
+        GameStorage.TryFlushPreferences();
+        return exitCode;
+    }
+
+    /// <summary>The window when one can be opened and the run is not headless, else the headless backend; either
+    /// way with the text engine.</summary>
+    private static IPlatformBackend CreateBackend(DesktopOptions options)
+    {
+        var textEngine = new SkiaTextEngine();
+        if (!options.Headless)
+        {
+            if (RaylibBackend.TryCreate(textEngine, out var window)) return window;
+            DebugHelper.LogWarning("Running headless");
+        }
+        var headless = new HeadlessBackend();
+        headless.Services.Register<ITextEngine>(textEngine);
+        return headless;
+    }
+
+    /// <summary>Registers the services the game finds through its host, each once: the context, the storage's
+    /// preferences store (the context's own), the texts, the device language, the text textures and the remote
+    /// configuration service. Answers the text resources.</summary>
+    private static TextResourceFolder RegisterServices(ServiceRegistry services, GameContext context,
+        DesktopStorage storage, string contentRoot)
+    {
+        services.Register(context);
+        services.Register<IPreferencesStore>(storage.Preferences);
+        var resources = new TextResourceFolder(contentRoot);
+        services.Register<ITextResourceProvider>(resources);
+        services.Register<ISystemLanguageSource>(new DesktopSystemLanguageSource());
         // Room for every text of the gallery's pages, so that paging through them does not rasterise texts again.
-        if (!backend.Services.Contains<TextTextureCache>())
-            backend.Services.Register(new TextTextureCache(backend.Services.Get<ITextEngine>(), TEXT_TEXTURE_SPARES));
+        services.Register(new TextTextureCache(services.Get<ITextEngine>(), TEXT_TEXTURE_SPARES));
+        services.Register(RemoteConfigServiceFactory.Create());
+        return resources;
+    }
 
-        if (!options.TextGallery) return RunGame(backend, options, contentRoot, forced, preferences);
-
-        var clips = GameSoundBank.ComposeAll();
-        var assets = ConfigLoader.Load(contentRoot!, name => clips.GetValueOrDefault(name));
+    /// <summary>Loads the configuration records into the context (the per-maze information lines only with
+    /// <paramref name="verbose"/>); answers the settings, with the font catalog's replacements when the content
+    /// gives none.</summary>
+    private static SettingsSO LoadContent(GameContext context, string contentRoot, bool verbose)
+    {
+        ConfigAssets assets;
+        using (DebugHelper.UseDevelopmentLogging(verbose))
+        {
+            var clips = GameSoundBank.ComposeAll();
+            assets = ConfigLoader.Load(contentRoot, name => clips.GetValueOrDefault(name));
+        }
         var settings = assets.Settings.FontsReplacement.Count > 0 ? assets.Settings : new SettingsSO
         {
             FontsReplacement = LanguageFontCatalog.CreateFontsReplacement(),
@@ -83,131 +177,85 @@ public static class DesktopApp
         };
         context.Config.SetConfigAssets(assets.GameConfig, settings, assets.TemplateLibrary, assets.SpriteLibrary,
             assets.MazeColorPresetLibrary, assets.MazePackLibrary, assets.Audio);
-        CheckFonts(backend.Services.Get<ITextEngine>(), resources);
+        return settings;
+    }
 
-        using var host = new GameHost(backend);
-        host.Scenes.Register(GLOBAL_SCENE_NAME, scene =>
+    private static void RegisterScenes(SceneManager scenes, DesktopOptions options, TextResourceFolder resources,
+        SettingsSO settings, GameContext context, RemoteConfigManager remoteConfig)
+    {
+        scenes.Register(GLOBAL_SCENE_NAME, scene =>
         {
             var controllers = scene.CreateNode(GLOBAL_CONTROLLERS_NAME);
             controllers.AddComponent(new LocalizationManager { Resources = resources, Settings = settings });
-            controllers.AddComponent(new SoundManager { Audio = assets.Audio });
+            controllers.AddComponent(new SoundManager { Audio = context.Config.Audio });
+            controllers.AddComponent(remoteConfig);
         });
-        var galleryOptions = new TextGalleryOptions { StartPage = GalleryStartPage(options.TextGalleryPage), Settings = settings };
-        TextGallerySceneBuilder.Register(host.Scenes, galleryOptions, resources);
-
-        host.Scenes.Load(GLOBAL_SCENE_NAME, LoadSceneMode.Additive);
-        if (forced is { } language) LocalizationManager.Instance?.SetLanguage(language);
-        var gallery = host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, LoadSceneMode.Additive);
-        if (gallery is not null) host.Scenes.SetActiveScene(gallery);
-        SoundManager.Instance?.PlayMusic(1f);
-
-        var exitCode = RunFrames(host, backend, options);
-        try
+        var gallery = new TextGalleryOptions
         {
-            preferences.Flush();
-        }
-        catch (IOException e)
-        {
-            DebugHelper.LogWarning($"The preferences could not be saved: {e.Message}");
-        }
-        return exitCode;
+            StartPage = GalleryStartPage(options.TextGalleryPage),
+            Settings = settings,
+        };
+        TextGallerySceneBuilder.Register(scenes, gallery, resources);
+        if (context.StorageProblem is { } problem) StorageNoticeScene.Register(scenes, problem);
     }
 
-    /// <summary>The game: the loading scene first, then the catalog and the plays.</summary>
-    private static int RunGame(IPlatformBackend backend, DesktopOptions options, string? contentRoot, Language? forced,
-        FilePreferencesStore preferences)
+    /// <summary>Opens the text gallery (<c>--text-gallery</c>, <c>--gallery-shots</c>).</summary>
+    private static void OpenFirstScene(GameHost host, DesktopOptions options)
     {
-        using var host = new GameHost(backend);
-        ShellLaunch.Start(host, contentRoot, forced);
-        if (backend is HeadlessBackend headless) ShellLaunch.WaitForContent(host, headless, TimeSpan.FromSeconds(60));
-        var exitCode = RunFrames(host, backend, options);
-        try
-        {
-            preferences.Flush();
-        }
-        catch (IOException e)
-        {
-            DebugHelper.LogWarning($"The preferences could not be saved: {e.Message}");
-        }
-        return exitCode;
+        var first = host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, LoadSceneMode.Additive);
+        if (first is not null) host.Scenes.SetActiveScene(first);
     }
 
-    private static IPlatformBackend CreateBackend(DesktopOptions options)
+    private static void ForceLanguage(string? name)
     {
-        if (!options.Headless)
-        {
-            if (DisplayProbe.HasDisplay())
-            {
-                try
-                {
-                    return RaylibBackend.Create();
-                }
-                catch (DisplayUnavailableException e)
-                {
-                    DebugHelper.LogWarning($"No window can be opened ({e.Message}); running headless");
-                }
-            }
-            else
-            {
-                DebugHelper.LogWarning("No display is available; running headless");
-            }
-        }
-        return new HeadlessBackend();
+        if (name is null) return;
+        if (LanguageTable.TryParse(name, out var language)) LocalizationManager.Instance?.SetLanguage(language);
+        else DebugHelper.LogWarning($"Unknown language \"{name}\"; the device language is used");
     }
 
     private static int RunFrames(GameHost host, IPlatformBackend backend, DesktopOptions options)
     {
         if (backend is HeadlessBackend headless)
         {
-            if (options.ScreenshotPath is not null) DebugHelper.LogWarning("--screenshot needs a window; no screenshot is taken headless");
             headless.Step(host, options.Frames ?? DEFAULT_HEADLESS_FRAMES);
             return 0;
         }
 
-        if (options.GalleryShotsDirectory is not null) return SaveGalleryPages(host, backend, options.GalleryShotsDirectory);
+        if (options.GalleryShotsDirectory is { } shots)
+        {
+            var failures = TextGalleryShots.SaveAll(host, backend.Services.Get<IScreenshotService>(),
+                backend.Services.Get<ITextEngine>(), shots);
+            return failures == 0 ? 0 : EXIT_NOT_SAVED;
+        }
 
         if (options.ScreenshotPath is null)
         {
             host.Run(options.Frames ?? long.MaxValue);
             return 0;
         }
+        return SaveScreenshot(host, backend, options.ScreenshotPath, options.Frames ?? DEFAULT_SCREENSHOT_FRAMES);
+    }
 
-        var frames = options.Frames ?? 10;
+    /// <summary>Runs <paramref name="frames"/> frames and saves the last one to <paramref name="file"/>.</summary>
+    private static int SaveScreenshot(GameHost host, IPlatformBackend backend, string file, int frames)
+    {
+        string path;
+        try
+        {
+            path = Path.GetFullPath(file);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            DebugHelper.LogError($"--screenshot: \"{file}\" is not a file path ({e.Message})");
+            return EXIT_NOT_SAVED;
+        }
         host.Run(frames - 1);
         var saved = (bool?)null;
-        var path = Path.GetFullPath(options.ScreenshotPath);
         backend.Services.Get<IScreenshotService>().RequestScreenshot(path, ok => saved = ok);
         for (var i = 0; i < 3 && saved is null && !host.ShouldStop; i++) host.RunFrame();
         if (saved == true) return 0;
         DebugHelper.LogError($"The screenshot could not be saved to {path}");
-        return 4;
-    }
-
-    /// <summary>Shows every gallery page in turn and saves each as "code.png" with its report "code.json".</summary>
-    private static int SaveGalleryPages(GameHost host, IPlatformBackend backend, string directory)
-    {
-        var folder = Path.GetFullPath(directory);
-        Directory.CreateDirectory(folder);
-        host.RunFrame();
-        var gallery = host.Scenes.FindComponent<TextGalleryController>()
-            ?? throw new InvalidOperationException("The text gallery is not loaded.");
-        var screenshots = backend.Services.Get<IScreenshotService>();
-        var engine = backend.Services.Get<ITextEngine>();
-        var failures = 0;
-        for (var page = 0; page < gallery.PageCount && !host.ShouldStop; page++)
-        {
-            gallery.ShowPage(page);
-            for (var i = 0; i < 3; i++) host.RunFrame();
-            var name = gallery.PageLanguage is { } language ? LanguageTable.GetCode(language)! : "all";
-            var saved = (bool?)null;
-            screenshots.RequestScreenshot(Path.Combine(folder, name + ".png"), ok => saved = ok);
-            for (var i = 0; i < 3 && saved is null && !host.ShouldStop; i++) host.RunFrame();
-            if (saved != true) failures++;
-            var report = gallery.Report(engine);
-            File.WriteAllText(Path.Combine(folder, name + ".json"), JsonSerializer.Serialize(report, TextGalleryReportJsonContext.Default.TextGalleryPageReport));
-        }
-        if (failures > 0) DebugHelper.LogError($"{failures} gallery pages could not be saved to {folder}");
-        return failures == 0 ? 0 : 4;
+        return EXIT_NOT_SAVED;
     }
 
     private static int GalleryStartPage(string? page)
@@ -219,9 +267,7 @@ public static class DesktopApp
         return 0;
     }
 
-    private static void CheckFonts(ITextEngine engine, ITextResourceProvider resources)
-    {
-        var samples = LanguageTable.Languages.Select(l => (l, string.Join('\n', LocalizedTextLoader.Load(l, resources).Table.Values)));
-        LanguageFontCatalog.CheckCoverage(engine, samples);
-    }
+    private static IEnumerable<(Language, string)> LanguageSamples(ITextResourceProvider resources) =>
+        LanguageTable.Languages.Select(l =>
+            (l, string.Join('\n', LocalizedTextLoader.Load(l, resources).Table.Values)));
 }

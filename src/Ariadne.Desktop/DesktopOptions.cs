@@ -27,4 +27,10 @@ public sealed record DesktopOptions
     /// <summary>A folder where every gallery page is saved as a screenshot with a report of its labels
     /// (<c>--gallery-shots</c>), after which the game quits.</summary>
     public string? GalleryShotsDirectory { get; init; }
+
+    /// <summary>Whether the information lines of content loading are written (<c>--verbose</c>).</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Whether the run is only worth making with a window: it saves what the window shows.</summary>
+    public bool NeedsWindow => ScreenshotPath is not null || GalleryShotsDirectory is not null;
 }

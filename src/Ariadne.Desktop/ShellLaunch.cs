@@ -16,7 +16,7 @@ namespace Ariadne.Desktop;
 internal static class ShellLaunch
 {
     /// <summary>Registers the shell on <paramref name="host"/> and opens the loading scene.</summary>
-    public static void Start(GameHost host, string? contentRoot, Language? forcedLanguage)
+    public static void Start(GameHost host, string? contentRoot, Language? forcedLanguage, bool verbose = false)
     {
         var services = host.Services;
         var opener = new DesktopUrlOpener();
@@ -24,8 +24,9 @@ internal static class ShellLaunch
         services.Register(new ShellOptions
         {
             ContentRoot = contentRoot,
-            RemoteConfig = RemoteConfigServiceFactory.Create(),
+            RemoteConfig = services.Find<IRemoteConfigService>() ?? RemoteConfigServiceFactory.Create(),
             UrlOpener = opener,
+            VerboseContent = verbose,
         });
         if (forcedLanguage is { } language) services.Register(new ForcedLanguageOption(language));
         ShellScenes.Register(host.Scenes);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ariadne.Engine.Audio;
 using Ariadne.Engine.Hosting;
 using Ariadne.Engine.Input;
@@ -6,7 +7,6 @@ using Ariadne.Engine.Raylib.Input;
 using Ariadne.Engine.Raylib.Rendering;
 using Ariadne.Engine.Raylib.Windowing;
 using Ariadne.Engine.Rendering;
-using Ariadne.Engine.Skia;
 using Ariadne.Engine.Text;
 using Ariadne.Engine.Timing;
 
@@ -14,9 +14,10 @@ namespace Ariadne.Engine.Raylib;
 
 /// <summary>
 /// The desktop backend: the raylib window (portrait 540 × 960 by default), its input, the system clock, the renderer
-/// with screenshots, and the devices it offers the game through <see cref="Services"/>: the text engine, the sound
-/// device (the silent one when no sound card opens) and the screenshot service. Check <see cref="DisplayProbe.HasDisplay()"/> (or catch <see cref="DisplayUnavailableException"/>)
-/// to fall back to the headless backend on machines without a display.
+/// with screenshots, and the devices it offers the game through <see cref="Services"/>: the text engine it is
+/// given, the sound device (the silent one when no sound card opens) and the screenshot service. Use
+/// <see cref="TryCreate"/> (or check <see cref="DisplayProbe.HasDisplay()"/> and catch
+/// <see cref="DisplayUnavailableException"/>) to fall back to the headless backend on machines without a display.
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
@@ -24,22 +25,27 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibFrameRenderer _renderer;
     private bool _disposed;
 
-    private RaylibBackend(RaylibWindow window, ITextEngine? textEngine, bool openAudio)
+    private RaylibBackend(RaylibWindow window, ITextEngine textEngine, bool openAudio)
     {
         _window = window;
         InputSource = new RaylibInputSource(window);
         _renderer = new RaylibFrameRenderer(window);
         Services.Register<IScreenshotService>(_renderer);
-        Services.Register(textEngine ?? new SkiaTextEngine());
+        Services.Register(textEngine);
         Services.Register(openAudio ? RaylibAudioDevice.Open() : new SilentAudioDevice());
     }
 
     /// <summary>
     /// Opens the window and sets up the devices; throws <see cref="DisplayUnavailableException"/> without a display.
-    /// With <paramref name="openAudio"/> false the sound device is the silent one.
+    /// The backend owns <paramref name="textEngine"/> once created (it disposes it). With
+    /// <paramref name="openAudio"/> false the sound device is the silent one.
     /// </summary>
-    public static RaylibBackend Create(RaylibWindowOptions? options = null, ITextEngine? textEngine = null, bool openAudio = true)
+    public static RaylibBackend Create(
+        ITextEngine textEngine,
+        RaylibWindowOptions? options = null,
+        bool openAudio = true)
     {
+        ArgumentNullException.ThrowIfNull(textEngine);
         var window = RaylibWindow.Open(options);
         try
         {
@@ -54,9 +60,14 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <summary>
     /// Opens the desktop backend when a display is reachable; otherwise (or when the window cannot be created) logs
-    /// why and answers false, so that the caller can run headless instead.
+    /// why and answers false, so that the caller can run headless instead. The text engine stays the caller's when
+    /// no backend is made.
     /// </summary>
-    public static bool TryCreate(out RaylibBackend? backend, RaylibWindowOptions? options = null, ITextEngine? textEngine = null, bool openAudio = true)
+    public static bool TryCreate(
+        ITextEngine textEngine,
+        [NotNullWhen(true)] out RaylibBackend? backend,
+        RaylibWindowOptions? options = null,
+        bool openAudio = true)
     {
         backend = null;
         if (!DisplayProbe.HasDisplay())
@@ -66,8 +77,13 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         try
         {
-            backend = Create(options, textEngine, openAudio);
+            backend = Create(textEngine, options, openAudio);
             return true;
+        }
+        catch (DisplayUnavailableException e)
+        {
+            DebugHelper.LogWarning($"No window can be opened: {e.Message}");
+            return false;
         }
         catch (InvalidOperationException e)
         {

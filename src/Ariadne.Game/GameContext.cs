@@ -84,6 +84,11 @@ public sealed class GameContext
         Preferences = preferences;
     }
 
+    /// <summary>Why progress cannot be saved this run (the data folder cannot be written), to be shown to the
+    /// player; null while saving works. Set by the host when it opens the storage; once set, further failed writes
+    /// of the preferences are not warned about again.</summary>
+    public string? StorageProblem { get; set; }
+
     // ---- configuration ----
 
     /// <summary>The configuration records, published once by the loading sequence.</summary>

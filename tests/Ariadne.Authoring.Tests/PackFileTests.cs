@@ -27,16 +27,46 @@ public class PackFileTests
     }
 
     [Theory]
-    [InlineData("not json", "not valid JSON")]
+    [InlineData("not json", "not valid JSON at line 1, column 2: a value was expected here (texts go in double quotes)")]
+    [InlineData("{\n  \"_id\": \"SPE_DARK\",\n  \"_mazes\": [,]\n}", "not valid JSON at line 3, column 14")]
+    [InlineData("{\"_id\": \"SPE_DARK\", \"_mazes\": []", "the text ends before the JSON is complete")]
+    [InlineData("{\"_id\": \"\\udc00\", \"_mazes\": []}", "escaped lone surrogate")]
+    [InlineData("{\"\\ud800\": 1, \"_id\": \"SPE_DARK\", \"_mazes\": []}", "escaped lone surrogate")]
     [InlineData("[]", "one JSON object")]
     [InlineData("{\"_mazes\": []}", "\"_id\" is missing")]
     [InlineData("{\"_id\": \"SPE_DARK\"}", "\"_mazes\" is missing")]
     [InlineData("{\"_id\": \"SPE_DARK\", \"_dark\": 1, \"_mazes\": []}", "\"_dark\" must be true or false")]
-    [InlineData("{\"_id\": \"SPE_DARK\", \"_mazes\": [{\"w\": \"wide\"}]}", "maze 0 cannot be read")]
+    [InlineData("{\"_id\": \"SPE_DARK\", \"_mazes\": [{\"w\": \"wide\"}]}", "maze 1 cannot be read")]
     public void A_broken_pack_file_is_refused_with_its_problem(string text, string message)
     {
         var error = Assert.Throws<PackFileFormatException>(() => PackFile.Read(Encoding.UTF8.GetBytes(text), "p.json"));
         Assert.Contains(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { (byte)'{', 0x86, (byte)':', (byte)'1', (byte)'}' }, "not UTF-8 text at line 1, column 2 (byte 0x86")]
+    [InlineData(new byte[] { (byte)'{', (byte)'\n', (byte)'"', (byte)'a', 0xFF, (byte)'"', (byte)'}' }, "at line 2, column 3")]
+    public void Bytes_that_are_not_UTF8_are_refused_with_their_place(byte[] bytes, string message)
+    {
+        var error = Assert.Throws<PackFileFormatException>(() => PackFile.Read(bytes, "p.json"));
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_and_a_folder_are_named_in_our_words()
+    {
+        var folder = Directory.CreateTempSubdirectory("ariadne-pack-");
+        try
+        {
+            var missing = Assert.Throws<PackFileFormatException>(() => PackFile.ReadFile(Path.Combine(folder.FullName, "none.json")));
+            Assert.EndsWith("none.json: no such file", missing.Message);
+            var isFolder = Assert.Throws<PackFileFormatException>(() => PackFile.ReadFile(folder.FullName));
+            Assert.EndsWith(": is a folder, not a file", isFolder.Message);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]

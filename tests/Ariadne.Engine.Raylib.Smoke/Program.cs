@@ -8,6 +8,7 @@ using Ariadne.Engine.Raylib;
 using Ariadne.Engine.Raylib.Smoke;
 using Ariadne.Engine.Raylib.Windowing;
 using Ariadne.Engine.Rendering;
+using Ariadne.Engine.Skia;
 using Ariadne.Engine.Text;
 
 // Window smoke run and frame benchmark for the desktop backend.
@@ -46,7 +47,7 @@ static int Usage()
 
 static int RunSmoke(string screenshot)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
+    using var backend = RaylibBackend.Create(new SkiaTextEngine(), new RaylibWindowOptions { Title = "Ariadne smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     var smoke = new SmokeScene();
     host.Scenes.Register("Smoke", smoke.Build);
@@ -103,7 +104,7 @@ static int RunSmoke(string screenshot)
 
 static int RunUi(string screenshot)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne UI smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
+    using var backend = RaylibBackend.Create(new SkiaTextEngine(), new RaylibWindowOptions { Title = "Ariadne UI smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     var ui = new UiScene();
     host.Scenes.Register("UI", ui.Build);
@@ -153,7 +154,7 @@ static int RunUi(string screenshot)
 
 static int RunCache(string folder)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne cache smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
+    using var backend = RaylibBackend.Create(new SkiaTextEngine(), new RaylibWindowOptions { Title = "Ariadne cache smoke", VSync = false, TargetFps = 0, Resizable = false }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     var bench = new BenchScene();
     host.Scenes.Register("Bench", bench.Build);
@@ -217,7 +218,7 @@ static SmokeCheck Check(string name, Vector2 a, Vector2 b, Color color, float sh
 
 static int RunBench(int frames, bool msaa, bool squareEnds, bool cache)
 {
-    using var backend = RaylibBackend.Create(new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa }, openAudio: false);
+    using var backend = RaylibBackend.Create(new SkiaTextEngine(), new RaylibWindowOptions { Title = "Ariadne bench", VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa }, openAudio: false);
     using var host = new GameHost(backend, new SeededRandom(1));
     backend.FrameRenderer.CacheStaticBackdrop = cache;
     var bench = new BenchScene { Ending = squareEnds ? Ariadne.Engine.Vector.StrokeEnding.Square : Ariadne.Engine.Vector.StrokeEnding.Round };

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Ariadne.Authoring.Input;
 using Ariadne.Mazes.Maze;
 
 namespace Ariadne.Authoring.Packs;
@@ -60,22 +61,21 @@ public static class PackFile
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new PackFileFormatException($"{path}: no such file");
-            if (info.Length > MAX_PACK_BYTES) throw new PackFileFormatException($"{path}: larger than {MAX_PACK_BYTES} bytes");
-            bytes = File.ReadAllBytes(path);
+            bytes = SourceText.ReadAllBytes(path, MAX_PACK_BYTES);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (InvalidDataException e)
         {
-            throw new PackFileFormatException($"{path}: cannot be read: {e.Message}", e);
+            throw new PackFileFormatException(e.Message, e);
         }
         return Read(bytes, path);
     }
 
     /// <summary>Reads the UTF-8 text of a pack file; <paramref name="source"/> names it in messages.</summary>
+    /// <exception cref="PackFileFormatException">The text is not UTF-8, not JSON or not of a pack's shape.</exception>
     public static PackContent Read(byte[] utf8, string source = "pack")
     {
         if (utf8.Length > MAX_PACK_BYTES) throw new PackFileFormatException($"{source}: larger than {MAX_PACK_BYTES} bytes");
+        if (SourceText.FindInvalidUtf8(utf8) is { } where) throw new PackFileFormatException($"{source}: not UTF-8 text at {where}");
         JsonDocument document;
         try
         {
@@ -83,40 +83,52 @@ public static class PackFile
         }
         catch (JsonException e)
         {
-            throw new PackFileFormatException($"{source}: not valid JSON: {e.Message}", e);
+            throw new PackFileFormatException($"{source}: not valid JSON at {SourceText.Describe(e)}", e);
         }
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new PackFileFormatException($"{source}: a pack file holds one JSON object");
-            var id = root.TryGetProperty("_id", out var idElement) && idElement.ValueKind == JsonValueKind.String
-                ? idElement.GetString()!
-                : throw new PackFileFormatException($"{source}: \"_id\" is missing or not a string");
-            var mazes = new List<MazeLightSO>();
-            if (!root.TryGetProperty("_mazes", out var list) || list.ValueKind != JsonValueKind.Array)
-                throw new PackFileFormatException($"{source}: \"_mazes\" is missing or not an array");
-            var index = 0;
-            foreach (var element in list.EnumerateArray())
+            try
             {
-                try
-                {
-                    mazes.Add(MazeLightSO.FromJson(element.GetRawText()));
-                }
-                catch (MazeRecordException e)
-                {
-                    throw new PackFileFormatException($"{source}: maze {index} cannot be read: {e.Message}", e);
-                }
-                index++;
+                return ReadPack(document.RootElement, source);
             }
-            return new PackContent
+            catch (InvalidOperationException e)
             {
-                Id = id,
-                Dark = Flag(root, "_dark", source),
-                Poursuite = Flag(root, "_poursuite", source),
-                Timer = Flag(root, "_timer", source),
-                Mazes = mazes,
-            };
+                // Valid JSON whose keys or texts hold an escaped lone surrogate ("\udc00"): no text can be made of them.
+                throw new PackFileFormatException($"{source}: a key or a text holds an escaped lone surrogate, which is no text", e);
+            }
         }
+    }
+
+    private static PackContent ReadPack(JsonElement root, string source)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new PackFileFormatException($"{source}: a pack file holds one JSON object");
+        var id = root.TryGetProperty("_id", out var idElement) && idElement.ValueKind == JsonValueKind.String
+            ? idElement.GetString()!
+            : throw new PackFileFormatException($"{source}: \"_id\" is missing or not a string");
+        var mazes = new List<MazeLightSO>();
+        if (!root.TryGetProperty("_mazes", out var list) || list.ValueKind != JsonValueKind.Array)
+            throw new PackFileFormatException($"{source}: \"_mazes\" is missing or not an array");
+        var index = 0;
+        foreach (var element in list.EnumerateArray())
+        {
+            index++;
+            try
+            {
+                mazes.Add(MazeLightSO.FromJson(element.GetRawText()));
+            }
+            catch (MazeRecordException e)
+            {
+                throw new PackFileFormatException($"{source}: maze {index} cannot be read: {e.Message}", e);
+            }
+        }
+        return new PackContent
+        {
+            Id = id,
+            Dark = Flag(root, "_dark", source),
+            Poursuite = Flag(root, "_poursuite", source),
+            Timer = Flag(root, "_timer", source),
+            Mazes = mazes,
+        };
     }
 
     private static bool Flag(JsonElement root, string name, string source)

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Ariadne.Authoring.Input;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 
@@ -35,13 +36,13 @@ public static class ShapeTemplateFile
     /// <exception cref="InvalidDataException">The file is missing, too large, not JSON or not of a template's shape.</exception>
     public static ShapeTemplateSO ReadFile(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new InvalidDataException($"{path}: no such file");
-        if (info.Length > MAX_BYTES) throw new InvalidDataException($"{path}: larger than {MAX_BYTES} bytes");
+        var bytes = SourceText.ReadAllBytes(path, MAX_BYTES);
+        if (SourceText.FindInvalidUtf8(bytes) is { } where) throw new InvalidDataException($"{path}: not UTF-8 text at {where}");
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { MaxDepth = 8 });
+            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
             var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{path}: a template file holds one JSON object");
             int Int(string name) => root.TryGetProperty(name, out var v) && v.TryGetInt32(out var i)
                 ? i : throw new InvalidDataException($"{path}: \"{name}\" is missing or not a whole number");
             var kind = (LatticeTypeEnum)Int("_latticeType");
@@ -62,7 +63,7 @@ public static class ShapeTemplateFile
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{path}: not valid JSON: {e.Message}", e);
+            throw new InvalidDataException($"{path}: not valid JSON at {SourceText.Describe(e)}", e);
         }
     }
 
@@ -73,13 +74,9 @@ public static class ShapeTemplateFile
     /// </summary>
     public static ShapeTemplateSO Cut(IMaskPicture mask, LatticeTypeEnum kind, int width, int height, float scale, float x, float y)
     {
-        LatticeBuilder builder = kind switch
-        {
-            LatticeTypeEnum.Square => new Lattice4(width, height),
-            LatticeTypeEnum.Hexagon => new Lattice6(width, height),
-            LatticeTypeEnum.Triangle => new Lattice3(width, height),
-            _ => throw new ArgumentException("masks cut square, hexagonal and triangular lattices", nameof(kind)),
-        };
+        if (LatticeKindTraits.Find(kind) is not { HasCellMask: true } traits)
+            throw new ArgumentException("masks cut square, hexagonal and triangular lattices", nameof(kind));
+        var builder = traits.Create(width, height);
         builder.EnableAllCells();
         builder.BuildLattice(true);
         var points = builder.LatticePoints;

@@ -40,7 +40,8 @@ public static class GameStorage
     }
 
     /// <summary>Flushes the preferences store, logging (not raising) a failure; the values stay pending and
-    /// the next flush writes them. True when the store was written.</summary>
+    /// the next flush writes them. True when the store was written. Once the context knows that its storage cannot
+    /// be written (<see cref="GameContext.StorageProblem"/>), a failure is not warned about again.</summary>
     public static bool TryFlushPreferences()
     {
         try
@@ -50,7 +51,8 @@ public static class GameStorage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugHelper.LogException(e, "(Preferences) flush failed");
+            if (GameContext.Current.StorageProblem is null) DebugHelper.LogException(e, "(Preferences) flush failed");
+            else DebugHelper.Log("(Preferences) flush failed again: " + e.Message);
             return false;
         }
     }

@@ -147,7 +147,7 @@ public partial class MazeExplorer
             case MazePatternEnum.Spiral4:
             case MazePatternEnum.Spiral6:
                 // Spiral steps follow cell coordinates: only on square and hexagonal lattices is every step a neighbour.
-                if (_lattice!.LatticeType is not (LatticeTypeEnum.Square or LatticeTypeEnum.Hexagon))
+                if (!LatticeKindTraits.Of(_lattice!.LatticeType).SupportsSpirals)
                     throw new MazeGenerationException($"Spirals not working with {_lattice.LatticeType} lattices: their steps would join cells that are not neighbours.");
                 foreach (var centre in GetSpiralCentres(mazePattern, _lattice!.Width, _lattice.Height))
                     LaySpiral(g, centre, candidates, areas);
@@ -233,7 +233,7 @@ public partial class MazeExplorer
     private void LayTunnels(GeneratorIndex g, KruskalCandidates candidates, AreaUnion areas, HashSet<Vector2Int> patternSet)
     {
         var lattice = _lattice!;
-        if (lattice.LatticeType != LatticeTypeEnum.Square)
+        if (!LatticeKindTraits.Of(lattice.LatticeType).SupportsTunnels)
         {
             DebugHelper.LogError("Weaving is only available for LatticeTypeEnum.Square!");
         }
@@ -321,13 +321,9 @@ public partial class MazeExplorer
     private void LayRings(GeneratorIndex g, AreaUnion areas)
     {
         var lattice = _lattice!;
-        var full = lattice.LatticeType switch
-        {
-            LatticeTypeEnum.Square => 4,
-            LatticeTypeEnum.Hexagon => 6,
-            LatticeTypeEnum.Triangle => throw new MazeGenerationException("Rings not working with triangles!"),
-            _ => 0,
-        };
+        var traits = LatticeKindTraits.Of(lattice.LatticeType);
+        if (!traits.SupportsRings) throw new MazeGenerationException("Rings not working with triangles!");
+        var full = traits.InnerDegree;
         var ringOf = new int[g.Count];
         Array.Fill(ringOf, -1);
         var rings = new List<List<int>>();

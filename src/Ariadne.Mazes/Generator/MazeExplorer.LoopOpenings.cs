@@ -29,7 +29,8 @@ public partial class MazeExplorer
         var u = NextDouble(random);
         var k = (float)(u * u) * 0.3f * brokenWallProbabilityFact;
         var areas = BuildAreaUnion(g);
-        var circular = _lattice!.LatticeType == LatticeTypeEnum.Circular;
+        // Where the degree varies (ring to ring), an opening joins cells of the same degree only.
+        var varyingDegree = LatticeKindTraits.Of(_lattice!.LatticeType).InnerDegree == 0;
         var distance = new int[g.Count];
         var queue = new int[g.Count];
         var count = 0;
@@ -53,7 +54,7 @@ public partial class MazeExplorer
             foreach (var candidate in g.Neighbours(d))
             {
                 if (!areas.Same(d, candidate)) continue;
-                if (circular && g.Degree(candidate) != g.Degree(d)) continue;
+                if (varyingDegree && g.Degree(candidate) != g.Degree(d)) continue;
                 if (g.Stamp[candidate] == near) continue;
                 if (NextDouble(random) < k)
                 {

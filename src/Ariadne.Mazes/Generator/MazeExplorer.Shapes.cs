@@ -10,6 +10,18 @@ namespace Ariadne.Mazes.Explorer;
 public partial class MazeExplorer
 {
     /// <summary>
+    /// Cuts the builder's lattice to <paramref name="outline"/> (<see cref="SetHexagonShape"/>,
+    /// <see cref="SetTriangleShape"/>, or nothing for <see cref="GridShapeTemplateEnum.Rectangle"/>) and returns the
+    /// deleted cells.
+    /// </summary>
+    public List<Vector2Int> SetOutlineShape(LatticeBuilder latticeBuilder, GridShapeTemplateEnum outline) => outline switch
+    {
+        GridShapeTemplateEnum.Hexagon => SetHexagonShape(latticeBuilder),
+        GridShapeTemplateEnum.Triangle => SetTriangleShape(latticeBuilder),
+        _ => [],
+    };
+
+    /// <summary>
     /// Keeps the hexagonal rings around the centre cell up to the first ring that touches the border, deletes every
     /// other cell in the builder and returns the deleted cells (lattice point order).
     /// </summary>

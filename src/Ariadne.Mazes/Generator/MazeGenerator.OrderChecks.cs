@@ -24,16 +24,17 @@ public sealed partial class MazeGenerator
         if (!Enum.IsDefined(pattern) && (int)pattern is not (13 or 15)) problems.Add($"unknown pattern {(int)pattern}");
         if (problems.Count > 0) return problems;
 
+        var traits = LatticeKindTraits.Of(latticeType);
         var isSpiral = pattern is MazePatternEnum.Spiral1 or MazePatternEnum.Spiral2 or MazePatternEnum.Spiral4 or MazePatternEnum.Spiral6;
-        if (pattern == MazePatternEnum.Rings && latticeType == LatticeTypeEnum.Triangle)
+        if (pattern == MazePatternEnum.Rings && !traits.SupportsRings)
             problems.Add("Rings not working with triangles!");
-        if (isSpiral && latticeType is LatticeTypeEnum.Triangle or LatticeTypeEnum.Circular)
+        if (isSpiral && !traits.SupportsSpirals)
             problems.Add($"spirals need square or hexagonal lattices: on a {latticeType} lattice their steps join cells that are not neighbours");
-        if (pattern == MazePatternEnum.Tunnels && latticeType == LatticeTypeEnum.Square && (width < MIN_TUNNELS_SIZE || height < MIN_TUNNELS_SIZE))
+        if (pattern == MazePatternEnum.Tunnels && traits.SupportsTunnels && (width < MIN_TUNNELS_SIZE || height < MIN_TUNNELS_SIZE))
             problems.Add($"tunnels need a square lattice of at least {MIN_TUNNELS_SIZE}x{MIN_TUNNELS_SIZE}, not {width}x{height}");
         if (problems.Count > 0) return problems;
 
-        var shaped = (latticeType, shape) is (LatticeTypeEnum.Hexagon, GridShapeTemplateEnum.Hexagon) or (LatticeTypeEnum.Triangle, GridShapeTemplateEnum.Triangle);
+        var shaped = shape != GridShapeTemplateEnum.Rectangle && shape == traits.Outline;
         if (!isSpiral && !shaped) return problems;
 
         // Build the shaped lattice once: the shape must leave cells, and every spiral cell must exist.
@@ -43,8 +44,7 @@ public sealed partial class MazeGenerator
         var explorer = new MazeExplorer();
         try
         {
-            if (latticeType == LatticeTypeEnum.Hexagon && shape == GridShapeTemplateEnum.Hexagon) explorer.SetHexagonShape(builder);
-            else if (latticeType == LatticeTypeEnum.Triangle && shape == GridShapeTemplateEnum.Triangle) explorer.SetTriangleShape(builder);
+            if (shaped) explorer.SetOutlineShape(builder, shape);
         }
         catch (MazeGenerationException e)
         {
@@ -77,21 +77,20 @@ public sealed partial class MazeGenerator
     internal static List<string> CheckSize(int width, int height, LatticeTypeEnum latticeType)
     {
         var problems = new List<string>();
-        switch (latticeType)
+        var traits = LatticeKindTraits.Find(latticeType);
+        if (traits is null)
         {
-            case LatticeTypeEnum.Circular:
-                if (width < 2) problems.Add($"a circular lattice needs at least 2 rings, not {width}");
-                break;
-            case LatticeTypeEnum.Square:
-            case LatticeTypeEnum.Hexagon:
-            case LatticeTypeEnum.Triangle:
-                if (width < 1 || height < 1) problems.Add($"a lattice needs a width and height of at least 1, not {width}x{height}");
-                if (width > MAX_RECORD_SIZE || height > MAX_RECORD_SIZE)
-                    problems.Add($"a stored maze holds widths and heights up to {MAX_RECORD_SIZE}, not {width}x{height}");
-                break;
-            default:
-                problems.Add($"unknown lattice type {(int)latticeType}");
-                break;
+            problems.Add($"unknown lattice type {(int)latticeType}");
+        }
+        else if (!traits.HasCellMask)
+        {
+            if (width < 2) problems.Add($"a circular lattice needs at least 2 rings, not {width}");
+        }
+        else
+        {
+            if (width < 1 || height < 1) problems.Add($"a lattice needs a width and height of at least 1, not {width}x{height}");
+            if (width > MAX_RECORD_SIZE || height > MAX_RECORD_SIZE)
+                problems.Add($"a stored maze holds widths and heights up to {MAX_RECORD_SIZE}, not {width}x{height}");
         }
         return problems;
     }

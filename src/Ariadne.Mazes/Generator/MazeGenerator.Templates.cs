@@ -19,7 +19,7 @@ public sealed partial class MazeGenerator
         GenerateMaze(template.Width, template.Height, template.LatticeType, [.. template.DeletedCells], true, false, brokenWallProbabilityFact, false);
         RandomizeStartAndEndPointsWithExit(2);
         var explorer = MazeExplorer!;
-        if (template.LatticeType != LatticeTypeEnum.Circular) explorer.Improve(StartPoint!, EndPoint!);
+        if (LatticeKindTraits.Of(template.LatticeType).ShapesDeadEnds) explorer.Improve(StartPoint!, EndPoint!);
         if (explorer.CountAreas() > 1) throw new MazeGenerationException("Error more than one area!");
     }
 
@@ -43,8 +43,7 @@ public sealed partial class MazeGenerator
         var explorer = new MazeExplorer();
         try
         {
-            if (template.LatticeType == LatticeTypeEnum.Triangle) explorer.SetTriangleShape(builder);
-            else if (template.LatticeType == LatticeTypeEnum.Hexagon) explorer.SetHexagonShape(builder);
+            explorer.SetOutlineShape(builder, LatticeKindTraits.Of(template.LatticeType).Outline);
         }
         catch (MazeGenerationException e)
         {

@@ -75,12 +75,9 @@ public sealed partial class MazeGenerator
         builder.EnableAllCells();
         builder.BuildLattice(false);
         var explorer = NewExplorer();
-        DeletedCells = (latticeType, gridShapeTemplate) switch
-        {
-            (LatticeTypeEnum.Hexagon, GridShapeTemplateEnum.Hexagon) => explorer.SetHexagonShape(builder),
-            (LatticeTypeEnum.Triangle, GridShapeTemplateEnum.Triangle) => explorer.SetTriangleShape(builder),
-            _ => [],
-        };
+        var traits = LatticeKindTraits.Of(latticeType);
+        // A shape cuts only the kind it belongs to.
+        DeletedCells = gridShapeTemplate == traits.Outline ? explorer.SetOutlineShape(builder, gridShapeTemplate) : [];
         explorer.BuildLattice(builder);
 
         if (mazePattern == MazePatternEnum.None) explorer.GenerateWithRecursiveBackTrack(null, null);
@@ -92,7 +89,7 @@ public sealed partial class MazeGenerator
         if (brokenWallProbabilityFact > 0) explorer.BreakSomeWallsInDeadEnds(brokenWallProbabilityFact);
         RandomizeStartAndEndPointsWithExit(2);
 
-        if (latticeType != LatticeTypeEnum.Circular && mazePattern == MazePatternEnum.None)
+        if (traits.ShapesDeadEnds && mazePattern == MazePatternEnum.None)
             explorer.Improve(StartPoint!, EndPoint!);
         if (mazePattern is MazePatternEnum.Spiral1 or MazePatternEnum.Spiral2 or MazePatternEnum.Spiral4 or MazePatternEnum.Spiral6)
         {
@@ -130,8 +127,8 @@ public sealed partial class MazeGenerator
         var explorer = NewExplorer();
         // The outline lists only cells still in the lattice: keep the given cells in front of it, so that the record
         // rebuilds exactly this lattice.
-        if (latticeType == LatticeTypeEnum.Triangle) DeletedCells = [.. given, .. explorer.SetTriangleShape(builder)];
-        else if (latticeType == LatticeTypeEnum.Hexagon) DeletedCells = [.. given, .. explorer.SetHexagonShape(builder)];
+        var outline = LatticeKindTraits.Of(latticeType).Outline;
+        if (outline != GridShapeTemplateEnum.Rectangle) DeletedCells = [.. given, .. explorer.SetOutlineShape(builder, outline)];
         explorer.BuildLattice(builder);
         if (explorer.Lattice.LatticePoints.Count == 0) throw new MazeGenerationException("The outline leaves no cell.");
 
@@ -162,20 +159,13 @@ public sealed partial class MazeGenerator
 
     private static LatticeBuilder CreateBuilder(int width, int height, LatticeTypeEnum latticeType, int maxRings, bool logClamp)
     {
-        switch (latticeType)
+        var traits = LatticeKindTraits.Find(latticeType)
+            ?? throw new MazeGenerationException($"Unknown lattice type {(int)latticeType}.");
+        if (!traits.HasCellMask && width > maxRings)
         {
-            case LatticeTypeEnum.Triangle: return new Lattice3(width, height);
-            case LatticeTypeEnum.Square: return new Lattice4(width, height);
-            case LatticeTypeEnum.Hexagon: return new Lattice6(width, height);
-            case LatticeTypeEnum.Circular:
-                if (width > maxRings)
-                {
-                    if (logClamp) DebugHelper.Log("CIRCULAR WIDTH cannot exceed " + maxRings);
-                    width = maxRings;
-                }
-                return new LatticePolar(width);
-            default:
-                throw new MazeGenerationException($"Unknown lattice type {(int)latticeType}.");
+            if (logClamp) DebugHelper.Log("CIRCULAR WIDTH cannot exceed " + maxRings);
+            width = maxRings;
         }
+        return traits.Create(width, height);
     }
 }

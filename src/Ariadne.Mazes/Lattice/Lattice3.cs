@@ -59,7 +59,10 @@ public sealed class Lattice3 : LatticeBuilder
     }
 
     /// <inheritdoc />
-    protected override void InitLatticeEdges() => BuildGridEdges((cell, buffer) =>
+    protected override void InitLatticeEdges() => BuildGridEdges(GridSideWriter);
+
+    /// <inheritdoc />
+    private protected override GridSides GridSideWriter => (cell, buffer) =>
     {
         var sides = Parity(cell) == 0 ? PointDownSides : PointUpSides;
         for (var i = 0; i < sides.Length; i++)
@@ -68,5 +71,5 @@ public sealed class Lattice3 : LatticeBuilder
             buffer[i] = new GridSide(shift, o1 * a, o2 * a);
         }
         return sides.Length;
-    });
+    };
 }

@@ -37,7 +37,10 @@ public sealed class Lattice4 : LatticeBuilder
         new((cellXY.X + 0.5f) * a - GetLatticeWidthNorm() / 2f, (cellXY.Y + 0.5f) * a - GetLatticeHeightNorm() / 2f);
 
     /// <inheritdoc />
-    protected override void InitLatticeEdges() => BuildGridEdges((_, buffer) =>
+    protected override void InitLatticeEdges() => BuildGridEdges(GridSideWriter);
+
+    /// <inheritdoc />
+    private protected override GridSides GridSideWriter => (_, buffer) =>
     {
         for (var i = 0; i < Sides.Length; i++)
         {
@@ -45,5 +48,5 @@ public sealed class Lattice4 : LatticeBuilder
             buffer[i] = new GridSide(shift, o1 * a, o2 * a);
         }
         return Sides.Length;
-    });
+    };
 }

@@ -46,11 +46,14 @@ public sealed class Lattice6 : LatticeBuilder
             (1.5f * cellXY.Y + 1f) * (a / SQ3) - GetLatticeHeightNorm() / 2f);
 
     /// <inheritdoc />
-    protected override void InitLatticeEdges() => BuildGridEdges((cell, buffer) =>
+    protected override void InitLatticeEdges() => BuildGridEdges(GridSideWriter);
+
+    /// <inheritdoc />
+    private protected override GridSides GridSideWriter => (cell, buffer) =>
     {
         var shifts = cell.Y % 2 == 0 ? EvenRowShifts : OddRowShifts;
         for (var i = 0; i < 6; i++)
             buffer[i] = new GridSide(shifts[i], Corners[i] * a, Corners[(i + 1) % 6] * a);
         return 6;
-    });
+    };
 }

@@ -26,6 +26,12 @@ public abstract class LatticeBuilder
         _latticeData = new LatticeData(latticeType, width, height);
     }
 
+    /// <summary>A builder of <paramref name="kind"/> for <paramref name="width"/> × <paramref name="height"/> (the circular
+    /// kind takes its ring count from the width and ignores the height).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The value is not a lattice kind, or the size does not suit it.</exception>
+    public static LatticeBuilder Create(LatticeTypeEnum kind, int width, int height) =>
+        LatticeKindTraits.Of(kind).Create(width, height);
+
     /// <summary>The lattice being built.</summary>
     public LatticeData LatticeData => _latticeData;
 
@@ -60,6 +66,7 @@ public abstract class LatticeBuilder
     /// <summary>Creates a fresh mask with every cell present.</summary>
     public virtual void EnableAllCells()
     {
+        _recentreMoves = null;
         _enabled = new bool[Width][];
         for (var x = 0; x < Width; x++)
         {
@@ -78,6 +85,7 @@ public abstract class LatticeBuilder
     {
         if (listDeletedCells is null) return;
         var mask = RequireMask(nameof(DeleteSomeCells));
+        _recentreMoves = null;
         var count = 0;
         foreach (var cell in listDeletedCells)
         {
@@ -170,6 +178,67 @@ public abstract class LatticeBuilder
                     LatticeEdges.Add(new LatticeEdge(centre + side.Offset1, centre + side.Offset2, cell, other));
                 }
             }
+    }
+
+    /// <summary>The sides of a grid kind's cells, for <see cref="BuildGridEdges"/>; none for other kinds.</summary>
+    private protected virtual GridSides? GridSideWriter => null;
+
+    /// <summary>
+    /// The position the built, recentred lattice gives <paramref name="cell"/>'s centre, worked out from the cell
+    /// mask without building the lattice: the walls' bounding box is taken over exactly the sides the edge list
+    /// would hold, with the same arithmetic. Grid kinds only (null for the others).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No cell mask yet.</exception>
+    internal Vector2? GetRecentredCentre(Vector2Int cell)
+    {
+        var mask = RequireMask(nameof(GetRecentredCentre));
+        if (GridSideWriter is not { } sides) return null;
+        bool Exists(Vector2Int c) => (uint)c.X < (uint)Width && (uint)c.Y < (uint)Height && mask[c.X][c.Y];
+        if (_recentreMoves is not { } moves)
+        {
+            var horizontal = GridRecentreOffset(sides, Exists, horizontal: true, shifted: false);
+            var vertical = GridRecentreOffset(sides, Exists, horizontal: false, shifted: horizontal != 0f);
+            _recentreMoves = moves = (horizontal, vertical);
+        }
+        var position = GetXYPosNorm(cell);
+        if (moves.Horizontal != 0f) position += new Vector2(-moves.Horizontal, 0f);
+        if (moves.Vertical != 0f) position += new Vector2(0f, -moves.Vertical);
+        return position;
+    }
+
+    /// <summary>The recentring moves of the current mask, once worked out; dropped whenever the mask changes.</summary>
+    private (float Horizontal, float Vertical)? _recentreMoves;
+
+    /// <summary>The recentring move along one axis (0 when none), as <see cref="LatticeData"/> works it out from the edges.</summary>
+    private float GridRecentreOffset(GridSides sides, Func<Vector2Int, bool> exists, bool horizontal, bool shifted)
+    {
+        Span<GridSide> buffer = stackalloc GridSide[8];
+        var max = float.NegativeInfinity;
+        var min = float.PositiveInfinity;
+        var any = false;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var cell = new Vector2Int(x, y);
+                if (!exists(cell)) continue;
+                var centre = GetXYPosNorm(cell);
+                var n = sides(cell, buffer);
+                for (var i = 0; i < n; i++)
+                {
+                    var other = cell + buffer[i].Shift;
+                    // A side shared with a cell met earlier in this order is listed once, by that cell.
+                    if (exists(other) && (other.Y < y || (other.Y == y && other.X < x))) continue;
+                    var p1 = centre + buffer[i].Offset1;
+                    var p2 = centre + buffer[i].Offset2;
+                    // After a horizontal move the edges' y values have had 0 added, as in the built lattice.
+                    var v1 = horizontal ? p1.X : shifted ? p1.Y + 0f : p1.Y;
+                    var v2 = horizontal ? p2.X : shifted ? p2.Y + 0f : p2.Y;
+                    max = MathF.Max(max, MathF.Max(v1, v2));
+                    min = MathF.Min(min, MathF.Min(v1, v2));
+                    any = true;
+                }
+            }
+        return any ? LatticeData.RecentreMove(max, min) : 0f;
     }
 
     /// <summary>Writes the sides of a cell into the buffer and returns their count.</summary>

@@ -59,6 +59,17 @@ public sealed partial class LatticeData
     /// <summary>The vertical counterpart of <see cref="CenterTheLatticeHorizontally"/>.</summary>
     public void CenterTheLatticeVertically() => Recenter(horizontal: false);
 
+    /// <summary>
+    /// The move that centres a box spanning [<paramref name="min"/>, <paramref name="max"/>] on one axis: its middle,
+    /// or 0 when it is centred already (a flat box off the origin always moves).
+    /// </summary>
+    internal static float RecentreMove(float max, float min)
+    {
+        var mid = (max + min) * 0.5f;
+        var extent = max - min;
+        return mid == 0f || (extent > 0f && MathF.Abs(mid / extent) <= RECENTER_THRESHOLD) ? 0f : mid;
+    }
+
     private void Recenter(bool horizontal)
     {
         if (_latticeEdges.Count == 0) return;
@@ -71,10 +82,8 @@ public sealed partial class LatticeData
             max = MathF.Max(max, MathF.Max(v1, v2));
             min = MathF.Min(min, MathF.Min(v1, v2));
         }
-        var mid = (max + min) * 0.5f;
-        var extent = max - min;
-        // A centred box needs no move; a flat box (zero extent) off the origin always moves.
-        if (mid == 0f || (extent > 0f && MathF.Abs(mid / extent) <= RECENTER_THRESHOLD)) return;
+        var mid = RecentreMove(max, min);
+        if (mid == 0f) return;
         var offset = horizontal ? new Vector2(-mid, 0f) : new Vector2(0f, -mid);
         foreach (var edge in _latticeEdges) edge.ApplyOffset(offset);
         foreach (var point in _latticePoints) point.ApplyOffset(offset);

@@ -84,7 +84,7 @@ public sealed class MazeData
     public List<Vector2Int> GetDeletedCells()
     {
         var deleted = new List<Vector2Int>();
-        if (_lattice.LatticeType == LatticeTypeEnum.Circular) return deleted;
+        if (LatticeKindTraits.Find(_lattice.LatticeType) is not { HasCellMask: true }) return deleted;
         for (var x = 0; x < _lattice.Width; x++)
             for (var y = 0; y < _lattice.Height; y++)
             {

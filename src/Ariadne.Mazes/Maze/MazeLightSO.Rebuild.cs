@@ -47,21 +47,16 @@ public sealed partial class MazeLightSO
     internal LatticeBuilder ValidateAndRebuildLattice()
     {
         var problems = new List<MazeRecordProblem>();
-        Check(problems, out var builder);
-        if (problems.Count > 0 || builder is null) throw new MazeRecordException(problems, id);
-        return builder;
+        Check(problems);
+        if (problems.Count > 0) throw new MazeRecordException(problems, id);
+        return BuildLattice(GetRebuiltDeletedCells());
     }
 
     private LatticeBuilder BuildLattice(List<Vector2Int> deletedCells)
     {
-        LatticeBuilder builder = lT switch
-        {
-            LatticeTypeEnum.Triangle => new Lattice3(w, h),
-            LatticeTypeEnum.Square => new Lattice4(w, h),
-            LatticeTypeEnum.Hexagon => new Lattice6(w, h),
-            LatticeTypeEnum.Circular => new LatticePolar(w),
-            _ => throw new MazeRecordException("lT", $"lattice kind {(int)lT} is unknown", id),
-        };
+        if (LatticeKindTraits.Find(lT) is not { } traits)
+            throw new MazeRecordException("lT", $"lattice kind {(int)lT} is unknown", id);
+        var builder = traits.Create(w, h);
         builder.EnableAllCells();
         builder.DeleteSomeCells(deletedCells);
         builder.BuildLattice(true);

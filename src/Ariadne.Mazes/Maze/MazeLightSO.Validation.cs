@@ -21,14 +21,14 @@ public sealed partial class MazeLightSO
     /// Every problem of the record, each naming its field: a missing id, start or exit; negative counts; a missing
     /// collectible or enemy entry or start point; a lattice kind outside 1 … 4; a width or height of 0, or a
     /// circular width outside 2 … 22; a string that is missing or not Base64; a group whose strings are not all
-    /// as long as its first; a removed cell outside the lattice's size; a start, exit, passage, portal, tunnel or
+    /// as long as its first; every cell removed; a start, exit, passage, portal, tunnel or
     /// collectible cell that is not a cell of the rebuilt lattice; a collectible position that is not its cell's
     /// centre. An empty list means the record can be loaded.
     /// </summary>
     public IReadOnlyList<MazeRecordProblem> Validate()
     {
         var problems = new List<MazeRecordProblem>();
-        Check(problems, out _);
+        Check(problems);
         return problems;
     }
 
@@ -43,10 +43,9 @@ public sealed partial class MazeLightSO
         if (problems.Count > 0) throw new MazeRecordException(problems, id);
     }
 
-    /// <summary>Runs every check; hands back the rebuilt lattice when the header allowed one to be built.</summary>
-    private void Check(List<MazeRecordProblem> problems, out LatticeBuilder? builder)
+    /// <summary>Runs every check, reading cell membership from the record's cell mask without building the lattice.</summary>
+    private void Check(List<MazeRecordProblem> problems)
     {
-        builder = null;
         if (id is null) Add(problems, "id", "the identifier is missing");
         if (sP is null) Add(problems, "sP", "the start cell is missing");
         if (eP is null) Add(problems, "eP", "the exit cell is missing");
@@ -62,61 +61,72 @@ public sealed partial class MazeLightSO
         var tunnels = DecodeGroup(problems, TunnelFields);
         if (!headerOk || deleted is null) return;
 
-        if (lT != LatticeTypeEnum.Circular)
-        {
-            for (var i = 0; i < deleted[0].Length; i++)
-                if (deleted[0][i] >= w || deleted[1][i] >= h)
-                    Add(problems, $"xds[{i}]", $"removed cell ({deleted[0][i]}, {deleted[1][i]}) lies outside the {w} x {h} lattice");
-        }
-
-        builder = BuildLattice(DeletedCellsOf(deleted));
-        var lattice = builder.LatticeData;
-        if (lattice.LatticePoints.Count == 0)
+        // Removed cells beyond the lattice's size are skipped, as the lattice builder skips them.
+        var cells = new RecordCells(lT, w, h, deleted);
+        if (cells.Count == 0)
         {
             Add(problems, "xds", "every cell of the lattice is removed");
             return;
         }
-        if (sP is not null && !lattice.ContainsCell(sP.ToVector2Int()))
+        if (sP is not null && !cells.Contains(sP.ToVector2Int()))
             Add(problems, "sP", $"start cell {sP} is not a cell of the lattice");
-        if (eP is not null && !lattice.ContainsCell(eP.ToVector2Int()))
+        if (eP is not null && !cells.Contains(eP.ToVector2Int()))
             Add(problems, "eP", $"exit cell {eP} is not a cell of the lattice");
-        CheckPairCells(problems, lattice, PassageFields, passages, "passage");
-        CheckPairCells(problems, lattice, PortalFields, portals, "portal");
-        CheckPairCells(problems, lattice, TunnelFields, tunnels, "tunnel");
+        CheckPairCells(problems, cells, PassageFields, passages, "passage");
+        CheckPairCells(problems, cells, PortalFields, portals, "portal");
+        CheckPairCells(problems, cells, TunnelFields, tunnels, "tunnel");
+        if (!co.Exists(c => c?.StartPoint is not null)) return;
+
+        // Collectible positions are compared with the recentred cell centres, worked out from the cell mask on
+        // grid kinds; the circular kind (a few hundred cells at most) is built.
+        var builder = LatticeKindTraits.Of(lT).Create(w, h);
+        builder.EnableAllCells();
+        builder.DeleteSomeCells(DeletedCellsOf(deleted));
+        LatticeData? built = null;
         for (var i = 0; i < co.Count; i++)
         {
             var point = co[i]?.StartPoint;
             if (point is null) continue;
-            var own = lattice.FindPoint(point.Cell);
-            if (own is null)
+            if (!cells.Contains(point.Cell))
+            {
                 Add(problems, $"co[{i}]._startPoint._cell", $"cell ({point.Cell.X}, {point.Cell.Y}) is not a cell of the lattice");
-            else if (Vector2.Distance(own.Position, point.Position) > POSITION_TOLERANCE)
+                continue;
+            }
+            var centre = builder.GetRecentredCentre(point.Cell);
+            if (centre is null)
+            {
+                if (built is null)
+                {
+                    builder.BuildLattice(true);
+                    built = builder.LatticeData;
+                }
+                centre = built.FindPoint(point.Cell)!.Position;
+            }
+            if (Vector2.Distance(centre.Value, point.Position) > POSITION_TOLERANCE)
                 Add(problems, $"co[{i}]._startPoint._position",
-                    $"position ({point.Position.X}, {point.Position.Y}) is not the centre ({own.Position.X}, {own.Position.Y}) of its cell");
+                    $"position ({point.Position.X}, {point.Position.Y}) is not the centre ({centre.Value.X}, {centre.Value.Y}) of its cell");
         }
     }
 
     /// <summary>Kind and size; true when a lattice can be built from them.</summary>
     private bool CheckHeader(List<MazeRecordProblem> problems)
     {
-        switch (lT)
+        var traits = LatticeKindTraits.Find(lT);
+        if (traits is null)
         {
-            case LatticeTypeEnum.Triangle or LatticeTypeEnum.Square or LatticeTypeEnum.Hexagon:
-                var ok = true;
-                if (w == 0) { Add(problems, "w", "the width is 0"); ok = false; }
-                if (h == 0) { Add(problems, "h", "the height is 0"); ok = false; }
-                return ok;
-            case LatticeTypeEnum.Circular:
-                if (w < 2 || w > LatticePolar.MAX_WIDTH)
-                {
-                    Add(problems, "w", $"a circular lattice has 2 to {LatticePolar.MAX_WIDTH} rings, not {w}");
-                    return false;
-                }
-                return true;
-            default:
-                Add(problems, "lT", $"lattice kind {(int)lT} is not 1 (Triangle), 2 (Square), 3 (Hexagon) or 4 (Circular)");
-                return false;
+            Add(problems, "lT", $"lattice kind {(int)lT} is not 1 (Triangle), 2 (Square), 3 (Hexagon) or 4 (Circular)");
+            return false;
         }
+        if (!traits.HasCellMask)
+        {
+            if (w >= 2 && w <= LatticePolar.MAX_WIDTH) return true;
+            Add(problems, "w", $"a circular lattice has 2 to {LatticePolar.MAX_WIDTH} rings, not {w}");
+            return false;
+        }
+        var ok = true;
+        if (w == 0) { Add(problems, "w", "the width is 0"); ok = false; }
+        if (h == 0) { Add(problems, "h", "the height is 0"); ok = false; }
+        return ok;
     }
 
     /// <summary>Decodes the strings of a group; none when a string is missing or broken or the lengths differ.</summary>
@@ -160,7 +170,7 @@ public sealed partial class MazeLightSO
         return ok ? bytes : null;
     }
 
-    private static void CheckPairCells(List<MazeRecordProblem> problems, LatticeData lattice, string[] fields,
+    private static void CheckPairCells(List<MazeRecordProblem> problems, RecordCells lattice, string[] fields,
         byte[][]? group, string what)
     {
         if (group is null) return;
@@ -168,9 +178,9 @@ public sealed partial class MazeLightSO
         {
             var a = new Vector2Int(group[0][i], group[1][i]);
             var b = new Vector2Int(group[2][i], group[3][i]);
-            if (!lattice.ContainsCell(a))
+            if (!lattice.Contains(a))
                 Add(problems, $"{fields[0]}[{i}]", $"{what} end ({a.X}, {a.Y}) is not a cell of the lattice");
-            if (!lattice.ContainsCell(b))
+            if (!lattice.Contains(b))
                 Add(problems, $"{fields[2]}[{i}]", $"{what} end ({b.X}, {b.Y}) is not a cell of the lattice");
         }
     }

@@ -48,12 +48,12 @@ public sealed class MazeLightSOJsonConverter : JsonConverter<MazeLightSO>
         switch (name)
         {
             case "id": record.id = ReadString(ref reader, name); break;
-            case "sP": record.sP = JsonSerializer.Deserialize(ref reader, Nested.Vector2Byte); break;
-            case "eP": record.eP = JsonSerializer.Deserialize(ref reader, Nested.Vector2Byte); break;
+            case "sP": record.sP = ReadCell(ref reader); break;
+            case "eP": record.eP = ReadCell(ref reader); break;
             case "nbSTC": record.nbSTC = ReadInt(ref reader, name); break;
             case "nbTTC": record.nbTTC = ReadInt(ref reader, name); break;
-            case "co": record.co = JsonSerializer.Deserialize(ref reader, Nested.ListCollectibleData) ?? []; break;
-            case "en": record.en = JsonSerializer.Deserialize(ref reader, Nested.ListEnnemyData) ?? []; break;
+            case "co": record.co = IsEmptyList(ref reader) ? [] : JsonSerializer.Deserialize(ref reader, Nested.ListCollectibleData) ?? []; break;
+            case "en": record.en = IsEmptyList(ref reader) ? [] : JsonSerializer.Deserialize(ref reader, Nested.ListEnnemyData) ?? []; break;
             case "lT": record.lT = (LatticeTypeEnum)ReadInt(ref reader, name); break;
             case "w": record.w = ReadByte(ref reader, name); break;
             case "h": record.h = ReadByte(ref reader, name); break;
@@ -62,6 +62,36 @@ public sealed class MazeLightSOJsonConverter : JsonConverter<MazeLightSO>
                 else reader.Skip();
                 break;
         }
+    }
+
+    /// <summary>
+    /// A cell written <c>{"x": X, "y": Y}</c> with two bytes, read directly; any other form goes through the
+    /// serializer, which answers it as it always did. A nested serializer call costs far more than the record.
+    /// </summary>
+    private static Vector2Byte? ReadCell(ref Utf8JsonReader reader)
+    {
+        var copy = reader;
+        if (copy.TokenType == JsonTokenType.StartObject
+            && copy.Read() && copy.TokenType == JsonTokenType.PropertyName && copy.ValueTextEquals("x")
+            && copy.Read() && copy.TokenType == JsonTokenType.Number && copy.TryGetByte(out var x)
+            && copy.Read() && copy.TokenType == JsonTokenType.PropertyName && copy.ValueTextEquals("y")
+            && copy.Read() && copy.TokenType == JsonTokenType.Number && copy.TryGetByte(out var y)
+            && copy.Read() && copy.TokenType == JsonTokenType.EndObject)
+        {
+            reader = copy;
+            return new Vector2Byte(x, y);
+        }
+        return JsonSerializer.Deserialize(ref reader, Nested.Vector2Byte);
+    }
+
+    /// <summary>Whether the value is <c>[]</c>; if so it is consumed, otherwise the reader is left where it was.</summary>
+    private static bool IsEmptyList(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) return false;
+        var copy = reader;
+        if (!copy.Read() || copy.TokenType != JsonTokenType.EndArray) return false;
+        reader = copy;
+        return true;
     }
 
     /// <inheritdoc />

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Ariadne.Engine.Raylib.Smoke;
 using Ariadne.Engine.Rendering;
+using Ariadne.TestSupport;
 using SkiaSharp;
 
 namespace Ariadne.Engine.Raylib.Tests.Smoke;

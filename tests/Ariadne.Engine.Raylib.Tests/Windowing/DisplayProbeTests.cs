@@ -1,4 +1,5 @@
 using Ariadne.Engine.Raylib.Windowing;
+using Ariadne.Engine.Skia;
 
 namespace Ariadne.Engine.Raylib.Tests.Windowing;
 
@@ -21,8 +22,9 @@ public sealed class DisplayProbeTests
     {
         if (DisplayProbe.HasDisplay()) return; // with a display this would open a real window
         Assert.Throws<DisplayUnavailableException>(() => RaylibWindow.Open());
-        Assert.Throws<DisplayUnavailableException>(() => RaylibBackend.Create());
-        Assert.False(RaylibBackend.TryCreate(out var backend));
+        using var text = new SkiaTextEngine();
+        Assert.Throws<DisplayUnavailableException>(() => RaylibBackend.Create(text));
+        Assert.False(RaylibBackend.TryCreate(text, out var backend));
         Assert.Null(backend);
     }
 }

@@ -1,5 +1,6 @@
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Tests.Headless;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Engine.Tests.Core;
 
@@ -195,7 +196,7 @@ public class ComponentLifecycleTests
     public void An_exception_in_an_update_is_logged_and_the_frame_goes_on()
     {
         using var world = new TestWorld();
-        using var logs = new LogCapture();
+        using var logs = new LogCapture(includeInformation: false);
         var log = new List<string>();
         var bad = world.CreateNode("bad").AddComponent(new RecorderComponent(log, "bad"));
         bad.OnUpdate = () => throw new InvalidOperationException("boom in update");

@@ -1,5 +1,6 @@
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Tests.Headless;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Engine.Tests.Core;
 
@@ -9,7 +10,7 @@ public class NodeTemplateRegistryTests
     public void Templates_are_instantiated_by_name_and_unknown_names_are_logged()
     {
         using var world = new TestWorld();
-        using var logs = new LogCapture();
+        using var logs = new LogCapture(includeInformation: false);
         var registry = new NodeTemplateRegistry()
             .Register("Hint", n => n.AddComponent(new RecorderComponent()))
             .Register(new NodeTemplate("Portal", n => n.CreateChild("Sprite")));

@@ -5,6 +5,7 @@ using Ariadne.Engine.Input;
 using Ariadne.Engine.Scenes;
 using Ariadne.Engine.Tests.Core;
 using Ariadne.Engine.Tweens;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Engine.Tests.Headless;
 
@@ -126,7 +127,7 @@ public class HeadlessBackendTests
     [Fact]
     public void A_failing_input_source_or_renderer_is_logged_and_the_frame_goes_on()
     {
-        using var logs = new LogCapture();
+        using var logs = new LogCapture(includeInformation: false);
         var backend = new FailingBackend();
         using var host = new GameHost(backend);
         var log = new List<string>();

@@ -3,6 +3,7 @@ using Ariadne.Engine.Hosting;
 using Ariadne.Engine.Scenes;
 using Ariadne.Engine.Tests.Core;
 using Ariadne.Engine.Tests.Headless;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Engine.Tests.Scenes;
 
@@ -188,7 +189,7 @@ public class SceneManagerTests : IDisposable
     [Fact]
     public void Unknown_scenes_and_failing_builders_are_logged_and_load_nothing()
     {
-        using var logs = new LogCapture();
+        using var logs = new LogCapture(includeInformation: false);
         Scenes.Load("GlobalScene");
         Assert.Null(Scenes.Load("NoSuchScene"));
         Assert.Null(Scenes.LoadAsync("NoSuchScene"));

@@ -5,6 +5,7 @@ using Ariadne.Engine.Sequences;
 using Ariadne.Engine.Tests.Core;
 using Ariadne.Engine.Tests.Headless;
 using Ariadne.Engine.Tweens;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Engine.Tests.Sequences;
 
@@ -250,7 +251,7 @@ public class TimedSequenceTests : IDisposable
     [Fact]
     public void A_sequence_cannot_start_on_an_inactive_node()
     {
-        using var logs = new LogCapture();
+        using var logs = new LogCapture(includeInformation: false);
         _owner.Node.SetActive(false);
         var s = _owner.StartSequence(Record("never", [null]));
         Assert.False(s.IsRunning);
@@ -260,7 +261,7 @@ public class TimedSequenceTests : IDisposable
     [Fact]
     public void A_throwing_sequence_is_logged_and_stopped_without_harming_the_others()
     {
-        using var logs = new LogCapture();
+        using var logs = new LogCapture(includeInformation: false);
         IEnumerator Throwing()
         {
             yield return null;
@@ -299,7 +300,7 @@ public class TimedSequenceTests : IDisposable
     [Fact]
     public void Something_that_is_not_a_wait_counts_as_one_frame_and_is_logged()
     {
-        using var logs = new LogCapture();
+        using var logs = new LogCapture(includeInformation: false);
         _owner.StartSequence(Record("odd", 42));
         _world.Step();
         Assert.Equal(["odd@0", "odd@1"], _log);

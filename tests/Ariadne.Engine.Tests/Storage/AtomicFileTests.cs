@@ -1,5 +1,6 @@
 using System.Text;
 using Ariadne.Engine.Storage;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Engine.Tests.Storage;
 

@@ -1,4 +1,5 @@
 using Ariadne.Engine.Storage;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Engine.Tests.Storage;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Tests.Headless;
 using Ariadne.Engine.Tweens;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Engine.Tests.Tweens;
 
@@ -105,7 +106,7 @@ public class TimelineTests : IDisposable
     [Fact]
     public void Playing_an_unknown_state_is_logged_and_changes_nothing()
     {
-        using var logs = new LogCapture();
+        using var logs = new LogCapture(includeInformation: false);
         var machine = _node.AddComponent(new AnimationStateMachine().AddState("Idle", Appear));
         machine.Play("Missing");
         Assert.Equal("Idle", machine.CurrentState);

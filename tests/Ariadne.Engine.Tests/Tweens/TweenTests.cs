@@ -3,6 +3,7 @@ using Ariadne.Engine.Core;
 using Ariadne.Engine.Tests.Core;
 using Ariadne.Engine.Tests.Headless;
 using Ariadne.Engine.Tweens;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Engine.Tests.Tweens;
 
@@ -219,7 +220,7 @@ public class TweenTests : IDisposable
     [Fact]
     public void A_throwing_callback_is_logged_and_the_tween_still_completes()
     {
-        using var logs = new LogCapture();
+        using var logs = new LogCapture(includeInformation: false);
         var tween = _node.TweenPositionX(1f, 0.1f).OnComplete(() => throw new InvalidOperationException("callback failed"));
         var after = 0;
         _node.TweenPositionY(1f, 0.1f).OnComplete(() => after++);

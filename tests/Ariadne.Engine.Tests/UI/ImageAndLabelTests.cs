@@ -4,6 +4,7 @@ using Ariadne.Engine.Rendering.Shapes;
 using Ariadne.Engine.Tests.Rendering;
 using Ariadne.Engine.Text;
 using Ariadne.Engine.UI;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Engine.Tests.UI;
 
@@ -111,7 +112,7 @@ public sealed class ImageAndLabelTests
     [Fact]
     public void Without_a_text_engine_a_label_warns_and_draws_nothing()
     {
-        using var log = new Headless.LogCapture();
+        using var log = new LogCapture(includeInformation: false);
         using var world = new RenderWorld();
         var canvas = UIFactory.CreateCanvas(world.Scene, "Canvas");
         UIFactory.CreateLabel(canvas.Node, "Title", "Hi", new TextStyle(), Color.White, new Vector2(0.5f, 0.5f), new Vector2(100f, 40f));

@@ -33,9 +33,7 @@ internal sealed class ContentFixture : IDisposable
 
     /// <summary>The repository's content folder, found from this source file (the build output may live
     /// elsewhere).</summary>
-    public static string RepositoryContent([System.Runtime.CompilerServices.CallerFilePath] string source = "") =>
-        ConfigLoader.FindContentRoot(Path.GetDirectoryName(source)) ?? ConfigLoader.FindContentRoot()
-            ?? throw new InvalidOperationException("the repository's content folder is not found");
+    public static string RepositoryContent() => Ariadne.TestSupport.TestContent.ContentRoot;
     public string ConfigDir => Path.Combine(Root, ConfigLoader.CONFIG_FOLDER);
     public string PacksDir => Path.Combine(Root, ConfigLoader.PACKS_FOLDER);
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Sound;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Game.Tests.Shell;
 
@@ -9,7 +10,7 @@ namespace Ariadne.Game.Tests.Shell;
 public sealed class ShippedShellContentTests
 {
     private static JsonElement Config(string file) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.ContentRoot, "config", file))).RootElement;
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(TestContent.ContentRoot, "config", file))).RootElement;
 
     [Fact]
     public void Every_audio_entry_names_a_clip_the_game_composes()

@@ -17,6 +17,41 @@ public class LatticeCoreTests
         return lines;
     }
 
+    /// <summary>Grid lattices whose recentring moves along x, y, both or neither, with holes and outlines.</summary>
+    public static TheoryData<LatticeTypeEnum, int, int, int> RecentringCases => new()
+    {
+        { LatticeTypeEnum.Square, 12, 9, 0 },
+        { LatticeTypeEnum.Square, 7, 5, 9 },
+        { LatticeTypeEnum.Square, 1, 1, 0 },
+        { LatticeTypeEnum.Hexagon, 9, 11, 0 },
+        { LatticeTypeEnum.Hexagon, 10, 4, 12 },
+        { LatticeTypeEnum.Hexagon, 1, 6, 0 },
+        { LatticeTypeEnum.Triangle, 13, 7, 0 },
+        { LatticeTypeEnum.Triangle, 8, 8, 20 },
+        { LatticeTypeEnum.Triangle, 2, 1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecentringCases))]
+    public void Recentred_centres_worked_out_from_the_mask_equal_the_built_lattice_bit_for_bit(
+        LatticeTypeEnum kind, int width, int height, int holes)
+    {
+        var random = new SeededRandom(width * 31 + height);
+        var deleted = new List<Vector2Int>();
+        for (var i = 0; i < holes; i++) deleted.Add(C(random.Range(0, width), random.Range(0, height)));
+        // A cut column or row moves the box off centre.
+        if (holes > 0) for (var y = 0; y < height; y++) deleted.Add(C(width - 1, y));
+        var builder = LatticeBuilder.Create(kind, width, height);
+        builder.EnableAllCells();
+        builder.DeleteSomeCells(deleted);
+        var expected = Build(kind, width, height, true, [.. deleted]).LatticePoints;
+        Assert.NotEmpty(expected);
+        foreach (var point in expected) Assert.Equal(point.Position, builder.GetRecentredCentre(point.Cell));
+        var polar = LatticeBuilder.Create(LatticeTypeEnum.Circular, 4, 0);
+        polar.EnableAllCells();
+        Assert.Null(polar.GetRecentredCentre(C(0, 0)));
+    }
+
     [Fact]
     public void Deleting_counts_in_range_cells_only_including_repeats()
     {

@@ -10,13 +10,7 @@ internal static class LatticeTestHelpers
     public static LatticeBuilder Build(LatticeTypeEnum kind, int width, int height, bool recenter = true,
         params Vector2Int[] deleted)
     {
-        LatticeBuilder builder = kind switch
-        {
-            LatticeTypeEnum.Triangle => new Lattice3(width, height),
-            LatticeTypeEnum.Square => new Lattice4(width, height),
-            LatticeTypeEnum.Hexagon => new Lattice6(width, height),
-            _ => new LatticePolar(width),
-        };
+        var builder = LatticeBuilder.Create(kind, width, height);
         builder.EnableAllCells();
         if (deleted.Length > 0) builder.DeleteSomeCells([.. deleted]);
         builder.BuildLattice(recenter);

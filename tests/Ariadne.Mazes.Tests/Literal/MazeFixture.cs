@@ -36,14 +36,7 @@ public sealed class MazeFixture
     /// <summary>A built, recentred lattice of the given kind; <paramref name="holes"/> random cells are deleted (not on the circular kind).</summary>
     public static MazeFixture Create(LatticeTypeEnum kind, int width, int height, IRandomGenerator random, int holes = 0)
     {
-        LatticeBuilder builder = kind switch
-        {
-            LatticeTypeEnum.Square => new Lattice4(width, height),
-            LatticeTypeEnum.Hexagon => new Lattice6(width, height),
-            LatticeTypeEnum.Triangle => new Lattice3(width, height),
-            LatticeTypeEnum.Circular => new LatticePolar(width),
-            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
-        };
+        var builder = LatticeBuilder.Create(kind, width, height);
         builder.EnableAllCells();
         var deleted = new List<Vector2Int>();
         if (kind != LatticeTypeEnum.Circular)

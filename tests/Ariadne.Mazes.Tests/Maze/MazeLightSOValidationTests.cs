@@ -25,7 +25,6 @@ public class MazeLightSOValidationTests
         { "circular width 23", """{"lT": 4, "w": 23}""", "w" },
         { "start outside", """{"sP": {"x": 3, "y": 0}}""", "sP" },
         { "exit on a removed cell", $$"""{"eP": {"x": 2, "y": 1}, "xds": "{{B64(2)}}", "yds": "{{B64(1)}}"}""", "eP" },
-        { "removed cell beyond the width", $$"""{"xds": "{{B64(3)}}", "yds": "{{B64(0)}}"}""", "xds[0]" },
         { "passage end outside", $$"""{"x2s": "{{B64(1, 2, 2, 1, 0, 0, 1, 9)}}"}""", "x2s[7]" },
         { "passage end on a removed cell", $$"""{"xds": "{{B64(1)}}", "yds": "{{B64(0)}}"}""", "x2s[0]" },
         { "portal end outside", $$"""{"x3s": "{{B64(7)}}"}""", "x3s[0]" },
@@ -69,6 +68,43 @@ public class MazeLightSOValidationTests
     {
         Assert.Empty(SquareSnake().Validate());
         SquareSnake().EnsureValid();
+    }
+
+    [Fact]
+    public void Removed_cells_beyond_the_size_are_skipped_so_that_every_record_the_writer_accepts_loads()
+    {
+        var builder = BuildLattice(LatticeTypeEnum.Square, 3, 2);
+        LatticePoint P(int x, int y) => builder.FindLatticePointFrom(C(x, y))!;
+        var record = new MazeLightSO();
+        record.Initialize("SQ_BEYOND", builder.LatticeData, [C(3, 0), C(1, 2), C(255, 255)],
+            [new BrokenWallData(P(0, 0), P(1, 0)), new BrokenWallData(P(1, 0), P(2, 0))], null, null, P(0, 0), P(2, 1),
+            [new CollectibleData(CollectibleTypeEnum.Star, P(1, 1).Clone())], null, 1, 3);
+
+        Assert.Empty(record.Validate());
+        var maze = new MazeData(record);
+        Assert.Equal(6, maze.Lattice.LatticePoints.Count);
+        Assert.Empty(maze.GetDeletedCells());
+        Assert.Equal(2, maze.BrokenWalls.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllKinds), MemberType = typeof(MazeRecordFixtures))]
+    public void Validation_reads_the_same_cells_as_the_rebuilt_lattice(LatticeTypeEnum kind, int width, int height, int seed)
+    {
+        // Every end of every group moved onto each cell of a frame around the lattice, in turn: the record is valid
+        // exactly when the rebuilt lattice holds the cell.
+        var record = Random(kind, width, height, seed);
+        var lattice = record.GetRebuiltLattice().LatticeData;
+        var node = JsonNode.Parse(record.ToJson())!.AsObject();
+        var frameHeight = kind == LatticeTypeEnum.Circular ? LatticePolar.NB_SEGMENTS[^1] + 1 : height + 1;
+        for (var x = 0; x <= width + 1; x++)
+            for (var y = 0; y <= frameHeight; y++)
+            {
+                var variant = node.DeepClone().AsObject();
+                variant["sP"] = new JsonObject { ["x"] = x, ["y"] = y };
+                var problems = MazeLightSO.FromJson(variant.ToJsonString()).Validate();
+                Assert.Equal(lattice.ContainsCell(C(x, y)), !problems.Any(p => p.Field == "sP"));
+            }
     }
 
     [Fact]

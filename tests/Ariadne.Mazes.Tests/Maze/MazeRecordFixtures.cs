@@ -10,13 +10,7 @@ internal static class MazeRecordFixtures
 
     public static LatticeBuilder BuildLattice(LatticeTypeEnum kind, int width, int height, List<Vector2Int>? deleted = null)
     {
-        LatticeBuilder builder = kind switch
-        {
-            LatticeTypeEnum.Triangle => new Lattice3(width, height),
-            LatticeTypeEnum.Square => new Lattice4(width, height),
-            LatticeTypeEnum.Hexagon => new Lattice6(width, height),
-            _ => new LatticePolar(width),
-        };
+        var builder = LatticeBuilder.Create(kind, width, height);
         builder.EnableAllCells();
         builder.DeleteSomeCells(deleted);
         builder.BuildLattice(true);

@@ -8,6 +8,8 @@ using Ariadne.Engine.Text;
 using Ariadne.Engine.Tweens;
 using Ariadne.Engine.UI;
 using Ariadne.Game.Shell.Localization;
+using Ariadne.Game.Shell.Popups;
+using Ariadne.Game.Shell.UI;
 
 namespace Ariadne.Game.Gameplay.Hud;
 
@@ -161,31 +163,17 @@ public static class GameHudBuilder
 
     private static PausePopupUIController BuildPausePopup(Node root)
     {
-        var popupNode = root.CreateChild("Pause Popup");
-        popupNode.AddComponent(new UIRect()).Stretch();
-        // The popup draws above the rest of the HUD and takes every tap while open.
-        popupNode.AddComponent(new Canvas { SortingOrder = SORTING_ORDER + 10 });
-        var background = popupNode.AddComponent(new Image { Color = Color.Black, RaycastWhenTransparent = true });
-        background.Opacity = 0f;
-
-        var panel = UIFactory.CreateImage(popupNode, "Panel", SpriteFactory.RoundedRectangle(96, 96, 40), PanelColor,
-            new Vector2(0.5f, 0.5f), new Vector2(760f, 520f));
-        var group = panel.Node.AddComponent(new CanvasGroup());
-        var resume = IconButton(panel.Node, "Resume Button", IconKind.Play, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), 200f);
-        var restart = IconButton(panel.Node, "Restart Button", IconKind.Restart, new Vector2(0.5f, 0.5f), new Vector2(-220f, -150f), 120f);
-        var menu = IconButton(panel.Node, "Menu Button", IconKind.Home, new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), 120f);
-        var settings = IconButton(panel.Node, "Settings Button", IconKind.Settings, new Vector2(0.5f, 0.5f), new Vector2(220f, -150f), 120f);
-        var controller = popupNode.AddComponent(new PausePopupUIController
-        {
-            BackgroundImage = background,
-            SubpanelTransform = panel.Node,
-            SubpanelCanvasGroup = group,
-            ResumeButton = resume,
-            RestartButton = restart,
-            MenuButton = menu,
-            SettingsButton = settings,
-        });
-        popupNode.SetActive(false);
+        var controller = PopupFactory.Create(root, "Pause Popup", new PausePopupUIController(), new Vector2(760f, 520f),
+            sortingOrder: SORTING_ORDER + 10);
+        var panel = controller.SubpanelTransform!;
+        controller.ResumeButton = ShellStyle.CreateIconButton(panel, "Resume Button", IconKind.Play, new Vector2(0.5f), 200f,
+            new Vector2(0f, 80f), ShellStyle.PrimaryButtonColor);
+        controller.RestartButton = ShellStyle.CreateIconButton(panel, "Restart Button", IconKind.Restart, new Vector2(0.5f), 120f,
+            new Vector2(-220f, -150f), ShellStyle.SecondaryButtonColor);
+        controller.MenuButton = ShellStyle.CreateIconButton(panel, "Menu Button", IconKind.Home, new Vector2(0.5f), 120f,
+            new Vector2(0f, -150f), ShellStyle.SecondaryButtonColor);
+        controller.SettingsButton = ShellStyle.CreateIconButton(panel, "Settings Button", IconKind.Settings, new Vector2(0.5f), 120f,
+            new Vector2(220f, -150f), ShellStyle.SecondaryButtonColor);
         return controller;
     }
 }

@@ -292,7 +292,7 @@ public sealed class GameUIController : Component
             || input.IsButtonReleased(GamepadButton.Start);
         var focusLost = input.FocusChanged && !input.HasFocus;
         if (!_isPaused && (pauseKey || focusLost)) OnPauseButtonClick();
-        else if (_isPaused && pauseKey && _pausePopupUIController is { IsOpen: true }) OnResumeButtonClick();
+        else if (_isPaused && pauseKey && _pausePopupUIController is { IsShowing: true }) OnResumeButtonClick();
     }
 
     private void ManageSwipeInput(InputSnapshot input)

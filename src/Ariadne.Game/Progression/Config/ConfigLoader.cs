@@ -45,18 +45,9 @@ public sealed partial class ConfigLoader
     public static ConfigAssets Load(string contentRoot, Func<string, AudioClip?>? clipResolver = null) =>
         new ConfigLoader(contentRoot, clipResolver).LoadAll();
 
-    /// <summary>The content folder shipped beside the executable or, from a source tree, the repository's.</summary>
-    public static string? FindContentRoot(string? start = null)
-    {
-        var directory = new DirectoryInfo(start ?? AppContext.BaseDirectory);
-        while (directory is not null)
-        {
-            var candidate = Path.Combine(directory.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, CONFIG_FOLDER))) return candidate;
-            directory = directory.Parent;
-        }
-        return null;
-    }
+    /// <summary>The content folder: <c>ARIADNE_CONTENT_DIR</c>, else the one shipped beside the executable or, from a
+    /// source tree, the repository's (see <see cref="ContentLocator"/>).</summary>
+    public static string? FindContentRoot(string? start = null) => ContentLocator.Locate(start);
 
     private ConfigAssets LoadAll()
     {

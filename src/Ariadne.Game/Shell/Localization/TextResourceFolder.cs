@@ -56,23 +56,6 @@ public sealed partial class TextResourceFolder : ITextResourceProvider
         }
     }
 
-    /// <summary>
-    /// Finds the shipped content folder: <c>ARIADNE_CONTENT_DIR</c> when set, else a "content" folder holding
-    /// "strings" next to the executable or in one of its parent folders (a build run from the source tree).
-    /// </summary>
-    public static string? LocateContentDirectory(string? startDirectory = null, Func<string, string?>? environment = null)
-    {
-        environment ??= Environment.GetEnvironmentVariable;
-        var fromEnvironment = environment("ARIADNE_CONTENT_DIR");
-        if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
-        for (var dir = new DirectoryInfo(startDirectory ?? AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "strings"))) return candidate;
-        }
-        return null;
-    }
-
     [GeneratedRegex("^[A-Za-z0-9_-]+(/[A-Za-z0-9_-]+)*$")]
     private static partial Regex SafeResourcePath();
 }

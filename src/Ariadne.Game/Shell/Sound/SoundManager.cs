@@ -224,9 +224,11 @@ public sealed class SoundManager : Component
         {
             _preferences.Flush();
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugHelper.LogWarning($"SoundManager: the {key} switch could not be saved yet ({e.Message})");
+            // A data folder known not to be writable has been warned about once already.
+            if (_context?.StorageProblem is null)
+                DebugHelper.LogWarning($"SoundManager: the {key} switch could not be saved yet ({e.Message})");
         }
     }
 }

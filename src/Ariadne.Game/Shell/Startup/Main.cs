@@ -52,7 +52,7 @@ public sealed class Main : Component
         {
             if (root is null || !Directory.Exists(root))
                 throw new DirectoryNotFoundException("The game's content folder was not found (set ARIADNE_CONTENT_DIR to its path).");
-            return load(root, progress);
+            using (DebugHelper.UseDevelopmentLogging(options.VerboseContent)) return load(root, progress);
         });
         return _contentTask;
     }

@@ -19,6 +19,9 @@ public sealed class ShellOptions
     /// </summary>
     public Func<string, IProgress<float>, ConfigAssets>? LoadContent { get; init; }
 
+    /// <summary>Whether the content load writes its information lines (one per maze: only when asked).</summary>
+    public bool VerboseContent { get; init; }
+
     /// <summary>The remote-configuration service; local defaults when none.</summary>
     public IRemoteConfigService? RemoteConfig { get; init; }
 

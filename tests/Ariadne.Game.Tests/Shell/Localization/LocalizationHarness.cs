@@ -5,6 +5,7 @@ using Ariadne.Engine.Scenes;
 using Ariadne.Engine.Text;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Localization;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Game.Tests.Shell.Localization;
 
@@ -28,7 +29,7 @@ internal sealed class LocalizationHarness : IDisposable
     public LocalizationHarness(ITextResourceProvider? resources = null, SystemLanguage device = SystemLanguage.English)
     {
         _scope = Context.Enter();
-        Resources = resources ?? new TextResourceFolder(ContentPaths.ContentRoot);
+        Resources = resources ?? new TextResourceFolder(TestContent.ContentRoot);
         Device.Language = device;
         Backend.Services.Register(Resources);
         Backend.Services.Register<ISystemLanguageSource>(Device);

@@ -1,6 +1,7 @@
 using Ariadne.Engine.Text;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Localization;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Game.Tests.Shell.Localization;
 
@@ -21,7 +22,7 @@ public sealed class LocalizationManagerTests
     [Fact]
     public void A_device_reporting_simplified_Chinese_loads_the_Chinese_file()
     {
-        var resources = new RecordingResources(new TextResourceFolder(ContentPaths.ContentRoot));
+        var resources = new RecordingResources(new TextResourceFolder(TestContent.ContentRoot));
         using var harness = new LocalizationHarness(resources, SystemLanguage.ChineseSimplified);
         Assert.Equal(["strings/strings-zh"], resources.Requests);
         Assert.Equal("游戏结束", harness.Manager.GetLocalizedValue(TextsEnum.GAME_OVER));

@@ -1,5 +1,6 @@
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Localization;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Game.Tests.Shell.Localization;
 

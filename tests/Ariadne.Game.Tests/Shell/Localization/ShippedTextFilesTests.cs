@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Localization;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Game.Tests.Shell.Localization;
 
 public sealed partial class ShippedTextFilesTests
 {
-    private static readonly TextResourceFolder Folder = new(ContentPaths.ContentRoot);
+    private static readonly TextResourceFolder Folder = new(TestContent.ContentRoot);
 
     private static readonly TextsEnum[] FormatKeys = [TextsEnum.X_PACKS, TextsEnum.X_MAZES_TO_KEY, TextsEnum.X_KEYS_UNLOCK_BLOCK, TextsEnum.X_HINTS];
 

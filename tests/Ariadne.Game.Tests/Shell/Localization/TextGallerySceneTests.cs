@@ -3,6 +3,7 @@ using Ariadne.Engine.UI;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Localization.Gallery;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Game.Tests.Shell.Localization;
 
@@ -12,7 +13,7 @@ public sealed class TextGallerySceneTests
     public void The_gallery_pages_through_the_languages_with_filled_format_texts_and_their_direction()
     {
         using var harness = new LocalizationHarness();
-        var resources = new TextResourceFolder(ContentPaths.ContentRoot);
+        var resources = new TextResourceFolder(TestContent.ContentRoot);
         harness.Host.Scenes.Register(TextGallerySceneBuilder.SCENE_NAME, scene =>
             TextGallerySceneBuilder.Build(scene, new TextGalleryOptions { StartPage = (int)Language.FRENCH }, resources));
         var scene = harness.Host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, Ariadne.Engine.Scenes.LoadSceneMode.Additive)!;
@@ -48,7 +49,7 @@ public sealed class TextGallerySceneTests
     public void Arrow_keys_turn_the_pages_and_Escape_quits()
     {
         using var harness = new LocalizationHarness();
-        var resources = new TextResourceFolder(ContentPaths.ContentRoot);
+        var resources = new TextResourceFolder(TestContent.ContentRoot);
         harness.Host.Scenes.Register(TextGallerySceneBuilder.SCENE_NAME, scene => TextGallerySceneBuilder.Build(scene, new TextGalleryOptions(), resources));
         var scene = harness.Host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, Ariadne.Engine.Scenes.LoadSceneMode.Additive)!;
         harness.Step();

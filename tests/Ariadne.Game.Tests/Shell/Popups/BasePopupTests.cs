@@ -5,6 +5,7 @@ using Ariadne.Engine.UI;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Popups;
 using Ariadne.Game.Tests.Shell.Localization;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Game.Tests.Shell.Popups;
 

@@ -1,6 +1,7 @@
 using Ariadne.Engine.Audio;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Sound;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Game.Tests.Shell.Sound;
 
@@ -20,7 +21,7 @@ public sealed class GameSoundBankTests
         foreach (var (_, entry) in audio.Entries)
             if (entry.Clip is null && audio.GetClipName(entry) == "") audio.SetClipName(entry, "NoSuchClip");
 
-        using var log = new Localization.LogCapture();
+        using var log = new LogCapture();
         var supplied = GameSoundBank.SupplyClips(audio);
         Assert.Equal(2, supplied);
         Assert.Equal("Button", button.Clip?.Name);

@@ -1,5 +1,6 @@
 using Ariadne.Engine.Audio;
 using Ariadne.Game.Shell.Sound;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Game.Tests.Shell.Sound;
 
@@ -36,7 +37,7 @@ public sealed class GameSoundClipsTests : IClassFixture<GameSoundClipsTests.Bank
                 ["Music"] = (GameSoundClips.Music(), true),
                 ["MusicIngame"] = (GameSoundClips.MusicIngame(), true),
             };
-            Folder = ContentPaths.OutputFolder("sounds");
+            Folder = TestContent.OutputFolder("sounds");
             foreach (var (name, (clip, _)) in Clips) WavWriter.Save(clip, Path.Combine(Folder, name + ".wav"));
         }
 

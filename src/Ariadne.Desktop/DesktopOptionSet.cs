@@ -1,0 +1,72 @@
+using System.CommandLine;
+
+namespace Ariadne.Desktop;
+
+/// <summary>The executable's options, declared once: each is listed in <see cref="All"/> and read into
+/// <see cref="DesktopOptions"/> by <see cref="Read"/>.</summary>
+public sealed class DesktopOptionSet
+{
+    public Option<string?> DataDir { get; } = new("--data-dir")
+    {
+        Description = "Folder for saves, preferences and the log (default: $XDG_DATA_HOME/ariadne).",
+        HelpName = "DIR",
+    };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot")
+    {
+        Description = "Save the last frame to this PNG file, then quit (needs a window).",
+        HelpName = "FILE",
+    };
+
+    public Option<int?> Frames { get; } = new("--frames")
+    {
+        Description = "Run this many frames, then quit.",
+        HelpName = "N",
+        CustomParser = DesktopCommandLine.PositiveCount("--frames", "frames"),
+    };
+
+    public Option<bool> Headless { get; } = new("--headless") { Description = "Run without a window or sound." };
+
+    public Option<string?> TextGallery { get; } = new("--text-gallery")
+    {
+        Description = "Show the text gallery, from a language (code or name) or \"all\" for the overview.",
+        HelpName = "LANG",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    public Option<string?> GalleryShots { get; } = new("--gallery-shots")
+    {
+        Description = "Save every text gallery page to this folder (a PNG and a JSON report of its labels each), "
+            + "then quit (needs a window).",
+        HelpName = "DIR",
+    };
+
+    public Option<string?> Language { get; } = new("--language")
+    {
+        Description = "Force the language of the texts (code or name).",
+        HelpName = "LANG",
+    };
+
+    public Option<bool> Verbose { get; } = new("--verbose")
+    {
+        Description = "Also write the information lines of content loading to the log.",
+    };
+
+    /// <summary>Every option, in the order the help lists them.</summary>
+    public IEnumerable<Option> All =>
+        [DataDir, Screenshot, Frames, Headless, TextGallery, GalleryShots, Language, Verbose];
+
+    /// <summary>The options given in <paramref name="result"/>.</summary>
+    public DesktopOptions Read(ParseResult result) => new()
+    {
+        DataDirectory = result.GetValue(DataDir),
+        ScreenshotPath = result.GetValue(Screenshot),
+        Frames = result.GetValue(Frames),
+        Headless = result.GetValue(Headless),
+        TextGallery = result.GetResult(TextGallery) is not null || result.GetValue(GalleryShots) is not null,
+        GalleryShotsDirectory = result.GetValue(GalleryShots),
+        TextGalleryPage = result.GetValue(TextGallery),
+        Language = result.GetValue(Language),
+        Verbose = result.GetValue(Verbose),
+    };
+}

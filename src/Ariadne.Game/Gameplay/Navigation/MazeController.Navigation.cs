@@ -1,0 +1,193 @@
+using System.Numerics;
+using Ariadne.Mazes.Common;
+using Ariadne.Mazes.Lattice;
+
+namespace Ariadne.Game.Gameplay.Navigation;
+
+// Direction navigation: which way a swipe leads from a point, and where a run along a corridor goes on.
+public partial class MazeController
+{
+    // The reachable neighbours of each point visited so far, without and with portal partners, in the explorer's
+    // order. The maze does not change during a play, so each list is asked for once.
+    private readonly Dictionary<Vector2Int, (LatticePoint[] Plain, LatticePoint[] WithPortals)> _neighbours = [];
+    private readonly HashSet<Vector2Int> _deadEndCells = [];
+
+    /// <summary>
+    /// The move that a swipe at <paramref name="angle"/> (degrees from up, counter-clockwise) makes from
+    /// <paramref name="point"/>: the open neighbour (or tunnel end) whose direction is nearest the swipe, when it lies
+    /// within the lattice kind's tolerance; otherwise null. Portals are never entered by a swipe.
+    /// </summary>
+    public MazeDestination? GetDestinationAtAngle(LatticePoint point, float angle)
+    {
+        ArgumentNullException.ThrowIfNull(point);
+        var triangle = _latticeType == LatticeTypeEnum.Triangle;
+        LatticePoint? chosen = null;
+        var best = float.MaxValue;
+        foreach (var candidate in Reachable(point, withPortals: false))
+        {
+            var aim = candidate.Position;
+            if (triangle)
+            {
+                // Aim at the corridor's direction rather than at the zig-zag of triangle centres.
+                var onward = SingleOther(Reachable(candidate, withPortals: false), point.Cell);
+                if (onward is not null) aim = (candidate.Position + onward.Position) * 0.5f;
+            }
+            var deviation = AngleHelper.DeltaAngle(angle, AngleHelper.SignedAngleFromUp(aim - point.Position));
+            if (deviation < best)
+            {
+                best = deviation;
+                chosen = candidate;
+            }
+        }
+        if (chosen is null || !(best < _maxAngleDeviation)) return null;
+
+        var next = triangle ? TrianglePassagePoint(point, chosen) : chosen;
+        var afterNext = GetAfterNextDestinationLatticePoint(point, chosen);
+        return new MazeDestination(next, afterNext, IsAPortal(point, next), IsAPortal(next, afterNext));
+    }
+
+    /// <summary>
+    /// Where a hero arriving at <paramref name="nextPoint"/> from <paramref name="currentPoint"/> goes on without a
+    /// new input: the single way on other than back (portal partners included; on triangular lattices one-cell dead
+    /// ends are passed by), or null at a junction or a dead end.
+    /// </summary>
+    public LatticePoint? GetAfterNextDestinationLatticePoint(LatticePoint? currentPoint, LatticePoint nextPoint)
+    {
+        ArgumentNullException.ThrowIfNull(nextPoint);
+        var options = Reachable(nextPoint, withPortals: true);
+        var count = 0;
+        LatticePoint? single = null;
+        foreach (var option in options)
+        {
+            if (currentPoint is not null && option.Cell == currentPoint.Cell) continue;
+            count++;
+            single ??= option;
+        }
+        if (count > 1 && _latticeType == LatticeTypeEnum.Triangle)
+        {
+            count = 0;
+            single = null;
+            foreach (var option in options)
+            {
+                if (currentPoint is not null && option.Cell == currentPoint.Cell) continue;
+                if (_deadEndCells.Contains(option.Cell)) continue;
+                count++;
+                single ??= option;
+            }
+        }
+        if (count != 1 || single is null) return null;
+        return _latticeType == LatticeTypeEnum.Triangle ? TrianglePassagePoint(nextPoint, single) : single;
+    }
+
+    /// <summary>Whether some portal pair joins the cells of the two points (in either order).</summary>
+    public bool IsAPortal(LatticePoint? p1, LatticePoint? p2)
+    {
+        if (p1 is null || p2 is null || _mazeExplorer is null) return false;
+        foreach (var portal in _mazeExplorer.Portals)
+        {
+            var a = portal.Lp1.Cell;
+            var b = portal.Lp2.Cell;
+            if ((a == p1.Cell && b == p2.Cell) || (a == p2.Cell && b == p1.Cell)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The resting place of the hero on a point: on a triangular lattice a triangle with exactly one wall has it
+    /// moved off the geometric centre; elsewhere the point itself.
+    /// </summary>
+    public LatticePoint GetAdjustedCenterPoint(LatticePoint p)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        return _latticeType == LatticeTypeEnum.Triangle && _mazeExplorer is not null
+            ? _mazeExplorer.GetAdjustedTriangleCenterPoint(p)
+            : p;
+    }
+
+    /// <summary>Whether <paramref name="point"/> is the maze's exit.</summary>
+    public bool IsEndPoint(LatticePoint? point)
+    {
+        var exit = ExitPoint;
+        return exit is not null && point is not null && exit.Cell == point.Cell;
+    }
+
+    /// <summary>The maze's exit, or null before <see cref="InitializeExplorer"/>.</summary>
+    public LatticePoint? ExitPoint => _endPointAndNeighbours.Count > 0 ? _endPointAndNeighbours[0] : null;
+
+    /// <summary>The first reachable neighbour of <paramref name="point"/>, portals left out, or null.</summary>
+    public LatticePoint? GetFirstReachableLatticePointsNeighbourOf(LatticePoint point)
+    {
+        ArgumentNullException.ThrowIfNull(point);
+        var plain = Reachable(point, withPortals: false);
+        return plain.Length > 0 ? plain[0] : null;
+    }
+
+    /// <summary>
+    /// Recomputes the dead ends that runs on triangular lattices pass by: every point with a single way out, less the
+    /// exit and the given points (the cells still holding a collectible). The exit is added to the given list.
+    /// </summary>
+    public void UpdateDeadEnds(List<LatticePoint> excludedPoints)
+    {
+        ArgumentNullException.ThrowIfNull(excludedPoints);
+        var exit = ExitPoint
+            ?? throw new InvalidOperationException("The maze controller has no exit yet: call InitializeExplorer.");
+        excludedPoints.Add(exit);
+        _deadEnds = MazeExplorer.GetExtendedDeadEnds(excludedPoints);
+        _deadEndCells.Clear();
+        foreach (var deadEnd in _deadEnds) _deadEndCells.Add(deadEnd.Cell);
+    }
+
+    /// <summary>Recomputes the dead ends with the lattice points of the given collectibles kept out.</summary>
+    public void UpdateDeadEnds(IEnumerable<LatticePoint> collectiblePoints)
+    {
+        ArgumentNullException.ThrowIfNull(collectiblePoints);
+        UpdateDeadEnds(collectiblePoints.ToList());
+    }
+
+    /// <summary>Recomputes the dead ends with only the exit kept out.</summary>
+    public void UpdateDeadEnds() => UpdateDeadEnds(new List<LatticePoint>());
+
+    /// <summary>The reachable neighbours of a point, asked of the explorer once per point and kept.</summary>
+    public ReadOnlySpan<LatticePoint> GetReachableNeighbours(LatticePoint point, bool withPortals)
+    {
+        ArgumentNullException.ThrowIfNull(point);
+        return Reachable(point, withPortals);
+    }
+
+    private LatticePoint[] Reachable(LatticePoint point, bool withPortals)
+    {
+        if (!_neighbours.TryGetValue(point.Cell, out var lists))
+        {
+            var explorer = MazeExplorer;
+            lists = (explorer.GetReachableLatticePointsNeighbourOf(point, false).ToArray(),
+                explorer.GetReachableLatticePointsNeighbourOf(point, true).ToArray());
+            _neighbours[point.Cell] = lists;
+        }
+        return withPortals ? lists.WithPortals : lists.Plain;
+    }
+
+    private static LatticePoint? SingleOther(LatticePoint[] points, Vector2Int excludedCell)
+    {
+        LatticePoint? single = null;
+        foreach (var p in points)
+        {
+            if (p.Cell == excludedCell) continue;
+            if (single is not null) return null;
+            single = p;
+        }
+        return single;
+    }
+
+    /// <summary>
+    /// The point the hero aims at on a triangular lattice when it crosses from <paramref name="from"/> into
+    /// <paramref name="to"/>: the middle of their shared side. A portal or tunnel partner shares no side; the hero
+    /// then lands on the partner's resting place instead of the maze's origin.
+    /// </summary>
+    private LatticePoint TrianglePassagePoint(LatticePoint from, LatticePoint to)
+    {
+        var edge = MazeExplorer.GetLatticeEdgeBetween(from, to);
+        return edge is null
+            ? GetAdjustedCenterPoint(to)
+            : new LatticePoint(to.Cell, MazeHelper.GetMiddlePosition(edge));
+    }
+}

@@ -1,0 +1,409 @@
+using System.Collections;
+using Ariadne.Engine;
+using Ariadne.Engine.Core;
+using Ariadne.Engine.Rendering;
+using Ariadne.Engine.Sequences;
+using Ariadne.Game.Progression.Config;
+using Ariadne.Mazes.Explorer;
+using Ariadne.Mazes.Lattice;
+
+namespace Ariadne.Game.Gameplay.Trail;
+
+/// <summary>
+/// The hero's band of light: the list of points travelled, cut into paths at portal and tunnel passages, grown one
+/// segment at a time in step with the hero and shrunk when the hero walks back over it, so that it always shows the
+/// way from the start to the hero without loops. The pursuit half (TrailController.Poursuite.cs) runs the pursuer
+/// along the same points.
+/// </summary>
+public partial class TrailController : Component
+{
+    private const float BAND_DEPTH = 0.005f;
+
+    private List<List<LatticePoint>> _trailPathes = [];
+    private int _currentPathIndex;
+    private MazeExplorer? _mazeExplorer;
+    private TrailType _type;
+    private MeshRenderer? _trailShapesObject;
+    private readonly List<Mesh> _trailShapesCombinations = [];
+    private MeshRenderer? _updatedShapeObject;
+    private float _oneTileMoveDuration = 1f;
+    private float _speed = 1f;
+    private TrailUpdateType _trailUpdateType;
+    private float _trailUpdateEndTime;
+    private float _trailUpdateDeltaTime;
+    private LatticePoint? _previousUpdatingPoint;
+    private LatticePoint? _nextUpdatingPoint;
+    private bool _lastPushWasTurnBack;
+    private LatticePoint? _storedLastPointForTriangleTurnBack;
+
+    private int _pushCounter;
+    private float _trailHalfThickness;
+
+    // One mesh per drawable, refilled in place; committed segment meshes are recycled when they leave the list.
+    private readonly Mesh _trailMesh = new("Trail");
+    private readonly Mesh _updatingMesh = new("UpdatedTrail");
+    private readonly Stack<Mesh> _spareMeshes = new();
+    private TrailSegmentBuilder? _segments;
+    private LatticeTypeEnum _latticeType;
+    private Node? _parent;
+    private SettingsSO? _settings;
+    private GameConfigSO? _gameConfig;
+
+    /// <summary>The tuning values in use: the shared settings record unless a test or tool sets its own.</summary>
+    public SettingsSO Settings
+    {
+        get => _settings ?? ConfigAssetsManager.Settings;
+        set => _settings = value;
+    }
+
+    /// <summary>The game's tuning record (the pursuer's speed and start): the shared one unless set.</summary>
+    public GameConfigSO GameConfig
+    {
+        get => _gameConfig ?? ConfigAssetsManager.GameConfig;
+        set => _gameConfig = value;
+    }
+
+    public TrailType Type => _type;
+
+    public TrailUpdateType TrailUpdate => _trailUpdateType;
+
+    public int PushCounter => _pushCounter;
+
+    public float TrailHalfThickness => _trailHalfThickness;
+
+    /// <summary>The trail's points, path by path (a new path starts after each portal or tunnel passage).</summary>
+    public IReadOnlyList<IReadOnlyList<LatticePoint>> TrailPathes => _trailPathes;
+
+    /// <summary>The number of committed segments (drawn as one mesh).</summary>
+    public int CommittedSegmentCount => _trailShapesCombinations.Count;
+
+    /// <summary>The drawable of the committed segments.</summary>
+    public MeshRenderer? TrailShapesObject => _trailShapesObject;
+
+    /// <summary>The drawable of the segment being animated.</summary>
+    public MeshRenderer? UpdatedShapeObject => _updatedShapeObject;
+
+    /// <summary>
+    /// Starts the trail on <paramref name="p"/> (the start's resting place) in the maze of <paramref name="e"/>, its
+    /// drawables under <paramref name="parent"/>; the hero's speed times the segment's duration match the hero's step.
+    /// With <paramref name="poursuite"/> a pursuer will run along it.
+    /// </summary>
+    public void Setup(LatticePoint p, MazeExplorer e, Node parent, float heroSpeed, bool poursuite,
+        int nbSwipeToComplete)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        ArgumentNullException.ThrowIfNull(e);
+        ArgumentNullException.ThrowIfNull(parent);
+        _mazeExplorer = e;
+        _parent = parent;
+        _latticeType = e.Lattice.LatticeType;
+        _trailHalfThickness = CalculateTrailHalfThickness();
+        _type = e.Portals.Count > 0 ? TrailType.Portal : e.Tunnels.Count > 0 ? TrailType.Tunnel : TrailType.Normal;
+        _oneTileMoveDuration = _latticeType == LatticeTypeEnum.Triangle
+            ? Settings.OneTileMoveTriangleInSeconds
+            : Settings.OneTileMoveInSeconds;
+        _speed = heroSpeed;
+        _segments = new TrailSegmentBuilder(_latticeType, _trailHalfThickness);
+        _trailShapesObject ??= CreateDrawable("Trail", _trailMesh, Settings.TrailMaterial, 0);
+        _updatedShapeObject ??= CreateDrawable("UpdatedTrail", _updatingMesh, Settings.TrailMaterial, 0);
+        _updatedShapeObject.Node.SetActive(false);
+        _trailPathes = [[p]];
+        _currentPathIndex = 0;
+        foreach (var mesh in _trailShapesCombinations) Recycle(mesh);
+        _trailShapesCombinations.Clear();
+        _trailMesh.Clear();
+        _updatingMesh.Clear();
+        _trailUpdateType = TrailUpdateType.None;
+        _pushCounter = 0;
+        _lastPushWasTurnBack = false;
+        _storedLastPointForTriangleTurnBack = null;
+        SetupPoursuite(poursuite, heroSpeed, nbSwipeToComplete);
+    }
+
+    /// <summary>Half the band's width: the walls' formula, from the lattice's width.</summary>
+    public float CalculateTrailHalfThickness()
+    {
+        var lattice = _mazeExplorer?.Lattice;
+        if (lattice is null) return Settings.WallHalfThicknessClampMin;
+        var w = (float)lattice.Width;
+        if (lattice.LatticeType == LatticeTypeEnum.Triangle) w *= 0.5f;
+        var settings = Settings;
+        return _mazeExplorer!.Tunnels.Count > 0
+            ? Math.Clamp(w * settings.WallHalfThicknessTunnelMazeWidthFactor, settings.WallHalfThicknessTunnelClampMin,
+                settings.WallHalfThicknessTunnelClampMax)
+            : Math.Clamp(w * settings.WallHalfThicknessMazeWidthFactor, settings.WallHalfThicknessClampMin,
+                settings.WallHalfThicknessClampMax);
+    }
+
+    /// <summary>The hero sets out for <paramref name="p"/>: the band grows toward it, or shrinks when it retraces
+    /// the trail.</summary>
+    public void Push(LatticePoint p)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        if (_trailUpdateType != TrailUpdateType.None) UpdateTrail(true);
+        if (IsTurningBack(p))
+        {
+            TurnBack();
+            _lastPushWasTurnBack = true;
+        }
+        else
+        {
+            Progress(p);
+            _lastPushWasTurnBack = false;
+        }
+        _pushCounter++;
+        if (_hasPoursuite && _currentPoursuiteIndex <= 0 && _pushCounter == GameConfig.StartPoursuiteAtNbPush)
+            StartPoursuite();
+    }
+
+    /// <summary>Whether going to <paramref name="p"/> retraces the trail.</summary>
+    public bool IsTurningBack(LatticePoint? p)
+    {
+        if (p is null || _trailPathes.Count == 0) return false;
+        var path = _trailPathes[_currentPathIndex];
+        LatticePoint reference;
+        if (path.Count >= 2) reference = path[^2];
+        else if (_currentPathIndex > 0) reference = _trailPathes[_currentPathIndex - 1][^1];
+        else return false;
+        return p.Cell == reference.Cell;
+    }
+
+    /// <summary>Freezes the segment being animated in its current shape.</summary>
+    public void ForceStopTrail() => _trailUpdateType = TrailUpdateType.None;
+
+    /// <summary>Colours the band (and the pursuit) from the preset.</summary>
+    public void ApplyColorPreset(MazeColorPresetSO preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        if (_trailShapesObject is not null) _trailShapesObject.Color = preset.Item;
+        if (_updatedShapeObject is not null) _updatedShapeObject.Color = preset.Item;
+        ApplyPoursuiteColorPreset(preset);
+    }
+
+    /// <summary>
+    /// The band's closing animation at the win: on triangles it follows the hero to the exit's centre, then it
+    /// follows the hero out of the maze downward; the sequence ends without waiting for that last stretch.
+    /// </summary>
+    public IEnumerator DoWaitAnimationHasReachedEndPoint(LatticeTypeEnum latticeType, LatticePoint endPoint)
+    {
+        ArgumentNullException.ThrowIfNull(endPoint);
+        _type = TrailType.Normal;
+        var settings = Settings;
+        if (latticeType == LatticeTypeEnum.Triangle)
+        {
+            _speed = _oneTileMoveDuration / settings.MoveOut_TriangleArtefactDuration;
+            Push(endPoint);
+            yield return Wait.Seconds(settings.MoveOut_TriangleArtefactDuration);
+        }
+        _speed = _oneTileMoveDuration / settings.MoveOut_Duration;
+        var cell = latticeType == LatticeTypeEnum.Circular
+            ? new Vector2Int(endPoint.Cell.X + 1, endPoint.Cell.Y)
+            : new Vector2Int(endPoint.Cell.X, endPoint.Cell.Y - 1);
+        Push(new LatticePoint(cell, endPoint.Position + settings.MoveOut_Offset));
+    }
+
+    protected override void Update() => Advance(Time.DeltaTime);
+
+    /// <summary>One frame of the trail and then of the pursuer.</summary>
+    internal void Advance(float deltaTime)
+    {
+        if (_trailUpdateType != TrailUpdateType.None)
+        {
+            _trailUpdateDeltaTime += deltaTime;
+            UpdateTrail(_trailUpdateEndTime <= _trailUpdateDeltaTime);
+        }
+        if (_poursuiteUpdateType != PoursuiteUpdateType.None)
+        {
+            _poursuiteUpdateDeltaTime += deltaTime;
+            UpdatePoursuite(_poursuiteUpdateEndTime <= _poursuiteUpdateDeltaTime);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        DestroyDrawable(_trailShapesObject);
+        DestroyDrawable(_updatedShapeObject);
+        OnDestroyPoursuite();
+        foreach (var mesh in _trailShapesCombinations) mesh.Dispose();
+        _trailShapesCombinations.Clear();
+        while (_spareMeshes.Count > 0) _spareMeshes.Pop().Dispose();
+    }
+
+    private void TurnBack()
+    {
+        var path = _trailPathes[_currentPathIndex];
+        var prev = path[^1];
+        CheckPoursuiteHeadOn(prev);
+        if (path.Count > 1)
+        {
+            path.RemoveAt(path.Count - 1);
+            if (_latticeType == LatticeTypeEnum.Triangle)
+            {
+                if (_lastPushWasTurnBack)
+                {
+                    if (_storedLastPointForTriangleTurnBack is not null)
+                        StartUpdating(TrailUpdateType.TurnBack, prev, _storedLastPointForTriangleTurnBack);
+                    else
+                    {
+                        EraseLastShapeImmediate();
+                        return;
+                    }
+                }
+                // The segment just walked back over stays drawn until the next push shrinks or erases it.
+                _storedLastPointForTriangleTurnBack = prev;
+            }
+            else StartUpdating(TrailUpdateType.TurnBack, path[^1], prev);
+            return;
+        }
+        if (_currentPathIndex == 0) return;
+        _trailPathes.RemoveAt(_currentPathIndex);
+        _currentPathIndex--;
+        if (_type == TrailType.Tunnel)
+            StartUpdating(TrailUpdateType.TurnBackViaTunnel, _trailPathes[_currentPathIndex][^1], prev);
+    }
+
+    private void Progress(LatticePoint p)
+    {
+        if (_latticeType == LatticeTypeEnum.Triangle && _lastPushWasTurnBack) EraseLastShapeImmediate();
+        var path = _trailPathes[_currentPathIndex];
+        var prev = path[^1];
+        if (_type == TrailType.Normal || _mazeExplorer!.ExistsAWay(prev.Cell, p.Cell))
+        {
+            path.Add(p);
+            StartUpdating(TrailUpdateType.Progress, prev, p);
+            return;
+        }
+        // A portal or tunnel passage: a new path; only a tunnel is drawn (as two stubs).
+        _trailPathes.Add([p]);
+        _currentPathIndex++;
+        if (_type == TrailType.Tunnel) StartUpdating(TrailUpdateType.ProgressViaTunnel, prev, p);
+    }
+
+    private void StartUpdating(TrailUpdateType moveType, LatticePoint prev, LatticePoint next)
+    {
+        if (moveType.IsProgress())
+        {
+            _updatingMesh.Clear();
+            _updatedShapeObject?.Node.SetActive(true);
+        }
+        else if (moveType.IsTurnBack())
+        {
+            // The last committed segment leaves the settled band and shrinks back as the animated one.
+            _updatingMesh.Clear();
+            if (_trailShapesCombinations.Count > 0)
+            {
+                var last = _trailShapesCombinations[^1];
+                _trailShapesCombinations.RemoveAt(_trailShapesCombinations.Count - 1);
+                _updatingMesh.Append(last);
+                Recycle(last);
+            }
+            _updatedShapeObject?.Node.SetActive(true);
+            RebuildTrailMesh();
+        }
+        else return;
+        _previousUpdatingPoint = prev;
+        _nextUpdatingPoint = next;
+        _trailUpdateDeltaTime = 0f;
+        _trailUpdateType = moveType;
+        _trailUpdateEndTime = _oneTileMoveDuration / _speed;
+    }
+
+    /// <summary>Drops the last committed segment at once (the one a turn-back on triangles left standing).</summary>
+    public void EraseLastShapeImmediate()
+    {
+        if (_trailShapesCombinations.Count > 0)
+        {
+            var last = _trailShapesCombinations[^1];
+            _trailShapesCombinations.RemoveAt(_trailShapesCombinations.Count - 1);
+            Recycle(last);
+        }
+        RebuildTrailMesh();
+        DebugHelper.Log("SUBMESH COUNT : " + (_trailMesh.IsEmpty ? 0 : 1));
+    }
+
+    private void UpdateTrail(bool finish)
+    {
+        var prev = _previousUpdatingPoint;
+        var next = _nextUpdatingPoint;
+        if (prev is null || next is null) return;
+        var viaTunnel = _trailUpdateType.IsViaTunnel();
+        if (_trailUpdateType.IsProgress())
+        {
+            var fraction = finish ? 1f : _trailUpdateDeltaTime / _trailUpdateEndTime;
+            if (!finish)
+            {
+                FillSegment(_updatingMesh, viaTunnel, prev, next, fraction);
+                return;
+            }
+            var committed = RentMesh();
+            FillSegment(committed, viaTunnel, prev, next, 1f);
+            _trailShapesCombinations.Add(committed);
+            RebuildTrailMesh();
+            EndUpdating();
+        }
+        else if (_trailUpdateType.IsTurnBack())
+        {
+            if (!finish)
+            {
+                FillSegment(_updatingMesh, viaTunnel, prev, next, 1f - _trailUpdateDeltaTime / _trailUpdateEndTime);
+                return;
+            }
+            EndUpdating();
+        }
+    }
+
+    private void EndUpdating()
+    {
+        _updatingMesh.Clear();
+        _updatedShapeObject?.Node.SetActive(false);
+        _trailUpdateType = TrailUpdateType.None;
+    }
+
+    /// <summary>The mesh of one segment drawn up to <paramref name="progressPercent"/> (a new mesh; the per-frame
+    /// animation refills its own instead).</summary>
+    public Mesh GetUpdatingMesh(bool isViaTunnel, LatticePoint previousPoint, LatticePoint nextPoint,
+        float progressPercent)
+    {
+        var mesh = new Mesh("TrailSegment");
+        FillSegment(mesh, isViaTunnel, previousPoint, nextPoint, progressPercent);
+        return mesh;
+    }
+
+    private void FillSegment(Mesh mesh, bool isViaTunnel, LatticePoint previous, LatticePoint next, float progress)
+    {
+        _segments ??= new TrailSegmentBuilder(_latticeType, _trailHalfThickness);
+        _segments.Fill(mesh, isViaTunnel, previous, next, progress);
+    }
+
+    private void RebuildTrailMesh()
+    {
+        _trailMesh.Clear();
+        foreach (var mesh in _trailShapesCombinations) _trailMesh.Append(mesh);
+    }
+
+    private Mesh RentMesh() => _spareMeshes.Count > 0 ? _spareMeshes.Pop() : new Mesh("TrailSegment");
+
+    private void Recycle(Mesh mesh)
+    {
+        mesh.Clear();
+        _spareMeshes.Push(mesh);
+    }
+
+    private MeshRenderer CreateDrawable(string name, Mesh mesh, Material material, int sortingOrder)
+    {
+        var node = new Node(name, _parent!);
+        node.LocalPosition = new System.Numerics.Vector3(0f, 0f, -BAND_DEPTH);
+        return node.AddComponent(new MeshRenderer
+        {
+            Mesh = mesh,
+            OwnsMesh = true,
+            Material = material,
+            SortingOrder = sortingOrder,
+        });
+    }
+
+    private static void DestroyDrawable(Renderer? renderer)
+    {
+        if (renderer is not null && !renderer.Node.IsDestroyed) renderer.Node.Destroy();
+    }
+}

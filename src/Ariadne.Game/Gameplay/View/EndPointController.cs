@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Numerics;
+using Ariadne.Engine;
+using Ariadne.Engine.Core;
+using Ariadne.Engine.Rendering;
+using Ariadne.Engine.Sequences;
+using Ariadne.Engine.Tweens;
+using Ariadne.Game.Progression.Config;
+using Ariadne.Mazes.Lattice;
+
+namespace Ariadne.Game.Gameplay.View;
+
+/// <summary>
+/// The maze's exit: a ring of light on the exit cell that pops in and fades away, leaving a column of down arrows
+/// that points the way out; at the win the arrows leave downward with the hero.
+/// </summary>
+public sealed class EndPointController : Component
+{
+    /// <summary>The name of the exit's object in the maze.</summary>
+    public const string NODE_NAME = "End Point";
+
+    private SpriteRenderer? _sprite;
+    private Node? _indicator;
+    private LatticePoint? _latticePoint;
+    private readonly List<SpriteRenderer> _indicatorSprites = [];
+    private Node? _body;
+    private SettingsSO? _settings;
+    private float _cellSize = 1f;
+
+    /// <summary>The exit's point.</summary>
+    public LatticePoint? LatticePoint => _latticePoint;
+
+    /// <summary>The exit's ring.</summary>
+    public SpriteRenderer? Sprite => _sprite;
+
+    /// <summary>The node holding the down arrows.</summary>
+    public Node? Indicator => _indicator;
+
+    /// <summary>The tuning values in use: the shared settings record unless a test sets its own.</summary>
+    public SettingsSO Settings
+    {
+        get => _settings ?? ConfigAssetsManager.Settings;
+        set => _settings = value;
+    }
+
+    /// <summary>The distance between neighbouring cells, which sizes the exit.</summary>
+    public float CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            _cellSize = value > 0f ? value : 1f;
+            FindParts();
+            if (_body is not null) _body.LocalScale = new Vector3(_cellSize, _cellSize, 1f);
+        }
+    }
+
+    protected override void Awake() => FindParts();
+
+    private void FindParts()
+    {
+        if (_body is not null) return;
+        _body = Node.FindChild("Body");
+        var sprite = _body?.FindChild("Sprite");
+        _sprite = sprite?.GetComponent<SpriteRenderer>();
+        _indicator = _body?.FindChild("Indicator");
+        _indicatorSprites.Clear();
+        if (_indicator is not null) _indicatorSprites.AddRange(_indicator.GetComponentsInChildren<SpriteRenderer>(true));
+    }
+
+    /// <summary>Places the exit on <paramref name="lp"/>, hidden, and starts its pop 0.6 s later.</summary>
+    public void Setup(LatticePoint lp)
+    {
+        ArgumentNullException.ThrowIfNull(lp);
+        FindParts();
+        _latticePoint = lp;
+        Node.LocalPosition = new Vector3(lp.Position.X, lp.Position.Y, -0.01f);
+        Node.LocalRotation = 0f;
+        Node.LocalScale = Vector3.Zero;
+        DisplayDownArrows(false);
+        StartSequence(DoAnimatePop(0.6f));
+    }
+
+    /// <summary>After <paramref name="delay"/>: the exit grows in, its arrows appear, then its ring fades away.</summary>
+    public IEnumerator DoAnimatePop(float delay)
+    {
+        if (delay > 0f) yield return Wait.Seconds(delay);
+        Node.TweenScale(1f, 0.3f).SetEase(Ease.InOutSine);
+        DisplayDownArrows(true);
+        _sprite?.Node.TweenScale(0f, 0.8f).SetDelay(0.8f).SetEase(Ease.InOutSine);
+    }
+
+    /// <summary>The arrows leave with the hero: down by the exit offset over the exit animation.</summary>
+    public void AnimateHeroHasReachedEndPoint()
+    {
+        if (_indicator is null) return;
+        var settings = Settings;
+        _indicator.TweenPositionY(_indicator.Position.Y + settings.MoveOut_Offset.Y, settings.MoveOut_Duration)
+            .SetEase(Ease.Linear);
+    }
+
+    /// <summary>Shows or hides the down arrows; shown, they shimmer from top to bottom.</summary>
+    public void DisplayDownArrows(bool display)
+    {
+        FindParts();
+        if (_indicator is null) return;
+        _indicator.SetActive(display);
+        foreach (var arrow in _indicatorSprites) Tweens.Kill(arrow);
+        if (!display) return;
+        for (var i = 0; i < _indicatorSprites.Count; i++)
+        {
+            var arrow = _indicatorSprites[i];
+            arrow.Opacity = 0.25f;
+            Tweens.TweenOpacity(arrow, 1f, 0.6f).SetDelay(0.2f * i).SetEase(Ease.InOutSine)
+                .SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    /// <summary>The ring and the arrows take the preset's item colour.</summary>
+    public void ApplyColorPreset(MazeColorPresetSO preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        FindParts();
+        ColorHelper.SetColorKeepAlpha(_sprite, preset.Item);
+        if (_sprite is not null)
+            foreach (var glow in _sprite.Node.GetComponentsInChildren<SpriteRenderer>(true))
+                if (glow != _sprite) ColorHelper.SetColorKeepAlpha(glow, preset.Item);
+        foreach (var arrow in _indicatorSprites) ColorHelper.SetColorKeepAlpha(arrow, preset.Item);
+    }
+
+    /// <summary>The exit's object: a ring with a glow, and three down arrows below the cell.</summary>
+    public static NodeTemplate CreateTemplate(string name) => new(name, node =>
+    {
+        var body = new Node("Body", node);
+        var sprite = new Node("Sprite", body);
+        sprite.AddComponent(new SpriteRenderer
+        {
+            Sprite = Engine.Rendering.Shapes.SpriteFactory.Ring(128, 0.22f),
+            Size = new Vector2(0.8f),
+            SortingOrder = SortingOrders.EXIT,
+        });
+        var glow = new Node("Glow", sprite);
+        glow.AddComponent(new SpriteRenderer
+        {
+            Sprite = GamePictures.SoftGlow,
+            Size = new Vector2(1.6f),
+            Color = Color.White.WithAlpha(0.45f),
+            SortingOrder = SortingOrders.EXIT - 1,
+        });
+        var indicator = new Node("Indicator", body);
+        for (var i = 0; i < 3; i++)
+        {
+            var arrow = new Node($"Arrow {i + 1}", indicator) { LocalPosition = new Vector3(0f, -0.55f - 0.36f * i, 0f) };
+            arrow.AddComponent(new SpriteRenderer
+            {
+                Sprite = GamePictures.DownArrow,
+                Size = new Vector2(0.5f - 0.06f * i),
+                SortingOrder = SortingOrders.EXIT,
+            });
+        }
+        node.AddComponent(new EndPointController());
+    });
+}

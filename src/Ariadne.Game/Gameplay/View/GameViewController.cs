@@ -1,0 +1,272 @@
+using System.Collections;
+using System.Numerics;
+using Ariadne.Engine;
+using Ariadne.Engine.Core;
+using Ariadne.Engine.Rendering;
+using Ariadne.Engine.Tweens;
+using Ariadne.Game.Progression.Config;
+
+namespace Ariadne.Game.Gameplay.View;
+
+/// <summary>
+/// The ground and the camera of the game scene: frames the maze on the screen with margins (again whenever the
+/// window changes size), colours the ground, and plays the camera's entry zoom, win zoom and catch-up shake.
+/// </summary>
+public sealed class GameViewController : Component
+{
+    /// <summary>Names of the scene's objects this controller works with.</summary>
+    public const string CAMERA_NAME = "Main Camera";
+    public const string GROUND_NAME = "Ground";
+    public const string GAME_ZONE_NAME = "Game Zone";
+
+    private enum CameraAnimation
+    {
+        None,
+        Entry,
+        Win,
+        Shake,
+    }
+
+    private Node? _gameZone;
+    private Camera? _camera;
+    private SpriteRenderer? _groundObject;
+    private DarkModeController? _darkModeController;
+    private SpriteRenderer? _groundOverlay;
+    private SettingsSO? _settings;
+    private Vector2 _mazeSize;
+    private bool _isSetUp;
+    private Vector2Int _framedScreen;
+    private Vector3 _cameraHome;
+    private float _cameraHomeSize = 5f;
+    private Vector3 _groundHomeScale = Vector3.One;
+    private CameraAnimation _animation;
+    private Vector3 _winTarget;
+
+    /// <summary>The node under which the maze's objects are placed.</summary>
+    public Node GameZone => _gameZone ?? throw new InvalidOperationException("The game scene has no game zone.");
+
+    /// <summary>The scene's camera.</summary>
+    public Camera MainCamera => _camera ?? throw new InvalidOperationException("The game scene has no camera.");
+
+    /// <summary>The ground drawn behind the maze.</summary>
+    public SpriteRenderer? GroundObject => _groundObject;
+
+    /// <summary>The darkness of dark packs.</summary>
+    public DarkModeController? DarkModeController => _darkModeController;
+
+    /// <summary>The tuning values in use: the shared settings record unless a test sets its own.</summary>
+    public SettingsSO Settings
+    {
+        get => _settings ?? ConfigAssetsManager.Settings;
+        set => _settings = value;
+    }
+
+    /// <summary>The maze's drawn size given to <see cref="Setup"/>.</summary>
+    public Vector2 MazeSize => _mazeSize;
+
+    /// <summary>The camera's half height when framing the maze at rest.</summary>
+    public float FramedCameraSize => _cameraHomeSize;
+
+    protected override void Awake()
+    {
+        var scene = Scene;
+        _gameZone = scene?.Find(GAME_ZONE_NAME);
+        _camera = scene?.Find(CAMERA_NAME)?.GetComponent<Camera>();
+        _groundObject = scene?.Find(GROUND_NAME)?.GetComponent<SpriteRenderer>();
+        _groundOverlay = _groundObject?.Node.FindChild("Overlay")?.GetComponent<SpriteRenderer>();
+        _darkModeController = scene?.Find("Dark Mode", includeInactive: true)?.GetComponent<DarkModeController>();
+        if (_camera is not null) _cameraHome = _camera.Node.Position;
+    }
+
+    /// <summary>Frames a maze of <paramref name="mazeSize"/>: the ground fits the screen around it with margins, the
+    /// camera shows exactly that ground, and the ground is then enlarged for the camera's moves.</summary>
+    public void Setup(Vector2 mazeSize)
+    {
+        _mazeSize = mazeSize;
+        _isSetUp = true;
+        Frame();
+    }
+
+    private Vector2Int ScreenSize()
+    {
+        var size = Host.Window.Size;
+        return size is { X: > 0, Y: > 0 } ? size : _camera?.PixelSize ?? new Vector2Int(540, 960);
+    }
+
+    private void Frame()
+    {
+        _framedScreen = ScreenSize();
+        var g = GetGroundSizeFromMazeSize(_mazeSize, 0);
+        _cameraHomeSize = g.Y / 2f;
+        _groundHomeScale = new Vector3(g.X, g.Y, 1f) * new Vector3(Settings.MazeGroundScaleFactorForCameraEffects,
+            Settings.MazeGroundScaleFactorForCameraEffects, 1f);
+        if (_camera is not null)
+        {
+            _camera.PixelSize = _framedScreen;
+            _camera.Size = _cameraHomeSize;
+        }
+        if (_groundObject is not null) _groundObject.Node.LocalScale = _groundHomeScale;
+    }
+
+    /// <summary>
+    /// The ground's size for a maze of <paramref name="mazeSize"/>: the screen's aspect ratio, holding the maze with
+    /// margins (wider margins on wide screens; fixed ones in recording mode); <paramref name="marginOffset"/> widens them.
+    /// </summary>
+    public Vector2 GetGroundSizeFromMazeSize(Vector2 mazeSize, int marginOffset)
+    {
+        var screen = ScreenSize();
+        var r = screen.X / (float)screen.Y;
+        var k = marginOffset * 0.05f;
+        float mx, my;
+        if (r > 0.66f)
+        {
+            mx = k + 0.1f;
+            my = k + 0.22f;
+        }
+        else
+        {
+            mx = marginOffset * 0.01f + 0.02f;
+            my = k + 0.1f;
+        }
+        if (Settings.VideoMaking)
+        {
+            mx = Settings.marginXDebug;
+            my = Settings.marginYDebug;
+        }
+        var sizeY = mazeSize.Y > 0f ? mazeSize.Y : 1e-3f;
+        if (mazeSize.X / sizeY > r * (1f + my) / (1f + mx))
+            return new Vector2(mazeSize.X * (1f + mx), mazeSize.X * (1f + mx) / r);
+        return new Vector2(r * sizeY * (1f + my), sizeY * (1f + my));
+    }
+
+    /// <summary>The ground shows the preset's background picture in white, or the plain picture in its background
+    /// colour; the screen around it is cleared to the same colour.</summary>
+    public void ApplyColorPreset(MazeColorPresetSO preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        if (_groundObject is not null)
+        {
+            if (!string.IsNullOrWhiteSpace(preset.BGSprite))
+            {
+                _groundObject.Sprite = GameSprites.Resolve(preset.BGSprite);
+                _groundObject.Color = Color.White;
+            }
+            else
+            {
+                _groundObject.Sprite = GameSprites.Resolve(ConfigAssetsManager.SpriteLibrary.Blank);
+                _groundObject.Color = preset.BG;
+            }
+        }
+        if (_groundOverlay is not null)
+        {
+            var (_, _, lightness) = ColorHelper.ToHsv(preset.BG);
+            _groundOverlay.Color = Color.Black.WithAlpha(lightness > 0.6f ? 0.1f : 0.3f);
+        }
+        if (_camera is not null) _camera.BackgroundColor = preset.BG;
+        _darkModeController?.ApplyColorPreset(preset);
+    }
+
+    /// <summary>
+    /// The entry: the camera starts a little closer (0.95 of its size) and 20 % of the way toward the hero, and eases
+    /// back over 1 s after 0.2 s; the sequence ends when it is back.
+    /// </summary>
+    public IEnumerator DoWaitAnimationEnterMaze(Vector3 heroPosition)
+    {
+        if (_camera is null) yield break;
+        var camera = _camera;
+        var node = camera.Node;
+        _animation = CameraAnimation.Entry;
+        var size = camera.Size;
+        camera.Size = size * 0.95f;
+        camera.TweenSize(size, 1f).SetDelay(0.2f).SetEase(Ease.OutCirc);
+        var home = node.Position;
+        node.Position = new Vector3(home.X + (heroPosition.X - home.X) * 0.2f, home.Y + (heroPosition.Y - home.Y) * 0.2f,
+            home.Z);
+        var move = node.TweenPosition(home, 1f).SetDelay(0.2f).SetEase(Ease.OutCirc);
+        yield return move;
+        if (_animation == CameraAnimation.Entry) _animation = CameraAnimation.None;
+    }
+
+    /// <summary>
+    /// The win: over the exit animation the camera closes in (0.6 of its size) and moves most of the way toward the
+    /// exit's way out, while the ground stretches down so the hero leaves over it.
+    /// </summary>
+    public void AnimateHeroHasReachedEndPoint(Vector3 endPointPosition)
+    {
+        if (_camera is null) return;
+        var settings = Settings;
+        var duration = settings.MoveOut_Duration;
+        var node = _camera.Node;
+        Tweens.Kill(node);
+        Tweens.Kill(_camera);
+        _animation = CameraAnimation.Win;
+        _winTarget = endPointPosition;
+        var (size, position, groundScale) = WinFraming(node.Position, _camera.Size);
+        _camera.TweenSize(size, duration).SetEase(Ease.InOutCubic);
+        node.TweenPosition(position, duration).SetEase(Ease.InOutCubic);
+        if (_groundObject is not null)
+            _groundObject.Node.TweenScaleY(groundScale, duration).SetEase(Ease.InOutCubic);
+    }
+
+    private (float Size, Vector3 Position, float GroundScaleY) WinFraming(Vector3 from, float fromSize)
+    {
+        var settings = Settings;
+        var t = Math.Clamp(settings.MoveOut_CameraEndPointLerp, 0f, 1f);
+        var target = new Vector3(_winTarget.X + settings.MoveOut_Offset.X, _winTarget.Y + settings.MoveOut_Offset.Y, 0f);
+        var position = new Vector3(from.X + (target.X - from.X) * t, from.Y + (target.Y - from.Y) * t,
+            from.Z + (target.Z - from.Z) * t);
+        var groundY = (_groundObject?.Node.LocalScale.Y ?? _groundHomeScale.Y) * 1.5f;
+        return (fromSize * 0.6f, position, groundY);
+    }
+
+    /// <summary>The catch-up: the camera shakes for 0.5 s, then goes back to where it was over 0.1 s.</summary>
+    public void AnimatePoursuiteCatchUp()
+    {
+        if (_camera is null) return;
+        var node = _camera.Node;
+        var remembered = node.Position;
+        _animation = CameraAnimation.Shake;
+        node.ShakePosition(0.5f, new Vector3(0.3f, 0.3f, 0f), 20, 90f, fadeOut: true)
+            .OnComplete(() =>
+            {
+                node.TweenPosition(remembered, 0.1f).OnComplete(() =>
+                {
+                    if (_animation == CameraAnimation.Shake) _animation = CameraAnimation.None;
+                });
+            });
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_isSetUp || ScreenSize() == _framedScreen) return;
+        Reframe();
+    }
+
+    /// <summary>
+    /// The window changed size: the maze is framed again for the new screen. A camera move under way ends where it
+    /// was going (the entry and the shake at rest, the win closed in on the exit).
+    /// </summary>
+    private void Reframe()
+    {
+        var camera = _camera;
+        if (camera is not null)
+        {
+            Tweens.Kill(camera.Node);
+            Tweens.Kill(camera);
+        }
+        if (_groundObject is not null) Tweens.Kill(_groundObject.Node);
+        var animation = _animation;
+        Frame();
+        if (camera is null) return;
+        camera.Node.Position = _cameraHome;
+        if (animation == CameraAnimation.Win)
+        {
+            var (size, position, groundScale) = WinFraming(_cameraHome, _cameraHomeSize);
+            camera.Size = size;
+            camera.Node.Position = position;
+            if (_groundObject is not null)
+                _groundObject.Node.LocalScale = _groundObject.Node.LocalScale with { Y = groundScale };
+        }
+        else _animation = CameraAnimation.None;
+    }
+}
