@@ -31,6 +31,9 @@ public sealed class Main : Component
     /// <summary>Progress of the content load, 0 to 1.</summary>
     public float ContentProgress => _contentProgress;
 
+    /// <summary>The content load running on a worker, once started.</summary>
+    public Task<ConfigAssets>? ContentTask => _contentTask;
+
     /// <summary>Whether the content load has ended (successfully or not).</summary>
     public bool IsContentLoadDone => _contentTask?.IsCompleted ?? false;
 
