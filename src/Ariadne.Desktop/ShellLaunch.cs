@@ -30,6 +30,7 @@ internal static class ShellLaunch
         });
         if (forcedLanguage is { } language) services.Register(new ForcedLanguageOption(language));
         ShellScenes.Register(host.Scenes);
+        Game.Gameplay.GameScene.Register(host);
         host.Scenes.Load(ShellScenes.LOADING_SCENE_NAME, LoadSceneMode.Single);
     }
 

@@ -40,7 +40,7 @@ public static class EndOfGameScreenBuilder
 
         var pack = UIFactory.CreateElement(screen, "PackProgress", Middle, new Vector2(520f, 520f), new Vector2(0f, 180f)).Node;
         eog.PackProgressPanel = pack;
-        var ring = UIFactory.CreateImage(pack, "Ring", SpriteFactory.Blank, new Color(1f, 0.86f, 0.45f, 1f), Middle, new Vector2(520f));
+        var ring = UIFactory.CreateImage(pack, "Ring", null, new Color(1f, 0.86f, 0.45f, 1f), Middle, new Vector2(520f));
         var ringMaterial = new Material(ShaderNames.ProgressRing);
         ringMaterial.SetColor("_BackColor", new Color(1f, 1f, 1f, 0.15f));
         ringMaterial.SetFloat("_Thickness", 0.12f);
