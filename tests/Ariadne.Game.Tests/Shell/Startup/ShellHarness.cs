@@ -31,7 +31,7 @@ internal sealed class ShellHarness : IDisposable
     private IDisposable? _scope;
 
     public ShellHarness(TempFolder? data = null, Func<string, IProgress<float>, ConfigAssets>? loadContent = null,
-        string? contentRoot = "", Action<SceneManager>? registerScenes = null, DateTime? now = null)
+        string? contentRoot = "", Action<SceneManager>? registerScenes = null, DateTime? now = null, bool mergedInput = false)
     {
         _ownsData = data is null;
         _data = data ?? new TempFolder("ariadne-shell-");
@@ -54,12 +54,23 @@ internal sealed class ShellHarness : IDisposable
             UrlOpener = Opener,
             Now = () => Clock,
         });
-        Host = Backend.CreateHost();
+        if (mergedInput)
+        {
+            Merging = new Ariadne.Game.Gameplay.Input.InputMergingBackend(Backend);
+            Host = new GameHost(Merging, new SeededRandom(1));
+        }
+        else
+        {
+            Host = Backend.CreateHost();
+        }
         ShellScenes.Register(Host.Scenes);
         (registerScenes ?? StandInGameScene.Register)(Host.Scenes);
     }
 
     public GameContext Context { get; }
+
+    /// <summary>The backend whose input takes synthetic frames (the built-in player's), when asked for.</summary>
+    public Ariadne.Game.Gameplay.Input.InputMergingBackend? Merging { get; }
     public HeadlessBackend Backend { get; } = new();
     public GameHost Host { get; }
     public FilePreferencesStore Preferences { get; }

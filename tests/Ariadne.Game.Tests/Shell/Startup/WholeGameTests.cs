@@ -61,3 +61,24 @@ public sealed class WholeGameTests
         game.WaitForPlay();
     }
 }
+
+public sealed class ShellAutoPilotTests
+{
+    [Fact]
+    public void The_built_in_player_goes_from_the_privacy_popup_through_wins_a_key_and_an_unlocked_pack()
+    {
+        using var game = new ShellHarness(mergedInput: true,
+            registerScenes: scenes => scenes.Register(Ariadne.Game.Gameplay.GameScene.NAME, Ariadne.Game.Gameplay.GameScene.Build));
+        using var pilot = new ShellAutoPilot(game.Host, game.Merging!.MergingInput);
+        using var player = new Ariadne.Game.Gameplay.Input.AutoPlayer(game.Host, game.Merging.MergingInput);
+        game.StartUp();
+        var unlockedBefore = UserDataManager.GameCompletion.GetNbUnlockedLaunchers();
+        for (var t = 0.0; t < 1200 && UserDataManager.GameCompletion.GetNbUnlockedLaunchers() <= unlockedBefore + 1; t += 1.0) game.Run(1.0);
+        Assert.True(UserDataManager.GetPolicyAcceptedState());
+        Assert.Contains("ConsentBox", pilot.Taps);
+        Assert.Contains("NextButton", pilot.Taps);
+        Assert.Contains("CatalogButton", pilot.Taps);
+        Assert.Contains("UnlockButton", pilot.Taps);
+        Assert.True(UserDataManager.NbTotalWonMaze >= 2);
+    }
+}
