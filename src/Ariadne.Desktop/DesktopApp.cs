@@ -58,7 +58,8 @@ public static class DesktopApp
         DebugHelper.Log($"Ariadne - data folder: {dataPath}", forceLog: true);
 
         var contentRoot = ContentLocator.Locate();
-        if (contentRoot is null)
+        // Without its content the game still opens its window, on the error screen that says so.
+        if (contentRoot is null && options.TextGallery)
         {
             DebugHelper.LogError("The game's content folder was not found (set "
                 + ContentLocator.ENVIRONMENT_VARIABLE + " to its path).");
@@ -77,8 +78,9 @@ public static class DesktopApp
         var context = new GameContext(storage.Folder, storage.Preferences) { StorageProblem = storage.Problem };
         GameContext.ProcessDefault = context;
         using var crashLog = CrashBreadcrumbs.Install(storage.Folder);
-        var resources = RegisterServices(backend.Services, context, storage, contentRoot);
-        var settings = LoadContent(context, contentRoot, options.Verbose);
+        if (!options.TextGallery) return RunGame(backend, options, context, storage, contentRoot);
+        var resources = RegisterServices(backend.Services, context, storage, contentRoot!);
+        var settings = LoadContent(context, contentRoot!, options.Verbose);
         LanguageFontCatalog.CheckCoverage(backend.Services.Get<ITextEngine>(), LanguageSamples(resources));
 
         var remoteConfig = new RemoteConfigManager(backend.Services.Get<IRemoteConfigService>());
@@ -93,6 +95,33 @@ public static class DesktopApp
         OpenFirstScene(host, options);
         SoundManager.Instance?.PlayMusic(1f);
 
+        var exitCode = RunFrames(host, backend, options);
+        GameStorage.TryFlushPreferences();
+        return exitCode;
+    }
+
+    /// <summary>
+    /// The game: the loading scene opens at once and loads the content and the progression on its way to the
+    /// catalog, so the window shows the loading screen on its first frame.
+    /// </summary>
+    private static int RunGame(IPlatformBackend backend, DesktopOptions options, GameContext context,
+        DesktopStorage storage, string? contentRoot)
+    {
+        RegisterServices(backend.Services, context, storage, contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        Language? forced = null;
+        if (options.Language is { } name)
+        {
+            if (LanguageTable.TryParse(name, out var language)) forced = language;
+            else DebugHelper.LogWarning($"Unknown language \"{name}\"; the device language is used");
+        }
+        using var host = new GameHost(backend);
+        ShellLaunch.Start(host, contentRoot, forced, options.Verbose);
+        if (context.StorageProblem is { } problem)
+        {
+            StorageNoticeScene.Register(host.Scenes, problem);
+            host.Scenes.Load(StorageNoticeScene.SCENE_NAME, LoadSceneMode.Additive);
+        }
+        if (backend is HeadlessBackend headless) ShellLaunch.WaitForContent(host, headless, TimeSpan.FromSeconds(60));
         var exitCode = RunFrames(host, backend, options);
         GameStorage.TryFlushPreferences();
         return exitCode;
@@ -170,13 +199,9 @@ public static class DesktopApp
         if (context.StorageProblem is { } problem) StorageNoticeScene.Register(scenes, problem);
     }
 
-    /// <summary>
-    /// Opens the first screen. The game's own screens are not there yet, so this is the text gallery; once they
-    /// are, the gallery opens only with <c>--text-gallery</c> or <c>--gallery-shots</c>.
-    /// </summary>
+    /// <summary>Opens the text gallery (<c>--text-gallery</c>, <c>--gallery-shots</c>).</summary>
     private static void OpenFirstScene(GameHost host, DesktopOptions options)
     {
-        if (!options.TextGallery) DebugHelper.Log("No game screen is available yet: opening the text gallery", forceLog: true);
         var first = host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, LoadSceneMode.Additive);
         if (first is not null) host.Scenes.SetActiveScene(first);
     }

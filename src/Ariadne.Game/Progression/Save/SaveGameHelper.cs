@@ -69,7 +69,9 @@ public static class SaveGameHelper
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            DebugHelper.LogException(e, $"(SaveGameHelper) Save {filenameOrPreferencesKey}");
+            // Storage already known to be unwritable was warned about once at start-up: no trace for each save.
+            if (GameContext.CurrentOrNull?.StorageProblem is not null) DebugHelper.Log($"(SaveGameHelper) Save {filenameOrPreferencesKey} not written: {e.Message}");
+            else DebugHelper.LogException(e, $"(SaveGameHelper) Save {filenameOrPreferencesKey}");
             return false;
         }
     }
