@@ -66,7 +66,7 @@ public static class DesktopApp
             return EXIT_NO_CONTENT;
         }
 
-        using var backend = CreateBackend(options);
+        using var backend = CreateBackend(options, options.TextGallery ? null : storage.Preferences);
         if (backend is HeadlessBackend && options.NeedsWindow)
         {
             var option = options.ScreenshotPath is not null ? "--screenshot" : "--gallery-shots";
@@ -122,19 +122,37 @@ public static class DesktopApp
             host.Scenes.Load(StorageNoticeScene.SCENE_NAME, LoadSceneMode.Additive);
         }
         if (backend is HeadlessBackend headless) ShellLaunch.WaitForContent(host, headless, TimeSpan.FromSeconds(60));
+        // A SIGTERM ends the frame loop like closing the window: what is pending is written on the way out.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, signal =>
+            {
+                signal.Cancel = true;
+                host.Quit();
+            });
         var exitCode = RunFrames(host, backend, options);
+        if (backend is not HeadlessBackend) WindowPlacement.Save(backend.Window, storage.Preferences);
         GameStorage.TryFlushPreferences();
         return exitCode;
     }
 
     /// <summary>The window when one can be opened and the run is not headless, else the headless backend; either
     /// way with the text engine.</summary>
-    private static IPlatformBackend CreateBackend(DesktopOptions options)
+    private static IPlatformBackend CreateBackend(DesktopOptions options, IPreferencesStore? placement)
     {
         var textEngine = new SkiaTextEngine();
         if (!options.Headless)
         {
-            if (RaylibBackend.TryCreate(textEngine, out var window)) return window;
+            var windowOptions = new Engine.Raylib.Windowing.RaylibWindowOptions();
+            if (placement is not null)
+            {
+                if (WindowPlacement.ReadSize(placement) is { } size) windowOptions = windowOptions with { Width = size.Width, Height = size.Height };
+                windowOptions = windowOptions with { StartFullscreen = WindowPlacement.ReadFullscreen(placement) };
+            }
+            if (RaylibBackend.TryCreate(textEngine, out var window, windowOptions))
+            {
+                if (placement is not null) WindowPlacement.Restore(window.Window, placement);
+                return window;
+            }
             DebugHelper.LogWarning("Running headless");
         }
         var headless = new HeadlessBackend();

@@ -2,7 +2,7 @@ using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Mazes.Tests.Literal;
+namespace Ariadne.Mazes.Literal;
 
 /// <summary>
 /// Test and benchmark mazes, made from a seed: a lattice of any kind (optionally with holes), a perfect maze carved

@@ -1,7 +1,7 @@
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Mazes.Tests.Literal.Generator;
+namespace Ariadne.Mazes.Literal.Generator;
 
 /// <summary>Loop openings written out plainly.</summary>
 public sealed partial class LiteralMazeGenerator

@@ -2,7 +2,7 @@ using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Mazes.Tests.Literal.Generator;
+namespace Ariadne.Mazes.Literal.Generator;
 
 /// <summary>
 /// The maze queries the plain generation algorithms ask for (connectivity, paths, depth maps, areas, dead ends).

@@ -2,21 +2,21 @@ using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Mazes.Tests.Literal.Generator;
+namespace Ariadne.Mazes.Literal.Generator;
 
-/// <summary>The generator's queries answered by the plain-scan explorer twin, over plain lists.</summary>
-public sealed class PlainScanQueries : IGeneratorQueries
+/// <summary>The generator's queries answered by the indexed explorer (only the generation algorithms stay plain).</summary>
+public sealed class IndexedQueries : IGeneratorQueries
 {
-    private readonly LiteralMazeExplorer _explorer;
-    private readonly List<BrokenWallData> _walls = [];
+    private readonly MazeExplorer _explorer;
+    private readonly BrokenWallList _walls = new();
 
-    public PlainScanQueries(LatticeData lattice)
+    public IndexedQueries(LatticeData lattice)
     {
         Lattice = lattice;
-        _explorer = new LiteralMazeExplorer(lattice, _walls, Portals, Tunnels);
+        _explorer = new MazeExplorer(lattice, _walls, Portals, Tunnels);
     }
 
-    public static IGeneratorQueries Create(LatticeData lattice) => new PlainScanQueries(lattice);
+    public static IGeneratorQueries Create(LatticeData lattice) => new IndexedQueries(lattice);
 
     public LatticeData Lattice { get; }
     public IList<BrokenWallData> BrokenWalls => _walls;

@@ -1,7 +1,7 @@
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 
-namespace Ariadne.Mazes.Tests.Literal.Generator;
+namespace Ariadne.Mazes.Literal.Generator;
 
 /// <summary>Dead-end shaping written out plainly.</summary>
 public sealed partial class LiteralMazeGenerator

@@ -2,7 +2,7 @@ using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Mazes.Tests.Literal.Generator;
+namespace Ariadne.Mazes.Literal.Generator;
 
 /// <summary>Carving written out plainly.</summary>
 public sealed partial class LiteralMazeGenerator

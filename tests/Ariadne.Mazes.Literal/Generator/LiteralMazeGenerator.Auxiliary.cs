@@ -1,6 +1,6 @@
 using Ariadne.Mazes.Lattice;
 
-namespace Ariadne.Mazes.Tests.Literal.Generator;
+namespace Ariadne.Mazes.Literal.Generator;
 
 /// <summary>The auxiliary dead-end queries written out plainly.</summary>
 public sealed partial class LiteralMazeGenerator

@@ -2,21 +2,21 @@ using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Mazes.Tests.Literal.Generator;
+namespace Ariadne.Mazes.Literal.Generator;
 
-/// <summary>The generator's queries answered by the indexed explorer (only the generation algorithms stay plain).</summary>
-public sealed class IndexedQueries : IGeneratorQueries
+/// <summary>The generator's queries answered by the plain-scan explorer twin, over plain lists.</summary>
+public sealed class PlainScanQueries : IGeneratorQueries
 {
-    private readonly MazeExplorer _explorer;
-    private readonly BrokenWallList _walls = new();
+    private readonly LiteralMazeExplorer _explorer;
+    private readonly List<BrokenWallData> _walls = [];
 
-    public IndexedQueries(LatticeData lattice)
+    public PlainScanQueries(LatticeData lattice)
     {
         Lattice = lattice;
-        _explorer = new MazeExplorer(lattice, _walls, Portals, Tunnels);
+        _explorer = new LiteralMazeExplorer(lattice, _walls, Portals, Tunnels);
     }
 
-    public static IGeneratorQueries Create(LatticeData lattice) => new IndexedQueries(lattice);
+    public static IGeneratorQueries Create(LatticeData lattice) => new PlainScanQueries(lattice);
 
     public LatticeData Lattice { get; }
     public IList<BrokenWallData> BrokenWalls => _walls;

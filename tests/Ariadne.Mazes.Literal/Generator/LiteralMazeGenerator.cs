@@ -1,7 +1,7 @@
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 
-namespace Ariadne.Mazes.Tests.Literal.Generator;
+namespace Ariadne.Mazes.Literal.Generator;
 
 /// <summary>
 /// The generation algorithms written out plainly, step by step as the generator's documentation gives them: list

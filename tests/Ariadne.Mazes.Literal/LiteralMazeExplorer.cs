@@ -3,7 +3,7 @@ using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Mazes.Tests.Literal;
+namespace Ariadne.Mazes.Literal;
 
 /// <summary>
 /// The maze queries run the plain way: every neighbour query scans all edges, all points and all passages, every
