@@ -1,7 +1,7 @@
 using Ariadne.Game.Services.Analytics;
 using Ariadne.Game.Tests.Progression;
 
-namespace Ariadne.Game.Tests.Services;
+namespace Ariadne.Game.Tests.Services.Analytics;
 
 public sealed class CrashBreadcrumbsTests
 {

@@ -4,7 +4,7 @@ using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
 using Ariadne.Game.Progression.Save;
 
-namespace Ariadne.Game.Tests.Progression;
+namespace Ariadne.Game.Tests.Progression.Completion;
 
 public sealed class CompletionTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Ariadne.Game.Progression.Profile;
 using Ariadne.Game.Progression.Save;
 using Ariadne.Game.Progression.Save.Nrbf;
 
-namespace Ariadne.Game.Tests.Progression;
+namespace Ariadne.Game.Tests.Progression.Save;
 
 public sealed class SaveGameHelperTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Ariadne.Game.Progression.Profile;
 using Ariadne.Game.Progression.Save;
 using Ariadne.Game.Progression.Save.Nrbf;
 
-namespace Ariadne.Game.Tests.Progression;
+namespace Ariadne.Game.Tests.Progression.Save;
 
 /// <summary>Our MS-NRBF writer and reader against the platform's binary formatter, both ways.</summary>
 public class SaveOracleTests

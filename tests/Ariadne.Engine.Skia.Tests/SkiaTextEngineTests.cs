@@ -1,7 +1,7 @@
 using Ariadne.Engine.Skia;
 using Ariadne.Engine.Text;
 
-namespace Ariadne.Engine.Tests.Text;
+namespace Ariadne.Engine.Skia.Tests;
 
 public sealed class SkiaTextEngineTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Ariadne.Game.Services.RemoteConfig;
 
-namespace Ariadne.Game.Tests.Services;
+namespace Ariadne.Game.Tests.Services.RemoteConfig;
 
 public class HttpRemoteConfigServiceTests
 {

@@ -1,6 +1,6 @@
 using Ariadne.Engine.Skia;
 
-namespace Ariadne.Engine.Tests.Text;
+namespace Ariadne.Engine.Skia.Tests;
 
 public class BidiResolverTests
 {

@@ -4,7 +4,7 @@ using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
 using Ariadne.Game.Progression.Save;
 
-namespace Ariadne.Game.Tests.Progression;
+namespace Ariadne.Game.Tests.Progression.Save;
 
 /// <summary>
 /// The game's commits stopped dead at every step of every file write they make: after a restart the player has

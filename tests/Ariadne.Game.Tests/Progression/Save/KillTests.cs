@@ -7,7 +7,7 @@ using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
 using Ariadne.Game.Progression.Save;
 
-namespace Ariadne.Game.Tests.Progression;
+namespace Ariadne.Game.Tests.Progression.Save;
 
 /// <summary>
 /// A child process commits wins and key unlocks in a loop and is killed (SIGKILL) at random moments, over and

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Ariadne.Game.Tests.Services;
+namespace Ariadne.Game.Tests.Services.RemoteConfig;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 and an ephemeral port. Each request gets the answer of the responder; a null

@@ -3,7 +3,7 @@ using Ariadne.Game.Progression.Completion;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
 
-namespace Ariadne.Game.Tests.Progression;
+namespace Ariadne.Game.Tests.Progression.Save;
 
 /// <summary>
 /// Maps the plain class names of saved streams to our classes and back, so that the platform's binary formatter

@@ -5,7 +5,7 @@ using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Services.RemoteConfig;
 using Ariadne.Game.Tests.Progression;
 
-namespace Ariadne.Game.Tests.Services;
+namespace Ariadne.Game.Tests.Services.RemoteConfig;
 
 public sealed class RemoteConfigManagerTests : IDisposable
 {

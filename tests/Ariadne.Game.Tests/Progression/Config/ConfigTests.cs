@@ -3,7 +3,7 @@ using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
 using Ariadne.Mazes.Lattice;
 
-namespace Ariadne.Game.Tests.Progression;
+namespace Ariadne.Game.Tests.Progression.Config;
 
 public sealed class ConfigTests
 {

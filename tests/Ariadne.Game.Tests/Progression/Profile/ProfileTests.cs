@@ -5,7 +5,7 @@ using Ariadne.Game.Progression.Save;
 using Ariadne.Game.Services.Analytics;
 using Ariadne.Mazes.Lattice;
 
-namespace Ariadne.Game.Tests.Progression;
+namespace Ariadne.Game.Tests.Progression.Profile;
 
 public sealed class ProfileTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Ariadne.Engine.Tests.Text;
+namespace Ariadne.Engine.Skia.Tests;
 
 /// <summary>A test that is skipped, with the reason, when no font on the machine draws the given script.</summary>
 public sealed class ScriptFactAttribute : FactAttribute
