@@ -1,6 +1,7 @@
 using Ariadne.Engine.Headless;
 using Ariadne.Engine.Hosting;
 using Ariadne.Engine.Raylib;
+using Ariadne.Engine.Raylib.Windowing;
 using Ariadne.Engine.Rendering;
 using Ariadne.Engine.Scenes;
 using Ariadne.Engine.Skia;
@@ -8,6 +9,9 @@ using Ariadne.Engine.Storage;
 using Ariadne.Engine.Text;
 using Ariadne.Engine.UI;
 using Ariadne.Game;
+using Ariadne.Game.Gameplay;
+using Ariadne.Game.Gameplay.Hud;
+using Ariadne.Game.Gameplay.Input;
 using Ariadne.Game.Progression;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
@@ -24,7 +28,7 @@ namespace Ariadne.Desktop;
 /// asked or when there is no display) and gives it the text engine, builds the game context and the host's
 /// services, loads the content and the progression, registers the scenes and opens the first one.
 /// </summary>
-public static class DesktopApp
+public static partial class DesktopApp
 {
     /// <summary>The scene of the shared controllers.</summary>
     public const string GLOBAL_SCENE_NAME = "GlobalScene";
@@ -85,16 +89,31 @@ public static class DesktopApp
         UserDataManager.Variants = remoteConfig;
         UserDataManager.Load();
 
-        using var host = new GameHost(backend);
-        RegisterScenes(host.Scenes, options, resources, settings, context, remoteConfig);
+        var pack = TutorialPackHelper.GetStartPack();
+        if (options.PackId is { } packId && !TryResolvePack(packId, out pack, out var packError))
+        {
+            DebugHelper.LogError(packError);
+            Console.Error.WriteLine(packError);
+            return EXIT_BAD_OPTION;
+        }
+
+        // The host reads its input through a merging wrapper, so that the built-in player's swipes join the
+        // player's own input and take the same road through the HUD.
+        var input = new InputMergingBackend(backend);
+        using var host = new GameHost(input);
+        RegisterScenes(host, options, resources, settings, context, remoteConfig);
         host.Scenes.Load(GLOBAL_SCENE_NAME, LoadSceneMode.Additive);
         if (context.StorageProblem is not null) host.Scenes.Load(StorageNoticeScene.SCENE_NAME, LoadSceneMode.Additive);
         ForceLanguage(options.Language);
-        OpenFirstScene(host, options);
+        using var game = options.TextGallery ? null : StartGame(host, input, options, pack);
+        if (options.TextGallery) OpenTextGallery(host);
         SoundManager.Instance?.PlayMusic(1f);
 
         var exitCode = RunFrames(host, backend, options);
         GameStorage.TryFlushPreferences();
+        if (options.ReportPath is { } report && game is not null
+            && !WriteReport(report, game, host, backend, vsync: !options.NoVsync) && exitCode == 0)
+            exitCode = EXIT_NOT_REPORTED;
         return exitCode;
     }
 
@@ -105,7 +124,8 @@ public static class DesktopApp
         var textEngine = new SkiaTextEngine();
         if (!options.Headless)
         {
-            if (RaylibBackend.TryCreate(textEngine, out var window)) return window;
+            var windowOptions = options.NoVsync ? new RaylibWindowOptions { VSync = false, TargetFps = 0 } : null;
+            if (RaylibBackend.TryCreate(textEngine, out var window, windowOptions)) return window;
             DebugHelper.LogWarning("Running headless");
         }
         var headless = new HeadlessBackend();
@@ -151,9 +171,11 @@ public static class DesktopApp
         return settings;
     }
 
-    private static void RegisterScenes(SceneManager scenes, DesktopOptions options, TextResourceFolder resources,
+    private static void RegisterScenes(GameHost host, DesktopOptions options, TextResourceFolder resources,
         SettingsSO settings, GameContext context, RemoteConfigManager remoteConfig)
     {
+        var scenes = host.Scenes;
+        GameScene.Register(host);
         scenes.Register(GLOBAL_SCENE_NAME, scene =>
         {
             var controllers = scene.CreateNode(GLOBAL_CONTROLLERS_NAME);
@@ -170,13 +192,9 @@ public static class DesktopApp
         if (context.StorageProblem is { } problem) StorageNoticeScene.Register(scenes, problem);
     }
 
-    /// <summary>
-    /// Opens the first screen. The game's own screens are not there yet, so this is the text gallery; once they
-    /// are, the gallery opens only with <c>--text-gallery</c> or <c>--gallery-shots</c>.
-    /// </summary>
-    private static void OpenFirstScene(GameHost host, DesktopOptions options)
+    /// <summary>Opens the text gallery (<c>--text-gallery</c>, <c>--gallery-shots</c>) in place of the game.</summary>
+    private static void OpenTextGallery(GameHost host)
     {
-        if (!options.TextGallery) DebugHelper.Log("No game screen is available yet: opening the text gallery", forceLog: true);
         var first = host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, LoadSceneMode.Additive);
         if (first is not null) host.Scenes.SetActiveScene(first);
     }
@@ -192,7 +210,7 @@ public static class DesktopApp
     {
         if (backend is HeadlessBackend headless)
         {
-            headless.Step(host, options.Frames ?? DEFAULT_HEADLESS_FRAMES);
+            headless.Run(host, HeadlessFrameBudget(options));
             return 0;
         }
 
