@@ -1,4 +1,6 @@
 using Ariadne.Engine.Core;
+using Ariadne.Game.Gameplay.Characters;
+using Ariadne.Game.Gameplay.Trail;
 using Ariadne.Game.Gameplay.View;
 using Ariadne.Game.Progression.Config;
 
@@ -33,6 +35,8 @@ public static class GameTemplates
     {
         var names = new TemplateLibrarySO();
         var registry = new NodeTemplateRegistry();
+        registry.Register(CharacterHeroController.CreateTemplate(names.HeroTemplate));
+        registry.Register(TrailController.CreatePoursuiteTemplate(names.PoursuiteTemplate));
         registry.Register(EndPointController.CreateTemplate(names.EndPointTemplate));
         registry.Register(CollectibleController.CreateTemplate(names.CollectibleTemplate));
         registry.Register(PortalController.CreateTemplate(names.PortalTemplate));

@@ -3,7 +3,9 @@ using Ariadne.Engine;
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Rendering;
 using Ariadne.Engine.Rendering.Shapes;
+using Ariadne.Engine.Scenes;
 using Ariadne.Engine.Tweens;
+using Ariadne.Game.Gameplay.Characters;
 using Ariadne.Game.Progression.Config;
 
 namespace Ariadne.Game.Gameplay.View;
@@ -96,6 +98,13 @@ public sealed class DarkModeController : Component
         }
     }
 
+    /// <summary>Puts the darkness on the hero: the opening follows it while it moves.</summary>
+    public void Setup(CharacterHeroController hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        Follow(hero.Node, () => hero.MoveBehaviour?.IsMoving == true);
+    }
+
     /// <summary>
     /// Puts the darkness on <paramref name="target"/> (the hero's node): the opening goes there, the object is shown,
     /// the ring fades in after 2.7 s and the darkness after 2.5 s. While <paramref name="isMoving"/> says so, the
@@ -173,10 +182,14 @@ public sealed class DarkModeController : Component
         foreach (var cover in _covers) cover.Color = _screenSprite.Color;
     }
 
-    /// <summary>Builds the darkness under <paramref name="parent"/>, hidden until <see cref="Follow"/>.</summary>
-    public static DarkModeController Create(Node parent)
+    /// <summary>The name of the darkness's object in the game scene.</summary>
+    public const string NODE_NAME = "Dark Mode";
+
+    /// <summary>Builds the darkness as a root of <paramref name="scene"/>, hidden until <see cref="Follow"/>.</summary>
+    public static DarkModeController Create(Scene scene)
     {
-        var node = new Node("Dark Mode", parent);
+        ArgumentNullException.ThrowIfNull(scene);
+        var node = scene.CreateNode(NODE_NAME);
         var hole = new Node("Hole", node);
         var screen = new Node("Screen", hole);
         screen.AddComponent(new SpriteRenderer

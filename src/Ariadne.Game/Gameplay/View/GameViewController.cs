@@ -74,7 +74,7 @@ public sealed class GameViewController : Component
         _camera = scene?.Find(CAMERA_NAME)?.GetComponent<Camera>();
         _groundObject = scene?.Find(GROUND_NAME)?.GetComponent<SpriteRenderer>();
         _groundOverlay = _groundObject?.Node.FindChild("Overlay")?.GetComponent<SpriteRenderer>();
-        _darkModeController = scene?.Find("Dark Mode", includeInactive: true)?.GetComponent<DarkModeController>();
+        _darkModeController = scene?.Find(DarkModeController.NODE_NAME, includeInactive: true)?.GetComponent<DarkModeController>();
         if (_camera is not null) _cameraHome = _camera.Node.Position;
     }
 
