@@ -195,6 +195,7 @@ public static partial class DesktopApp
     /// <summary>Opens the text gallery (<c>--text-gallery</c>, <c>--gallery-shots</c>) in place of the game.</summary>
     private static void OpenTextGallery(GameHost host)
     {
+        DebugHelper.Log("Opening the text gallery", forceLog: true);
         var first = host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, LoadSceneMode.Additive);
         if (first is not null) host.Scenes.SetActiveScene(first);
     }

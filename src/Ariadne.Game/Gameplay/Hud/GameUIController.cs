@@ -155,7 +155,12 @@ public sealed class GameUIController : Component
             timer.Show(true);
         }
         UpdateNbHintIndicator();
-        _pictoNotificationPanelUIController?.Notify();
+        if (_pictoNotificationPanelUIController is { } picto)
+        {
+            var position = _hasTimer ? GameHudBuilder.PictoBesideTimerPosition : GameHudBuilder.PictoPosition;
+            picto.Node.LocalPosition = new Vector3(position.X, position.Y, 0f);
+            picto.Notify();
+        }
     }
 
     /// <summary>Sets up the HUD for the tutorial maze: no timer, the swipe tutorial shown at the entry.</summary>

@@ -69,7 +69,11 @@ public static class SaveGameHelper
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            DebugHelper.LogException(e, $"(SaveGameHelper) Save {filenameOrPreferencesKey}");
+            // Storage already known to be unwritable has been reported once, with the reason, to the player too.
+            if (GameContext.CurrentOrNull?.StorageProblem is null)
+                DebugHelper.LogException(e, $"(SaveGameHelper) Save {filenameOrPreferencesKey}");
+            else
+                DebugHelper.Log($"(SaveGameHelper) {filenameOrPreferencesKey} not saved: {e.Message}");
             return false;
         }
     }
