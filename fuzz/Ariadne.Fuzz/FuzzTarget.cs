@@ -47,14 +47,16 @@ public abstract class FuzzTarget
     }
 
     /// <summary>
-    /// How System.Text.Json answers a string with invalid UTF-8 or a lone surrogate: an InvalidOperationException
-    /// of bad input, not of our code, when a reader's boundary catches it.
+    /// How System.Text.Json answers a text with invalid UTF-8 or an escaped lone surrogate: an
+    /// InvalidOperationException of bad input, not of our code, when a reader's boundary catches it.
     /// </summary>
-    private const string JSON_TRANSCODING = "Cannot transcode invalid UTF-8";
+    private static readonly string[] JsonTranscoding =
+        ["Cannot transcode invalid UTF-8", "Cannot read invalid UTF-16 JSON text", "Cannot read incomplete UTF-16 JSON text"];
 
     private void Watch(LogLevel level, string message)
     {
-        if (level < LogLevel.Warning || _swallowed is not null || message.Contains(JSON_TRANSCODING, StringComparison.Ordinal)) return;
+        if (level < LogLevel.Warning || _swallowed is not null
+            || JsonTranscoding.Any(t => message.Contains(t, StringComparison.Ordinal))) return;
         foreach (var type in FaultTypes)
         {
             if (message.Contains(type, StringComparison.Ordinal))

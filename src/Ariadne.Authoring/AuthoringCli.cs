@@ -12,12 +12,16 @@ public static class AuthoringCli
     /// <summary>Parses <paramref name="args"/>, runs the command and returns its exit code.</summary>
     public static int Run(string[] args)
     {
-        // Tables printed to a file or a pipe get a wide page instead of the 80 columns assumed there.
-        if (Console.IsOutputRedirected) AnsiConsole.Profile.Width = 200;
         return Build().Parse(args).Invoke();
     }
 
-    /// <summary>The root command with its four sub-commands.</summary>
+    /// <summary>Problems and failures go to standard error, results to standard output.</summary>
+    private static readonly Lazy<IAnsiConsole> Errors = new(() => AnsiConsole.Create(new AnsiConsoleSettings
+    {
+        Out = new AnsiConsoleOutput(Console.Error),
+    }));
+
+    /// <summary>The root command with its five sub-commands.</summary>
     public static RootCommand Build()
     {
         var verbose = new Option<bool>("--verbose") { Description = "Write the generator's log lines to standard error." };
@@ -31,7 +35,7 @@ public static class AuthoringCli
         {
             ConfigureLog(result.GetValue(verbose));
             return GenerateCommand.Run(result.GetValue(ordersArgument)!, result.GetValue(seedOption), result.GetValue(outOption)!,
-                result.GetValue(jobsOption), AnsiConsole.Console);
+                result.GetValue(jobsOption), AnsiConsole.Console, Errors.Value);
         });
 
         var validatePath = new Argument<string>("DIR_OR_FILE") { Description = "A pack file, or a folder of pack files." };
@@ -39,7 +43,7 @@ public static class AuthoringCli
         validate.SetAction(result =>
         {
             ConfigureLog(result.GetValue(verbose));
-            return ValidateCommand.Run(result.GetValue(validatePath)!, AnsiConsole.Console);
+            return ValidateCommand.Run(result.GetValue(validatePath)!, AnsiConsole.Console, Errors.Value);
         });
 
         var statsFile = new Argument<string>("FILE") { Description = "A pack file." };
@@ -47,19 +51,19 @@ public static class AuthoringCli
         stats.SetAction(result =>
         {
             ConfigureLog(result.GetValue(verbose));
-            return StatsCommand.Run(result.GetValue(statsFile)!, AnsiConsole.Console);
+            return StatsCommand.Run(result.GetValue(statsFile)!, AnsiConsole.Console, Errors.Value);
         });
 
         var previewFile = new Argument<string>("FILE") { Description = "A pack file." };
-        var mazeOption = new Option<string>("--maze") { Description = "The maze: its 0-based index in the pack, or its id.", Required = true };
-        var pngOption = new Option<string>("--out") { Description = "The PNG file to write.", Required = true };
+        var mazeOption = new Option<string>("--maze") { Description = "The maze: its number in the pack counted from 1, or its id.", Required = true };
+        var pngOption = new Option<string>("--out") { Description = "The PNG file to write (a .png path).", Required = true };
         var solutionOption = new Option<bool>("--solution") { Description = "Draw the solution too." };
         var preview = new Command("preview", "Draw one maze of a pack to a PNG file.") { previewFile, mazeOption, pngOption, solutionOption, verbose };
         preview.SetAction(result =>
         {
             ConfigureLog(result.GetValue(verbose));
             return PreviewCommand.Run(result.GetValue(previewFile)!, result.GetValue(mazeOption)!, result.GetValue(pngOption)!,
-                result.GetValue(solutionOption), AnsiConsole.Console);
+                result.GetValue(solutionOption), AnsiConsole.Console, Errors.Value);
         });
 
         var maskArgument = new Argument<string>("MASK") { Description = "A picture whose opaque pixels keep their cells." };
@@ -75,17 +79,14 @@ public static class AuthoringCli
         {
             ConfigureLog(result.GetValue(verbose));
             return ShapeCommand.Run(result.GetValue(maskArgument)!, result.GetValue(latticeOption), result.GetValue(sizeOption)!,
-                result.GetValue(templateOut)!, result.GetValue(scaleOption), result.GetValue(xOption), result.GetValue(yOption), AnsiConsole.Console);
+                result.GetValue(templateOut)!, result.GetValue(scaleOption), result.GetValue(xOption), result.GetValue(yOption), AnsiConsole.Console,
+                Errors.Value);
         });
 
         var root = new RootCommand("ariadne-author: makes, checks, measures and draws the maze packs of Ariadne.") { generate, validate, stats, preview, shape };
         return root;
     }
 
-    private static void ConfigureLog(bool verbose)
-    {
-        // The generator logs every step of every maze; a run over a catalog only reports results unless asked.
-        DebugHelper.IsDevelopmentBuild = verbose;
-        DebugHelper.ConsoleOutput = verbose;
-    }
+    // The generator logs every step of every maze; a run over a catalog only reports results unless asked.
+    private static void ConfigureLog(bool verbose) => ToolLog.Configure(verbose);
 }

@@ -55,12 +55,76 @@ public class OrdersParserTests
     [InlineData("pack SPE_DARK\n Circular 1", "at least 2 rings")]
     [InlineData("pack SPE_DARK\n Square 300x4", "up to 255")]
     [InlineData("pack SPE_DARK\n Square 10x10 pattern=Spiral2", "does not fit")]
+    [InlineData("pack SPE_DARK\n Square 20x20 pattern=Spiral6", ":2: the spirals around (5, 5) and (5, 10) overlap on a 20x20 lattice: Spiral6 needs at least 17x31")]
+    [InlineData("pack SPE_DARK\n Square 8x8 pattern=Rings portals=1", "rings leave almost no dead ends on a Square lattice")]
+    [InlineData("pack SPE_DARK\n Hexagon 9x9 pattern=Rings collectibles=1", "rings leave almost no dead ends on a Hexagon lattice")]
+    [InlineData("pack SPE_DARK\n Hexagon 8x8 pattern=Tunnels", "pattern=Tunnels on a Hexagon lattice would make none")]
+    [InlineData("pack SPE_DARK\n Triangle 8x8 pattern=Tunnels", "pattern=Tunnels on a Triangle lattice would make none")]
+    [InlineData("pack SPE_DARK\n Square 1x1", ":2: a maze of one cell has its start on its exit")]
+    [InlineData("pack SPE_DARK\n Hexagon 1x1", "a maze of one cell has its start on its exit")]
+    [InlineData("pack SPE_DARK\n Triangle 1x6", ":2: a triangular lattice one cell wide falls apart into separate cells")]
     [InlineData("# nothing", "no pack")]
     public void Every_problem_is_named_with_its_line(string text, string message)
     {
         var error = Assert.Throws<OrdersFormatException>(() => OrdersParser.Parse(text, "test.orders"));
         Assert.Contains(message, error.Message);
         Assert.StartsWith("test.orders", error.Message);
+    }
+
+    [Theory]
+    [InlineData("pack SPE_DARK\n Square 0x4\npack SPE_TIME\n Square 4x4")]
+    [InlineData("pack SPE_DARK\n Octagon 4x4\n Square 4x4 count=0")]
+    [InlineData("pack NOPE\n Square 1x1")]
+    public void A_pack_whose_order_lines_are_all_refused_is_not_also_said_to_have_none(string text)
+    {
+        var error = Assert.Throws<OrdersFormatException>(() => OrdersParser.Parse(text, "test.orders"));
+        Assert.DoesNotContain("has no order line", error.Message);
+    }
+
+    [Theory]
+    [InlineData("Square 2x1")]
+    [InlineData("Triangle 2x1")]
+    [InlineData("Square 8x8 pattern=Rings")]
+    [InlineData("Circular 5 pattern=Rings portals=1 collectibles=2")]
+    [InlineData("Square 17x31 pattern=Spiral6")]
+    [InlineData("Hexagon 17x17 pattern=Spiral4")]
+    public void Orders_next_to_a_refused_case_are_still_accepted(string line) => Assert.Single(OrdersParser.Parse("pack SPE_DARK\n " + line));
+
+    [Fact]
+    public void The_readme_gives_the_smallest_lattice_of_every_spiral_pattern()
+    {
+        var readme = File.ReadAllText(Path.Combine(Repository.Root, "README.md"));
+        foreach (var pattern in new[] { MazePatternEnum.Spiral1, MazePatternEnum.Spiral2, MazePatternEnum.Spiral4, MazePatternEnum.Spiral6 })
+        {
+            var (width, height) = OrdersParser.SmallestSpiralLattice(pattern);
+            Assert.Contains($"{width}×{height} for `{pattern}`", readme);
+            Assert.Empty(OrdersParser.BuildProblems(new MazeOrder { LatticeType = LatticeTypeEnum.Square, Width = width, Height = height, Pattern = pattern }));
+            Assert.NotEmpty(OrdersParser.BuildProblems(new MazeOrder { LatticeType = LatticeTypeEnum.Square, Width = width - 1, Height = height, Pattern = pattern }));
+            Assert.NotEmpty(OrdersParser.BuildProblems(new MazeOrder { LatticeType = LatticeTypeEnum.Square, Width = width, Height = height - 1, Pattern = pattern }));
+        }
+    }
+
+    [Fact]
+    public void A_missing_file_a_folder_and_bytes_that_are_not_UTF8_are_refused_in_our_words()
+    {
+        var folder = Directory.CreateTempSubdirectory("ariadne-orders-");
+        try
+        {
+            var bad = Path.Combine(folder.FullName, "bad.orders");
+            File.WriteAllBytes(bad, [.. "pack SPE_DARK\n Square 4x4 # caf"u8, 0xE9, (byte)'\n']);
+            var cases = new[]
+            {
+                (Path.Combine(folder.FullName, "none.orders"), "none.orders: no such file"),
+                (folder.FullName, ": is a folder, not a file"),
+                (bad, "bad.orders: not UTF-8 text at line 2, column 18 (byte 0xE9"),
+            };
+            foreach (var (path, message) in cases)
+                Assert.Contains(message, Assert.Throws<OrdersFormatException>(() => OrdersParser.ParseFile(path)).Message);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]

@@ -106,18 +106,94 @@ public class PackGenerationTests
     }
 
     [Fact]
-    public void A_pack_whose_maze_fails_every_seed_is_not_written_and_the_run_exits_non_zero()
+    public void A_maze_that_fails_every_seed_is_named_with_its_line_and_seeds_and_stale_files_are_reported()
     {
         var folder = Directory.CreateTempSubdirectory("ariadne-gen-");
         try
         {
             var orders = Path.Combine(folder.FullName, "t.orders");
-            File.WriteAllText(orders, "pack SPE_PORTALS\n  Square 2x2 portals=1\npack SPE_DARK\n  Square 4x4\n");
-            var console = new CapturedConsole();
-            Assert.Equal(1, GenerateCommand.Run(new FileInfo(orders), 3, new DirectoryInfo(Path.Combine(folder.FullName, "out")), 2, console.Console));
-            Assert.Contains("SPE_PORTALS maze 0: every attempt failed", console.Output);
-            Assert.False(File.Exists(Path.Combine(folder.FullName, "out", "SPE_PORTALS.json")));
-            Assert.True(File.Exists(Path.Combine(folder.FullName, "out", "SPE_DARK.json")));
+            var output = Directory.CreateDirectory(Path.Combine(folder.FullName, "out")).FullName;
+            var earlier = Path.Combine(output, "SPE_PORTALS.json");
+            File.WriteAllText(earlier, "{}");
+            File.SetLastWriteTimeUtc(earlier, DateTime.UtcNow.AddDays(-1));
+            File.WriteAllText(orders, "pack SPE_PORTALS\n  Square 4x4\n  Square 2x2 portals=1\npack SPE_DARK\n  Square 4x4\n");
+            var (console, errors) = (new CapturedConsole(), new CapturedConsole());
+            Assert.Equal(1, GenerateCommand.Run(new FileInfo(orders), 3, new DirectoryInfo(output), 2, console.Console, errors.Console));
+            Assert.Contains("SPE_PORTALS maze 2 (SPE_PORTALS_002), orders line 3: every one of its 25 seeds failed:", errors.Output);
+            Assert.Equal(MazeFactory.MAX_ATTEMPTS, errors.Output.Split('\n').Count(l => l.StartsWith("  seed ", StringComparison.Ordinal)));
+            Assert.Contains("1 pack(s) not written.", errors.Output);
+            Assert.Contains("SPE_PORTALS.json (", errors.Output);
+            Assert.Contains("older than the orders", errors.Output);
+            Assert.Equal("{}", File.ReadAllText(earlier));
+            Assert.True(File.Exists(Path.Combine(output, "SPE_DARK.json")));
+            Assert.Contains("SPE_PORTALS", console.Output);
+            Assert.Contains("1/2", console.Output);
+            Assert.DoesNotContain("every one", console.Output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_output_folder_that_cannot_take_the_packs_is_reported_and_the_others_are_written()
+    {
+        var folder = Directory.CreateTempSubdirectory("ariadne-gen-");
+        try
+        {
+            var orders = Path.Combine(folder.FullName, "t.orders");
+            File.WriteAllText(orders, "pack SPE_PORTALS\n  Square 4x4\npack SPE_DARK\n  Square 4x5\n");
+
+            // A file where the folder should be: refused before anything is generated.
+            var file = Path.Combine(folder.FullName, "file");
+            File.WriteAllText(file, "keep");
+            var errors = new CapturedConsole();
+            Assert.Equal(2, GenerateCommand.Run(new FileInfo(orders), 3, new DirectoryInfo(file), 2, new CapturedConsole().Console, errors.Console));
+            Assert.Contains("is a file, not a folder; nothing was generated", errors.Output);
+            Assert.Equal("keep", File.ReadAllText(file));
+
+            // A folder with a pack's file name: that pack is reported, the other written, no temporary file left.
+            var output = Directory.CreateDirectory(Path.Combine(folder.FullName, "out")).FullName;
+            Directory.CreateDirectory(Path.Combine(output, "SPE_DARK.json"));
+            var (console, problems) = (new CapturedConsole(), new CapturedConsole());
+            Assert.Equal(1, GenerateCommand.Run(new FileInfo(orders), 3, new DirectoryInfo(output), 2, console.Console, problems.Console));
+            Assert.Contains("SPE_DARK not written: ", problems.Output);
+            Assert.Contains("a folder of that name is in the way", problems.Output);
+            Assert.True(File.Exists(Path.Combine(output, "SPE_PORTALS.json")));
+            Assert.Equal(["SPE_DARK.json", "SPE_PORTALS.json"], Directory.EnumerateFileSystemEntries(output).Select(Path.GetFileName).Order());
+            Assert.Contains("Seed 3: 2 mazes", console.Output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_thread_count_below_one_is_refused(int jobs)
+    {
+        var errors = new CapturedConsole();
+        Assert.Equal(2, GenerateCommand.Run(new FileInfo("none.orders"), 1, new DirectoryInfo("unused"), jobs, new CapturedConsole().Console, errors.Console));
+        Assert.Contains($"--jobs must be 1 or more (threads to generate on), not {jobs}.", errors.Output);
+        Assert.Throws<ArgumentOutOfRangeException>(() => GenerateCommand.Generate([], 1, jobs));
+    }
+
+    [Fact]
+    public void A_missing_orders_file_and_a_folder_given_as_one_are_named_in_our_words()
+    {
+        var folder = Directory.CreateTempSubdirectory("ariadne-gen-");
+        try
+        {
+            foreach (var (path, message) in new[] { (Path.Combine(folder.FullName, "none.orders"), ": no such file"), (folder.FullName, ": is a folder, not a file") })
+            {
+                var errors = new CapturedConsole();
+                Assert.Equal(2, GenerateCommand.Run(new FileInfo(path), 1, new DirectoryInfo(Path.Combine(folder.FullName, "out")), 1,
+                    new CapturedConsole().Console, errors.Console));
+                Assert.Contains(path + message, errors.Output);
+            }
         }
         finally
         {
@@ -133,9 +209,11 @@ public class PackGenerationTests
         {
             var orders = Path.Combine(folder.FullName, "t.orders");
             File.WriteAllText(orders, "pack SPE_DARK\n  Square 0x6\n");
-            var console = new CapturedConsole();
-            Assert.Equal(2, GenerateCommand.Run(new FileInfo(orders), 3, new DirectoryInfo(Path.Combine(folder.FullName, "out")), 2, console.Console));
-            Assert.Contains("at least 1", console.Output);
+            var (console, errors) = (new CapturedConsole(), new CapturedConsole());
+            Assert.Equal(2, GenerateCommand.Run(new FileInfo(orders), 3, new DirectoryInfo(Path.Combine(folder.FullName, "out")), 2, console.Console,
+                errors.Console));
+            Assert.Contains("at least 1", errors.Output);
+            Assert.Equal("", console.Output);
             Assert.False(Directory.Exists(Path.Combine(folder.FullName, "out")));
         }
         finally

@@ -83,7 +83,7 @@ public class PackValidatorTests
             File.WriteAllText(Path.Combine(folder.FullName, "SPE_DARK.json"), "{ broken", Encoding.UTF8);
             var console = new CapturedConsole();
             Assert.Equal(1, ValidateCommand.Run(folder.FullName, console.Console));
-            Assert.Contains("maze 1 (SPE_PORTALS_002): nbTTC: stored 1", console.Output);
+            Assert.Contains("maze 2 (SPE_PORTALS_002): nbTTC: stored 1", console.Output);
             Assert.Contains("SPE_DARK.json", console.Output);
             Assert.Equal(2, ValidateCommand.Run(Path.Combine(folder.FullName, "missing"), new CapturedConsole().Console));
         }

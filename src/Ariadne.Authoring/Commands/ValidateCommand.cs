@@ -10,19 +10,20 @@ namespace Ariadne.Authoring.Commands;
 public static class ValidateCommand
 {
     /// <summary>Runs the command; returns the exit code.</summary>
-    public static int Run(string path, IAnsiConsole console)
+    public static int Run(string path, IAnsiConsole console, IAnsiConsole? errors = null)
     {
+        errors ??= console;
         string[] files;
         if (Directory.Exists(path)) files = [.. Directory.GetFiles(path, "*.json").Order(StringComparer.Ordinal)];
         else if (File.Exists(path)) files = [path];
         else
         {
-            console.MarkupLineInterpolated($"[red]{path}: no such file or folder[/]");
+            errors.WriteLine($"{path}: no such file or folder");
             return 2;
         }
         if (files.Length == 0)
         {
-            console.MarkupLineInterpolated($"[red]{path}: no pack file (*.json)[/]");
+            errors.WriteLine($"{path}: no pack file (*.json)");
             return 1;
         }
 

@@ -22,13 +22,14 @@ public static partial class SourceText
         return null;
     }
 
-    /// <summary>A read error in our words.</summary>
-    public static string Describe(Exception e) => e switch
+    /// <summary>A file error in our words; <paramref name="action"/> is what failed ("read", "written").</summary>
+    public static string Describe(Exception e, string action = "read") => e switch
     {
-        UnauthorizedAccessException => "cannot be read: permission denied",
-        FileNotFoundException or DirectoryNotFoundException => "no such file",
+        UnauthorizedAccessException => $"cannot be {action}: permission denied",
+        FileNotFoundException => "no such file",
+        DirectoryNotFoundException => "its folder does not exist",
         PathTooLongException => "the path is too long",
-        IOException io => $"cannot be read ({io.Message.TrimEnd('.')})",
+        IOException io => $"cannot be {action} ({io.Message.TrimEnd('.')})",
         _ => e.Message,
     };
 

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Text;
+using Ariadne.Authoring.Input;
 using Ariadne.Authoring.Shapes;
+using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 
@@ -19,12 +22,16 @@ public static class OrdersParser
     /// <summary>Reads and checks an orders file.</summary>
     public static IReadOnlyList<PackOrders> ParseFile(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        if (SourceText.WhyNotAFile(path) is { } why) throw new OrdersFormatException($"{path}: {why}");
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new OrdersFormatException($"{path}: cannot be read: {e.Message}");
+            throw new OrdersFormatException($"{path}: {SourceText.Describe(e)}");
         }
+        if (SourceText.FindInvalidUtf8(bytes) is { } where) throw new OrdersFormatException($"{path}: not UTF-8 text at {where}");
+        var text = Encoding.UTF8.GetString(bytes);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return Parse(text, path, Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 
@@ -36,63 +43,40 @@ public static class OrdersParser
     {
         var problems = new List<string>();
         var packs = new List<PackOrders>();
-        string? packId = null;
-        bool dark = false, poursuite = false, timer = false;
-        int packLine = 0;
-        var orders = new List<MazeOrder>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        PackBlock? block = null;
 
         void ClosePack()
         {
-            if (packId is null) return;
-            if (orders.Count == 0) problems.Add($"{source}:{packLine}: pack {packId} has no order line");
-            else packs.Add(new PackOrders { Id = packId, Dark = dark, Poursuite = poursuite, Timer = timer, Orders = [.. orders], Line = packLine });
-            orders.Clear();
+            if (block is null) return;
+            // A pack whose order lines all had problems was reported with them; only a pack without any is told so.
+            if (block.OrderLines == 0) problems.Add($"{source}:{block.Line}: pack {block.Id} has no order line");
+            else if (block.Orders.Count == block.OrderLines) packs.Add(block.ToPackOrders());
+            block = null;
         }
 
         var lines = text.Replace("\r\n", "\n").Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var lineNo = i + 1;
-            var line = lines[i];
-            var hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            var tokens = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var tokens = Tokens(lines[i]);
             if (tokens.Length == 0) continue;
             var where = $"{source}:{lineNo}";
 
             if (tokens[0].Equals("pack", StringComparison.OrdinalIgnoreCase))
             {
                 ClosePack();
-                packId = null;
-                if (tokens.Length < 2) { problems.Add($"{where}: 'pack' needs a pack id"); continue; }
-                var id = tokens[1];
-                if (!PackIds.TryGetValue(id, out _))
-                    problems.Add($"{where}: unknown pack id '{id}'");
-                if (!seen.Add(id)) problems.Add($"{where}: pack {id} appears twice");
-                dark = poursuite = timer = false;
-                foreach (var flag in tokens.Skip(2))
-                {
-                    switch (flag.ToLowerInvariant())
-                    {
-                        case "dark": dark = true; break;
-                        case "poursuite": poursuite = true; break;
-                        case "timer": timer = true; break;
-                        default: problems.Add($"{where}: unknown pack flag '{flag}' (dark, poursuite, timer)"); break;
-                    }
-                }
-                packId = id;
-                packLine = lineNo;
+                block = ParsePackLine(tokens, lineNo, where, problems, seen);
                 continue;
             }
-
-            if (packId is null)
+            if (block is null)
             {
                 problems.Add($"{where}: order line before any 'pack' line");
                 continue;
             }
+            block.OrderLines++;
             var order = ParseOrder(tokens, lineNo, where, problems, baseDirectory);
-            if (order is not null) orders.Add(order);
+            if (order is not null) block.Orders.Add(order);
         }
         ClosePack();
 
@@ -101,10 +85,60 @@ public static class OrdersParser
         return packs;
     }
 
+    /// <summary>The words of a line, its comment dropped.</summary>
+    private static string[] Tokens(string line)
+    {
+        var hash = line.IndexOf('#');
+        if (hash >= 0) line = line[..hash];
+        return line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>A pack being read: its line's values and the orders read so far.</summary>
+    private sealed class PackBlock(string id, int line)
+    {
+        public string Id { get; } = id;
+        public int Line { get; } = line;
+        public bool Dark { get; set; }
+        public bool Poursuite { get; set; }
+        public bool Timer { get; set; }
+        public int OrderLines { get; set; }
+        public List<MazeOrder> Orders { get; } = [];
+
+        public PackOrders ToPackOrders() =>
+            new() { Id = Id, Dark = Dark, Poursuite = Poursuite, Timer = Timer, Orders = [.. Orders], Line = Line };
+    }
+
+    /// <summary><c>pack ID [dark] [poursuite] [timer]</c>; a block is opened even for a bad line, so that its
+    /// order lines are still checked.</summary>
+    private static PackBlock? ParsePackLine(string[] tokens, int lineNo, string where, List<string> problems, HashSet<string> seen)
+    {
+        if (tokens.Length < 2)
+        {
+            problems.Add($"{where}: 'pack' needs a pack id");
+            return new PackBlock("?", lineNo);
+        }
+        var id = tokens[1];
+        if (!PackIds.TryGetValue(id, out _)) problems.Add($"{where}: unknown pack id '{id}'");
+        if (!seen.Add(id)) problems.Add($"{where}: pack {id} appears twice");
+        var block = new PackBlock(id, lineNo);
+        foreach (var flag in tokens.Skip(2))
+        {
+            switch (flag.ToLowerInvariant())
+            {
+                case "dark": block.Dark = true; break;
+                case "poursuite": block.Poursuite = true; break;
+                case "timer": block.Timer = true; break;
+                default: problems.Add($"{where}: unknown pack flag '{flag}' (dark, poursuite, timer)"); break;
+            }
+        }
+        return block;
+    }
+
+    /// <summary>One order line: its kind, its size, its options, its template, then whether it can be built.</summary>
     private static MazeOrder? ParseOrder(string[] tokens, int lineNo, string where, List<string> problems, string? baseDirectory)
     {
         var before = problems.Count;
-        if (!Enum.TryParse<LatticeTypeEnum>(tokens[0], ignoreCase: true, out var kind) || !Enum.IsDefined(kind) || int.TryParse(tokens[0], out _))
+        if (!TryParseKind(tokens[0], out var kind))
         {
             problems.Add($"{where}: unknown lattice kind '{tokens[0]}' (Square, Hexagon, Triangle, Circular)");
             return null;
@@ -114,108 +148,182 @@ public static class OrdersParser
             problems.Add($"{where}: the order needs a size");
             return null;
         }
+        var (width, height) = ParseSize(kind, tokens[1], where, problems);
+        var order = ParseOptions(tokens.Skip(2), where, problems) with { LatticeType = kind, Width = width, Height = height, Line = lineNo };
+        if (problems.Count > before) return null;
+
+        if (order.Template is not null)
+        {
+            order = WithTemplate(order, where, problems, baseDirectory);
+            if (order is null || problems.Count > before) return null;
+        }
+        foreach (var problem in BuildProblems(order)) problems.Add($"{where}: {problem}");
+        return problems.Count > before ? null : order;
+    }
+
+    private static bool TryParseKind(string text, out LatticeTypeEnum kind) =>
+        Enum.TryParse(text, ignoreCase: true, out kind) && Enum.IsDefined(kind) && !int.TryParse(text, out _);
+
+    /// <summary><c>WIDTHxHEIGHT</c>, or the ring count of a circular maze.</summary>
+    private static (int Width, int Height) ParseSize(LatticeTypeEnum kind, string text, string where, List<string> problems)
+    {
         int width = 0, height = 0;
         if (kind == LatticeTypeEnum.Circular)
         {
-            if (!int.TryParse(tokens[1], NumberStyles.None, CultureInfo.InvariantCulture, out width))
-                problems.Add($"{where}: a circular size is its ring count, not '{tokens[1]}'");
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out width))
+                problems.Add($"{where}: a circular size is its ring count, not '{text}'");
+            return (width, height);
         }
-        else
-        {
-            var parts = tokens[1].Split('x', 'X');
-            if (parts.Length != 2
-                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height))
-                problems.Add($"{where}: size '{tokens[1]}' is not WIDTHxHEIGHT");
-        }
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height))
+            problems.Add($"{where}: size '{text}' is not WIDTHxHEIGHT");
+        return (width, height);
+    }
 
-        var shape = GridShapeTemplateEnum.Rectangle;
-        var pattern = MazePatternEnum.None;
-        float loops = 0;
-        int count = 1, portals = 0, collectibles = 0;
-        string? template = null;
+    /// <summary>The <c>key=value</c> options of an order line (the kind and size are filled in by the caller).</summary>
+    private static MazeOrder ParseOptions(IEnumerable<string> tokens, string where, List<string> problems)
+    {
+        var order = new MazeOrder { LatticeType = LatticeTypeEnum.Square, Width = 0, Height = 0 };
         var keys = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var token in tokens.Skip(2))
+        foreach (var token in tokens)
         {
             var eq = token.IndexOf('=');
             if (eq <= 0) { problems.Add($"{where}: '{token}' is not key=value"); continue; }
             var key = token[..eq].ToLowerInvariant();
             var value = token[(eq + 1)..];
             if (!keys.Add(key)) { problems.Add($"{where}: '{key}' given twice"); continue; }
-            switch (key)
+            order = ParseOption(order, key, value, where, problems);
+        }
+        return order;
+    }
+
+    private static MazeOrder ParseOption(MazeOrder order, string key, string value, string where, List<string> problems)
+    {
+        switch (key)
+        {
+            case "shape":
+                if (TryParseName<GridShapeTemplateEnum>(value, out var shape)) return order with { Shape = shape };
+                problems.Add($"{where}: unknown shape '{value}' (Rectangle, Triangle, Hexagon)");
+                break;
+            case "pattern":
+                if (TryParseName<MazePatternEnum>(value, out var pattern)) return order with { Pattern = pattern };
+                problems.Add($"{where}: unknown pattern '{value}' (None, Tunnels, Rings, Spiral1, Spiral2, Spiral4, Spiral6)");
+                break;
+            case "loops":
+                if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var loops) && float.IsFinite(loops) && loops >= 0)
+                    return order with { Loops = loops };
+                problems.Add($"{where}: loops must be a number of 0 or more, not '{value}'");
+                break;
+            case "count":
+                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count >= 1) return order with { Count = count };
+                problems.Add($"{where}: count must be a whole number of 1 or more, not '{value}'");
+                break;
+            case "portals":
+                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var portals)) return order with { Portals = portals };
+                problems.Add($"{where}: portals must be a whole number of 0 or more, not '{value}'");
+                break;
+            case "collectibles":
+                if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var collectibles) && collectibles <= MAX_COLLECTIBLES)
+                    return order with { Collectibles = collectibles };
+                problems.Add($"{where}: collectibles must be 0 to {MAX_COLLECTIBLES}, not '{value}'");
+                break;
+            case "template":
+                return order with { Template = value };
+            default:
+                problems.Add($"{where}: unknown key '{key}' (shape, pattern, loops, count, portals, collectibles, template)");
+                break;
+        }
+        return order;
+    }
+
+    /// <summary>Loads the order's template and checks that it fits the order.</summary>
+    private static MazeOrder? WithTemplate(MazeOrder order, string where, List<string> problems, string? baseDirectory)
+    {
+        var file = Path.Combine(baseDirectory ?? Directory.GetCurrentDirectory(), order.Template!);
+        ShapeTemplateSO template;
+        try
+        {
+            template = ShapeTemplateFile.ReadFile(file);
+        }
+        catch (InvalidDataException e)
+        {
+            problems.Add($"{where}: template: {e.Message}");
+            return null;
+        }
+        if (template.LatticeType != order.LatticeType || template.Width != order.Width || template.Height != order.Height)
+            problems.Add($"{where}: template {order.Template} is cut from a {template.LatticeType} {template.Width}x{template.Height} lattice, not this order's");
+        if (order.Pattern != MazePatternEnum.None || order.Shape != GridShapeTemplateEnum.Rectangle)
+            problems.Add($"{where}: a template order takes neither a pattern nor a shape (it is carved by the backtracker)");
+        foreach (var problem in MazeGenerator.CheckTemplate(template)) problems.Add($"{where}: template {order.Template}: {problem}");
+        return order with { TemplateShape = template };
+    }
+
+    /// <summary>
+    /// Why an order could never give a maze: the generator's own checks, and the cases it would accept and then
+    /// fail on every seed or build something other than what was asked.
+    /// </summary>
+    public static List<string> BuildProblems(MazeOrder order)
+    {
+        var problems = order.TemplateShape is null
+            ? MazeGenerator.CheckOrder(order.Width, order.Height, order.LatticeType, order.Shape, order.Pattern)
+            : [];
+        if (problems.Count > 0) return problems;
+        var kind = order.LatticeType;
+        if (kind != LatticeTypeEnum.Circular && order.Width * order.Height == 1)
+            problems.Add("a maze of one cell has its start on its exit: use at least two cells");
+        if (kind == LatticeTypeEnum.Triangle && order.Width == 1)
+            problems.Add($"a triangular lattice one cell wide falls apart into separate cells: use a width of 2 or more, not 1x{order.Height}");
+        if (order.Pattern == MazePatternEnum.Tunnels && kind != LatticeTypeEnum.Square)
+            problems.Add($"tunnels are laid on square lattices only: pattern=Tunnels on a {kind} lattice would make none");
+        if (order.Pattern == MazePatternEnum.Rings && kind is LatticeTypeEnum.Square or LatticeTypeEnum.Hexagon
+            && (order.Portals > 0 || order.Collectibles > 0))
+            problems.Add($"rings leave almost no dead ends on a {kind} lattice, so its portals and collectibles find no place: "
+                + "drop them or choose another pattern");
+        if (SpiralOverlap(order) is { } overlap) problems.Add(overlap);
+        return problems;
+    }
+
+    /// <summary>Why the spirals of a pattern run into each other on the order's lattice, or none.</summary>
+    private static string? SpiralOverlap(MazeOrder order)
+    {
+        var centres = MazeExplorer.GetSpiralCentres(order.Pattern, order.Width, order.Height);
+        var owner = new Dictionary<Vector2Int, Vector2Int>();
+        foreach (var centre in centres)
+        {
+            foreach (var cell in MazeExplorer.GetSpiralCells(centre))
             {
-                case "shape":
-                    if (!TryParseName(value, out shape)) problems.Add($"{where}: unknown shape '{value}' (Rectangle, Triangle, Hexagon)");
-                    break;
-                case "pattern":
-                    if (!TryParseName(value, out pattern)) problems.Add($"{where}: unknown pattern '{value}' (None, Tunnels, Rings, Spiral1, Spiral2, Spiral4, Spiral6)");
-                    break;
-                case "loops":
-                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out loops) || !float.IsFinite(loops) || loops < 0)
-                        problems.Add($"{where}: loops must be a number of 0 or more, not '{value}'");
-                    break;
-                case "count":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1)
-                        problems.Add($"{where}: count must be a whole number of 1 or more, not '{value}'");
-                    break;
-                case "portals":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out portals))
-                        problems.Add($"{where}: portals must be a whole number of 0 or more, not '{value}'");
-                    break;
-                case "collectibles":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out collectibles) || collectibles > MAX_COLLECTIBLES)
-                        problems.Add($"{where}: collectibles must be 0 to {MAX_COLLECTIBLES}, not '{value}'");
-                    break;
-                case "template":
-                    template = value;
-                    break;
-                default:
-                    problems.Add($"{where}: unknown key '{key}' (shape, pattern, loops, count, portals, collectibles, template)");
-                    break;
+                if (owner.TryAdd(cell, centre)) continue;
+                var (w, h) = SmallestSpiralLattice(order.Pattern);
+                return $"the spirals around {owner[cell]} and {centre} overlap on a {order.Width}x{order.Height} lattice: "
+                    + $"{order.Pattern} needs at least {w}x{h}";
             }
         }
-        if (problems.Count > before) return null;
+        return null;
+    }
 
-        ShapeTemplateSO? templateShape = null;
-        if (template is not null)
+    /// <summary>
+    /// The least width and the least height of a lattice on which a spiral pattern's spirals lie inside it and apart
+    /// from each other (each measured with the other side at its largest).
+    /// </summary>
+    public static (int Width, int Height) SmallestSpiralLattice(MazePatternEnum pattern)
+    {
+        const int LARGE = MazeGenerator.MAX_RECORD_SIZE;
+        var width = Enumerable.Range(1, LARGE).FirstOrDefault(w => SpiralsFitApart(pattern, w, LARGE));
+        var height = Enumerable.Range(1, LARGE).FirstOrDefault(h => SpiralsFitApart(pattern, LARGE, h));
+        return (width, height);
+    }
+
+    private static bool SpiralsFitApart(MazePatternEnum pattern, int width, int height)
+    {
+        var cells = new HashSet<Vector2Int>();
+        foreach (var centre in MazeExplorer.GetSpiralCentres(pattern, width, height))
         {
-            var file = Path.Combine(baseDirectory ?? Directory.GetCurrentDirectory(), template);
-            try
-            {
-                templateShape = ShapeTemplateFile.ReadFile(file);
-            }
-            catch (InvalidDataException e)
-            {
-                problems.Add($"{where}: template: {e.Message}");
-                return null;
-            }
-            if (templateShape.LatticeType != kind || templateShape.Width != width || templateShape.Height != height)
-                problems.Add($"{where}: template {template} is cut from a {templateShape.LatticeType} {templateShape.Width}x{templateShape.Height} lattice, not this order's");
-            if (pattern != MazePatternEnum.None || shape != GridShapeTemplateEnum.Rectangle)
-                problems.Add($"{where}: a template order takes neither a pattern nor a shape (it is carved by the backtracker)");
-            foreach (var problem in MazeGenerator.CheckTemplate(templateShape)) problems.Add($"{where}: template {template}: {problem}");
-            if (problems.Count > before) return null;
+            foreach (var cell in MazeExplorer.GetSpiralCells(centre))
+                if (cell.X < 0 || cell.Y < 0 || cell.X >= width || cell.Y >= height || !cells.Add(cell)) return false;
         }
-
-        var order = new MazeOrder
-        {
-            LatticeType = kind,
-            Width = width,
-            Height = height,
-            Shape = shape,
-            Pattern = pattern,
-            Loops = loops,
-            Count = count,
-            Portals = portals,
-            Collectibles = collectibles,
-            Line = lineNo,
-            Template = template,
-            TemplateShape = templateShape,
-        };
-        if (templateShape is null)
-            foreach (var problem in MazeGenerator.CheckOrder(width, height, kind, shape, pattern))
-                problems.Add($"{where}: {problem}");
-        return problems.Count > before ? null : order;
+        return true;
     }
 
     private static bool TryParseName<T>(string text, out T value) where T : struct, Enum

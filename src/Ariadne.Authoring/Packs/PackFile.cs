@@ -39,19 +39,46 @@ public static class PackFile
         return text.ToString();
     }
 
-    /// <summary>Writes a pack file atomically (a temporary file renamed over the old one).</summary>
+    /// <summary>
+    /// Writes a pack file atomically (a temporary file renamed over the old one); on failure the temporary file is
+    /// removed and the old file is left as it was.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be written; the message says why.</exception>
     public static void WriteFile(string path, PackContent pack)
     {
         var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(Write(pack));
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
+        var fullPath = Path.GetFullPath(path);
+        if (Directory.Exists(fullPath)) throw new IOException($"{path}: a folder of that name is in the way");
+        var directory = Path.GetDirectoryName(fullPath)!;
         var temporary = Path.Combine(directory, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            Directory.CreateDirectory(directory);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, fullPath, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            if (Directory.Exists(fullPath)) throw new IOException($"{path}: a folder of that name is in the way", e);
+            throw new IOException($"{path}: {SourceText.Describe(e, "written")}", e);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done about a temporary file that cannot be removed; the caller reports the write.
+        }
     }
 
     /// <summary>Reads a pack file. Records are read but not checked (see the validator).</summary>

@@ -15,10 +15,11 @@ public static class PackValidator
     /// <summary>How far a stored collectible position may lie from its cell's centre.</summary>
     public const float POSITION_TOLERANCE = 1e-4f;
 
-    /// <summary>One problem: the maze it concerns (or none for the pack) and what is wrong.</summary>
+    /// <summary>One problem: the maze it concerns (its 0-based index, or -1 for the pack) and what is wrong. Mazes are
+    /// named by their number counted from 1, like their ids.</summary>
     public sealed record Problem(string? MazeId, int MazeIndex, string Message)
     {
-        public override string ToString() => MazeId is null && MazeIndex < 0 ? Message : $"maze {MazeIndex} ({MazeId ?? "no id"}): {Message}";
+        public override string ToString() => MazeId is null && MazeIndex < 0 ? Message : $"maze {MazeIndex + 1} ({MazeId ?? "no id"}): {Message}";
     }
 
     /// <summary>Every problem of a pack; empty when it is valid.</summary>

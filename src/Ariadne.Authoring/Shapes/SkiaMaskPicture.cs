@@ -28,6 +28,7 @@ public sealed class SkiaMaskPicture : IMaskPicture
     /// <exception cref="InvalidDataException">The file is not a picture that can be decoded.</exception>
     public static SkiaMaskPicture Load(string path)
     {
+        if (Input.SourceText.WhyNotAFile(path) is { } why) throw new InvalidDataException($"{path}: {why}");
         using var bitmap = SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path}: not a picture that can be read");
         return FromBitmap(bitmap);
     }

@@ -7,7 +7,8 @@ namespace Ariadne.Engine.Storage;
 /// The preferences store kept in one JSON file of the data folder:
 /// <c>{"ints": {"key": 1, …}, "strings": {"key": "text", …}}</c>. <see cref="Flush"/> rewrites the file
 /// atomically and keeps the previous file as a backup. A damaged file is logged, set aside as
-/// <c>name + ".corrupt"</c>, and the backup is read instead; when both fail the store starts empty.
+/// <c>name + ".corrupt"</c> (numbered when one is already there), and the backup is read instead; when both fail
+/// the store starts empty.
 /// Thread-safe.
 /// </summary>
 public sealed class FilePreferencesStore : IPreferencesStore
@@ -20,6 +21,9 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     /// <summary>Deepest JSON nesting accepted.</summary>
     public const int MAX_JSON_DEPTH = 16;
+
+    /// <summary>Suffix of a damaged file set aside; the second and later ones are numbered from 2.</summary>
+    public const string CORRUPT_SUFFIX = ".corrupt";
 
     private readonly IDataFolder _folder;
     private readonly string _fileName;
@@ -92,13 +96,51 @@ public sealed class FilePreferencesStore : IPreferencesStore
     }
 
     /// <inheritdoc />
+    /// <exception cref="IOException">The file cannot be written (also when a folder stands in its place); the
+    /// values stay in memory for the next flush and no temporary file is left behind.</exception>
     public void Flush()
     {
         lock (_gate)
         {
             if (!_dirty && _folder.Exists(_fileName)) return;
-            _folder.WriteAllBytes(_fileName, Serialize(), keepBackup: true);
+            if (IsFolder(_fileName))
+            {
+                throw new IOException($"'{_fileName}' is a folder, not a file: the preferences cannot be saved "
+                    + "until it is moved away");
+            }
+            try
+            {
+                _folder.WriteAllBytes(_fileName, Serialize(), keepBackup: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                RemoveTemporary();
+                throw;
+            }
             _dirty = false;
+        }
+    }
+
+    private bool IsFolder(string fileName) => Directory.Exists(_folder.GetPath(fileName));
+
+    /// <summary>Removes what a failed write left: the file's temporary copy and its backup's.</summary>
+    private void RemoveTemporary()
+    {
+        foreach (var temporary in new[]
+        {
+            _fileName + AtomicFile.TEMPORARY_SUFFIX,
+            _fileName + AtomicFile.BACKUP_SUFFIX + AtomicFile.TEMPORARY_SUFFIX,
+        })
+        {
+            try
+            {
+                if (_folder.Exists(temporary)) _folder.Delete(temporary);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DebugHelper.LogWarning(
+                    $"(Preferences) the temporary file '{temporary}' could not be removed: {e.Message}");
+            }
         }
     }
 
@@ -121,40 +163,67 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     private void Load()
     {
+        if (IsFolder(_fileName))
+        {
+            DebugHelper.LogError($"(Preferences) '{_fileName}' is a folder, not a file; the preferences start empty "
+                + "and cannot be saved until it is moved away.");
+            LoadSource = PreferencesLoadSource.Empty;
+            return;
+        }
         if (TryLoad(_fileName, out var mainError))
         {
             LoadSource = _folder.Exists(_fileName) ? PreferencesLoadSource.File : PreferencesLoadSource.Empty;
             if (LoadSource == PreferencesLoadSource.Empty && _folder.Exists(_fileName + AtomicFile.BACKUP_SUFFIX))
             {
                 // The file is gone but its backup remains: take what the backup holds.
-                LoadFromBackup();
+                LoadFromBackup($"'{_fileName}' is missing");
             }
             return;
         }
 
-        DebugHelper.LogError($"(Preferences) '{_fileName}' cannot be read ({mainError}); it is set aside and its backup is used.");
+        var cause = $"'{_fileName}' cannot be read ({mainError})";
+        var asideName = FreeCorruptName();
         try
         {
-            _folder.Move(_fileName, _fileName + ".corrupt");
+            _folder.Move(_fileName, asideName);
+            cause += $"; it is set aside as '{asideName}'";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DebugHelper.LogWarning($"(Preferences) '{_fileName}' could not be set aside: {e.Message}");
+            cause += $"; it could not be set aside ({e.Message})";
         }
-        LoadFromBackup();
+        LoadFromBackup(cause);
     }
 
-    private void LoadFromBackup()
+    /// <summary>The first of "name.corrupt", "name.corrupt.2", "name.corrupt.3", … that is free, so that every
+    /// damaged file set aside is kept.</summary>
+    private string FreeCorruptName()
+    {
+        var name = _fileName + CORRUPT_SUFFIX;
+        for (var n = 2; _folder.Exists(name) || IsFolder(name); n++) name = $"{_fileName}{CORRUPT_SUFFIX}.{n}";
+        return name;
+    }
+
+    /// <summary>Reads the backup in place of the file, with one log line saying what happened: the cause, then
+    /// where the values came from.</summary>
+    private void LoadFromBackup(string cause)
     {
         var backup = _fileName + AtomicFile.BACKUP_SUFFIX;
-        if (_folder.Exists(backup) && TryLoad(backup, out var backupError))
+        if (!_folder.Exists(backup))
+        {
+            DebugHelper.LogError($"(Preferences) {cause}; no backup exists, so the preferences start empty.");
+            LoadSource = PreferencesLoadSource.Empty;
+            return;
+        }
+        if (TryLoad(backup, out var backupError))
         {
             LoadSource = PreferencesLoadSource.Backup;
             _dirty = true;
-            DebugHelper.LogWarning($"(Preferences) values restored from '{backup}'.");
+            DebugHelper.LogWarning($"(Preferences) {cause}; the values are restored from '{backup}'.");
             return;
         }
-        if (_folder.Exists(backup)) DebugHelper.LogError($"(Preferences) '{backup}' cannot be read either; the preferences start empty.");
+        DebugHelper.LogError($"(Preferences) {cause}; its backup '{backup}' cannot be read either ({backupError}), "
+            + "so the preferences start empty.");
         LoadSource = PreferencesLoadSource.Empty;
     }
 

@@ -161,3 +161,103 @@ public class FilePreferencesStoreTests
         }
     }
 }
+
+/// <summary>What the store says and keeps when its file or backup is damaged or cannot be written.</summary>
+public class FilePreferencesStoreRecoveryTests
+{
+    private const string NAME = FilePreferencesStore.DEFAULT_FILE_NAME;
+
+    private static (FilePreferencesStore Store, List<string> Lines) Open(DataFolder folder)
+    {
+        var lines = new List<string>();
+        using (DebugHelper.AddFlowSink((level, text) =>
+        {
+            if (level != LogLevel.Info && text.StartsWith("(Preferences)", StringComparison.Ordinal)) lines.Add(text);
+        }))
+        {
+            return (new FilePreferencesStore(folder), lines);
+        }
+    }
+
+    public static TheoryData<string?, PreferencesLoadSource, string[]> Backups() => new()
+    {
+        {
+            "{\"ints\":{\"a\":7}}", PreferencesLoadSource.Backup,
+            ["cannot be read (", "set aside as 'preferences.json.corrupt'", "restored from 'preferences.json.bak'"]
+        },
+        { null, PreferencesLoadSource.Empty, ["cannot be read (", "no backup exists, so the preferences start empty"] },
+        {
+            "{\"ints\":3}", PreferencesLoadSource.Empty,
+            ["its backup 'preferences.json.bak' cannot be read either ('ints' is not an object)", "start empty"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Backups))]
+    public void A_damaged_file_is_reported_in_one_line_saying_what_became_of_it(
+        string? backup, PreferencesLoadSource source, string[] said)
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        File.WriteAllText(folder.GetPath(NAME), "{");
+        if (backup is not null) File.WriteAllText(folder.GetPath(NAME + ".bak"), backup);
+
+        var (store, lines) = Open(folder);
+        Assert.Equal(source, store.LoadSource);
+        var line = Assert.Single(lines);
+        foreach (var part in said) Assert.Contains(part, line);
+        Assert.DoesNotContain(backup is null ? "its backup is used" : "no backup", line);
+    }
+
+    [Fact]
+    public void Every_damaged_file_set_aside_is_kept_numbered()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        foreach (var damaged in new[] { "first", "second", "third" })
+        {
+            File.WriteAllText(folder.GetPath(NAME), damaged);
+            var (_, lines) = Open(folder);
+            Assert.Contains(lines, l => l.Contains("set aside as"));
+        }
+        Assert.Equal("first", File.ReadAllText(folder.GetPath(NAME + ".corrupt")));
+        Assert.Equal("second", File.ReadAllText(folder.GetPath(NAME + ".corrupt.2")));
+        Assert.Equal("third", File.ReadAllText(folder.GetPath(NAME + ".corrupt.3")));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_reported_left_alone_and_never_leaves_a_temporary_file()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        Directory.CreateDirectory(folder.GetPath(NAME));
+        File.WriteAllText(Path.Combine(folder.GetPath(NAME), "inside"), "kept");
+
+        var (store, lines) = Open(folder);
+        Assert.Equal(PreferencesLoadSource.Empty, store.LoadSource);
+        Assert.Contains("is a folder, not a file", Assert.Single(lines));
+        store.SetInt("a", 1);
+        var e = Assert.Throws<IOException>(store.Flush);
+        Assert.Contains("is a folder", e.Message);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal(["inside"], Directory.GetFiles(folder.GetPath(NAME)).Select(Path.GetFileName));
+        Assert.Equal([NAME], Directory.EnumerateFileSystemEntries(temp.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_write_that_fails_part_way_leaves_no_temporary_file_and_the_old_file_whole()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        var store = new FilePreferencesStore(folder);
+        store.SetInt("a", 1);
+        store.Flush();
+        var before = File.ReadAllBytes(folder.GetPath(NAME));
+        Directory.CreateDirectory(folder.GetPath(NAME + ".bak")); // the backup cannot be replaced
+
+        store.SetInt("a", 2);
+        Assert.ThrowsAny<IOException>(store.Flush);
+        Assert.Equal(before, File.ReadAllBytes(folder.GetPath(NAME)));
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.tmp"));
+    }
+}

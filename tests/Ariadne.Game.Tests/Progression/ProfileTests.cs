@@ -135,17 +135,15 @@ public sealed class ProfileTests : IDisposable
     [Fact]
     public void An_unreadable_profile_is_restored_from_its_backup()
     {
-        UserDataManager.UserData.OffsetKey(5);
-        UserDataManager.SaveUserData();
-        UserDataManager.UserData.OffsetKey(1);
-        UserDataManager.SaveUserData(); // file 6 keys, backup 5
+        UserDataManager.CommitConsumeHint();
+        UserDataManager.CommitConsumeHint(); // file 1 hint, backup 2
         File.WriteAllBytes(_fx.Folder.GetPath("UserData.bin"), [0, 1, 2, 3]);
         UserDataManager.Reset();
         UserDataManager.Load();
         Assert.Equal(SaveLoadSource.Backup, UserDataManager.ProfileLoadSource);
-        Assert.Equal(5, UserDataManager.NbKeys);
+        Assert.Equal(2, UserDataManager.NbHint);
         Assert.True(_fx.Folder.Exists("UserData.bin.corrupt"));
-        Assert.Equal(5, SaveGameHelper.Load<UserData>(SaveGameFormat.Binary, SaveGameContainer.File, "UserData.bin")!.NbKey);
+        Assert.Equal(2, SaveGameHelper.Load<UserData>(SaveGameFormat.Binary, SaveGameContainer.File, "UserData.bin")!.NbHint);
     }
 
     [Fact]

@@ -14,6 +14,10 @@ public sealed partial class SavedGameCompletionV0
     /// <summary>Class name of this record in saved streams.</summary>
     public const string NRBF_TYPE_NAME = "SavedGameCompletionV0";
 
+    /// <summary>The newest completion version this code reads. Every version from 0 up to it is saved in this
+    /// form; the content's configured version (the one written) may not be newer.</summary>
+    public const int LATEST_READABLE_VERSION = 0;
+
     [JsonInclude]
     internal List<LauncherData>? _launchers;
 

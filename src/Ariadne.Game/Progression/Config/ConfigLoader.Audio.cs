@@ -27,22 +27,22 @@ public sealed partial class ConfigLoader
         float enterDelay = 0f, victoryDelay = 0f;
         if (root is { } r)
         {
-            foreach (var property in r.EnumerateObject())
+            foreach (var (name, value) in Properties(r, file, ""))
             {
-                switch (property.Name)
+                switch (name)
                 {
-                    case "EnterMazeDelay": enterDelay = Delay(property.Value, file, property.Name); break;
-                    case "VictoryDelay": victoryDelay = Delay(property.Value, file, property.Name); break;
+                    case "EnterMazeDelay": enterDelay = Delay(value, file, name); break;
+                    case "VictoryDelay": victoryDelay = Delay(value, file, name); break;
                     default:
-                        if (!AudioEntries.Contains(property.Name))
+                        if (!AudioEntries.Contains(name))
                         {
-                            Error(file, property.Name, "unknown key");
+                            Error(file, name, "unknown key");
                             break;
                         }
-                        if (Entry(property.Value, file, property.Name) is { } parsed)
+                        if (Entry(value, file, name) is { } parsed)
                         {
-                            entries[property.Name] = parsed.Entry;
-                            names[property.Name] = parsed.Clip;
+                            entries[name] = parsed.Entry;
+                            names[name] = parsed.Clip;
                         }
                         break;
                 }
@@ -99,27 +99,30 @@ public sealed partial class ConfigLoader
         var group = entry == "Music" ? PlaybackGroup.Music : entry == "MusicIngame" ? PlaybackGroup.Special : PlaybackGroup.Ambient;
         float volume = 1f, pitch = 1f;
         var loop = entry is "Music" or "MusicIngame";
-        foreach (var property in value.EnumerateObject())
+        foreach (var (name, property) in Properties(value, file, entry + "."))
         {
-            switch (property.Name)
+            switch (name)
             {
-                case "clip" when property.Value.ValueKind == JsonValueKind.String:
-                    clip = property.Value.GetString()!;
+                case "clip" when Text(property) is { } text:
+                    clip = text;
                     break;
-                case "group" when property.Value.ValueKind == JsonValueKind.String && Enum.TryParse<PlaybackGroup>(property.Value.GetString(), false, out var g) && Enum.IsDefined(g):
+                case "group" when Text(property) is { } text
+                    && Enum.TryParse<PlaybackGroup>(text, false, out var g) && Enum.IsDefined(g):
                     group = g;
                     break;
-                case "volume" when property.Value.ValueKind == JsonValueKind.Number && property.Value.GetSingle() is >= 0f and <= 1f:
-                    volume = property.Value.GetSingle();
+                case "volume" when property.ValueKind == JsonValueKind.Number
+                    && property.TryGetSingle(out var v) && v is >= 0f and <= 1f:
+                    volume = v;
                     break;
-                case "pitch" when property.Value.ValueKind == JsonValueKind.Number && property.Value.GetSingle() is > 0f and <= 4f:
-                    pitch = property.Value.GetSingle();
+                case "pitch" when property.ValueKind == JsonValueKind.Number
+                    && property.TryGetSingle(out var p) && p is > 0f and <= 4f:
+                    pitch = p;
                     break;
-                case "loop" when property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False:
-                    loop = property.Value.GetBoolean();
+                case "loop" when property.ValueKind is JsonValueKind.True or JsonValueKind.False:
+                    loop = property.GetBoolean();
                     break;
                 default:
-                    Error(file, $"{entry}.{property.Name}", $"'{property.Value}' is not accepted here; the default is used");
+                    Error(file, $"{entry}.{name}", $"{Quote(property)} is not accepted here; the default is used");
                     break;
             }
         }

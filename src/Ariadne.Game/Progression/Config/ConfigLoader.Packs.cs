@@ -16,21 +16,23 @@ public sealed partial class ConfigLoader
             Error(file, "(root)", "the file is not an object");
             return new MazePackLibrarySO([], []);
         }
-        foreach (var property in root.EnumerateObject())
+        var properties = Properties(root, file, "");
+        foreach (var name in properties.Keys)
         {
-            if (property.Name is not ("_mazePacks" or "_alternativeClassicPacks")) Error(file, property.Name, "unknown key");
+            if (name is not ("_mazePacks" or "_alternativeClassicPacks")) Error(file, name, "unknown key");
         }
         var loaded = new Dictionary<MazePackIDEnum, MazePackSO?>();
-        var mazePacks = PackList(root, "_mazePacks", file, loaded);
-        var alternatives = PackList(root, "_alternativeClassicPacks", file, loaded);
+        var mazePacks = PackList(properties, "_mazePacks", file, loaded);
+        var alternatives = PackList(properties, "_alternativeClassicPacks", file, loaded);
         if (alternatives.Count == 0) Error(file, "_alternativeClassicPacks", "the list is empty: the classic pack has no maze");
         return new MazePackLibrarySO(mazePacks, alternatives);
     }
 
-    private List<MazePackSO> PackList(JsonElement root, string key, string file, Dictionary<MazePackIDEnum, MazePackSO?> loaded)
+    private List<MazePackSO> PackList(
+        Dictionary<string, JsonElement> root, string key, string file, Dictionary<MazePackIDEnum, MazePackSO?> loaded)
     {
         var packs = new List<MazePackSO>();
-        if (!root.TryGetProperty(key, out var list) || list.ValueKind != JsonValueKind.Array)
+        if (!root.TryGetValue(key, out var list) || list.ValueKind != JsonValueKind.Array)
         {
             Error(file, key, "missing or not a list");
             return packs;
@@ -41,7 +43,7 @@ public sealed partial class ConfigLoader
             var entry = $"{key}[{index++}]";
             if (!TryEnum(item, out MazePackIDEnum id) || id == MazePackIDEnum.Undefined)
             {
-                Error(file, entry, $"{item} is not a pack id");
+                Error(file, entry, $"{Quote(item)} is not a pack id");
                 continue;
             }
             if (id == MazePackIDEnum.CLA_RECT)
@@ -77,26 +79,36 @@ public sealed partial class ConfigLoader
             Error(file, "(root)", "the file is not an object");
             return null;
         }
-        if (!root.TryGetProperty("_id", out var idElement) || !TryEnum(idElement, out MazePackIDEnum fileId) || fileId != id)
+        var properties = Properties(root, file, "");
+        if (!properties.TryGetValue("_id", out var idElement)
+            || !TryEnum(idElement, out MazePackIDEnum fileId) || fileId != id)
         {
             Error(file, "_id", $"the file's id is not {id}");
             return null;
         }
         bool Flag(string name)
         {
-            if (!root.TryGetProperty(name, out var value)) return false;
+            if (!properties.TryGetValue(name, out var value)) return false;
             if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
             Error(file, name, "not a boolean; false is used");
             return false;
         }
-        var sprite = root.TryGetProperty("_sprite", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString()! : "";
-        foreach (var property in root.EnumerateObject())
+        var sprite = "";
+        if (properties.TryGetValue("_sprite", out var spriteElement))
         {
-            if (property.Name is not ("_id" or "_dark" or "_poursuite" or "_timer" or "_sprite" or "_mazes")) Error(file, property.Name, "unknown key");
+            if (Text(spriteElement) is { } text) sprite = text;
+            else Error(file, "_sprite", $"{Quote(spriteElement)} is not a picture name; the pack has no picture");
+        }
+        foreach (var name in properties.Keys)
+        {
+            if (name is not ("_id" or "_dark" or "_poursuite" or "_timer" or "_sprite" or "_mazes"))
+            {
+                Error(file, name, "unknown key");
+            }
         }
 
         var mazes = new List<MazeLightSO>();
-        if (!root.TryGetProperty("_mazes", out var list) || list.ValueKind != JsonValueKind.Array)
+        if (!properties.TryGetValue("_mazes", out var list) || list.ValueKind != JsonValueKind.Array)
         {
             Error(file, "_mazes", "missing or not a list");
             return null;
@@ -142,7 +154,7 @@ public sealed partial class ConfigLoader
         value = default;
         if (element.ValueKind == JsonValueKind.String)
         {
-            var text = element.GetString();
+            var text = Text(element);
             if (string.IsNullOrEmpty(text) || char.IsDigit(text[0]) || text[0] == '-') return false;
             return Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value);
         }

@@ -1,3 +1,5 @@
+using Ariadne.Game.Progression.Completion;
+using Ariadne.Game.Progression.Config.Json;
 
 namespace Ariadne.Game.Progression.Config;
 
@@ -18,12 +20,59 @@ public sealed partial class ConfigLoader
         {
             if (!Enum.IsDefined(settings.LanguagesRTL[i])) Error(file, $"LanguagesRTL[{i}]", "not a language");
         }
-        if (settings.SavedUserDataFileName == settings.SavedGameCompletionFileName) Error(file, "SavedUserDataFileName", "the profile and the completion would share one file");
-        foreach (var (name, value) in new[] { ("SavedUserDataFileName", settings.SavedUserDataFileName), ("SavedGameCompletionFileName", settings.SavedGameCompletionFileName) })
+        // A setting that fails its check falls back to its default, so that the game never runs with it.
+        foreach (var (name, value) in new[]
         {
-            if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(['/', '\\']) >= 0 || value is "." or "..") Error(file, name, $"'{value}' is not a plain file name");
+            (nameof(SettingsSO.SavedUserDataFileName), settings.SavedUserDataFileName),
+            (nameof(SettingsSO.SavedGameCompletionFileName), settings.SavedGameCompletionFileName),
+        })
+        {
+            if (!IsPlainFileName(value))
+            {
+                Error(file, name, $"'{value}' is not a plain file name; the default is used");
+                ConfigJsonOptions.ResetToDefault(settings, name);
+            }
         }
+        if (settings.SavedUserDataFileName == settings.SavedGameCompletionFileName)
+        {
+            Error(file, nameof(SettingsSO.SavedUserDataFileName),
+                "the profile and the completion would share one file; the default names are used");
+            ConfigJsonOptions.ResetToDefault(settings, nameof(SettingsSO.SavedUserDataFileName));
+            ConfigJsonOptions.ResetToDefault(settings, nameof(SettingsSO.SavedGameCompletionFileName));
+        }
+        if (settings.GameCompletionVersion is < 0 or > SavedGameCompletionV0.LATEST_READABLE_VERSION)
+        {
+            Error(file, nameof(SettingsSO.GameCompletionVersion),
+                $"this game reads completion versions 0 to {SavedGameCompletionV0.LATEST_READABLE_VERSION}, "
+                + $"not {settings.GameCompletionVersion}; the default is used");
+            ConfigJsonOptions.ResetToDefault(settings, nameof(SettingsSO.GameCompletionVersion));
+        }
+        DropEmptyEntries(settings, nameof(SettingsSO.FontsReplacement), settings.FontsReplacement);
     }
+
+    /// <summary>Leaves out the empty entries of a list (each reported where the list is checked), so that the
+    /// game never meets one.</summary>
+    private static void DropEmptyEntries<TRecord, TItem>(
+        TRecord record, string propertyName, IReadOnlyList<TItem?> list)
+        where TRecord : class where TItem : class
+    {
+        if (list.All(e => e is not null)) return;
+        ConfigJsonOptions.SetProperty(record, propertyName, list.Where(e => e is not null).ToList());
+    }
+
+    /// <summary>Fills the empty entries of a list whose entries are chosen by index (a player's variant) with its
+    /// first sound entry, or with the record's defaults, so that every index keeps naming the same variant.</summary>
+    private static void FillEmptyEntries<TRecord, TItem>(
+        TRecord record, string propertyName, IReadOnlyList<TItem?> list)
+        where TRecord : class where TItem : class, new()
+    {
+        if (list.All(e => e is not null)) return;
+        var sound = list.FirstOrDefault(e => e is not null) ?? new TItem();
+        ConfigJsonOptions.SetProperty(record, propertyName, list.Select(e => e ?? sound).ToList());
+    }
+
+    private static bool IsPlainFileName(string? value) =>
+        !string.IsNullOrWhiteSpace(value) && value.IndexOfAny(['/', '\\', '\0']) < 0 && value is not ("." or "..");
 
     private void ValidatePresets(MazeColorPresetLibrarySO presets)
     {
@@ -36,6 +85,7 @@ public sealed partial class ConfigLoader
                 if (list[i] is null) Error(file, $"{name}[{i}]", "empty entry");
                 else if (list[i].TransitionColors.Count == 0) Error(file, $"{name}[{i}].TransitionColors", "the preset has no transition colour");
             }
+            DropEmptyEntries(presets, name, list);
         }
     }
 
@@ -83,6 +133,9 @@ public sealed partial class ConfigLoader
                 Error(file, $"_alternativeInviteConfigs[{i}]", "delays must be 0 or more and the list of invitation delays not empty");
             }
         }
+        DropEmptyEntries(config, "_blockUnlockers", config.BlockUnlockers);
+        FillEmptyEntries(config, "_alternativeKeyConfigs", config.AlternativeKeyConfigs);
+        FillEmptyEntries(config, "_alternativeInviteConfigs", config.AlternativeInviteConfigs);
         if (!string.IsNullOrEmpty(config.TUTORIAL_MAZE_ID)
             && !packs.MazePacks.Concat(packs.AlternativeClassicPacks).Any(p => p.Mazes.Any(m => m.ID == config.TUTORIAL_MAZE_ID)))
         {

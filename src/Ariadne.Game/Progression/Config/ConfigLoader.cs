@@ -113,8 +113,13 @@ public sealed partial class ConfigLoader
         if (bytes is null) return null;
         try
         {
+            using var skipped = ConfigJsonOptions.CollectSkippedNulls();
             var record = JsonSerializer.Deserialize(bytes, typeInfo);
             if (record is null) Error(fileName, "(root)", "the file holds null; the defaults are used");
+            foreach (var name in skipped.Properties)
+            {
+                Error(fileName, name, "null is not a value here; the default is kept");
+            }
             return record;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -16,6 +16,9 @@ public sealed class UserData
     /// <summary>Largest key or hint count.</summary>
     public const int MAX_COUNT = 99;
 
+    /// <summary>Keys of a first play in the unlock-all development mode.</summary>
+    public const int DEBUG_FIRST_PLAY_KEYS = 12;
+
     [JsonInclude] internal int _nbKey;
     [JsonInclude] internal bool _shouldNotifyNewKeyOnMenu;
     [JsonInclude] internal bool _shouldNotifyNewKeyOnEndOfGame;
@@ -65,7 +68,7 @@ public sealed class UserData
     {
         ArgumentNullException.ThrowIfNull(variants);
         DebugHelper.Log("-----------FIRST PLAY - USER DATA INITIALIZATION----");
-        _nbKey = debugUnlockAll ? 12 : 0;
+        _nbKey = debugUnlockAll ? DEBUG_FIRST_PLAY_KEYS : 0;
         _nbHint = 3;
         _alternativeClassicPackIndex = variants.GetAlternativeClassicPackIndex();
         _displayedPackSize = variants.GetDisplayedPackSize();

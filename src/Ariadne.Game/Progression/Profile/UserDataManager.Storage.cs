@@ -54,13 +54,16 @@ public static partial class UserDataManager
     }
 
     /// <summary>Loads the profile and the completion; a profile created while the completion holds wins gets
-    /// the keys back that those wins earned.</summary>
+    /// the keys back that those wins earned, and a profile restored from its backup (one save old) gets the keys
+    /// that the completion says it holds.</summary>
     public static void Load()
     {
         var profileCreated = LoadUserData();
         LoadGameCompletion();
-        if (ResolvePendingProfile()) profileCreated = false;
+        var pendingApplied = ResolvePendingProfile();
+        if (pendingApplied) profileCreated = false;
         if (profileCreated && GameCompletion.NbTotalWonMaze > 0) RebuildProfileFromCompletion();
+        else if (!pendingApplied && ProfileLoadSource == SaveLoadSource.Backup) ReconcileRestoredProfile();
     }
 
     /// <summary>
@@ -157,8 +160,9 @@ public static partial class UserDataManager
         State.CompletionFileProtected = false;
         if (preferences.HasKey(KEY_COMPLETION_VERSION))
         {
+            // Every version from 0 to the one this build writes is read; a newer one (or a negative one) is not.
             var version = preferences.GetInt(KEY_COMPLETION_VERSION);
-            if (version != 0)
+            if (version < 0 || version > Settings.GameCompletionVersion)
             {
                 CompletionLoadError = "FATAL ERROR : Versionning NOT implemented for version N°" + version.ToString(CultureInfo.InvariantCulture);
                 DebugHelper.LogError(CompletionLoadError + "; the progress is taken from the preferences mirror and the file is kept untouched");
@@ -249,16 +253,46 @@ public static partial class UserDataManager
     }
 
     /// <summary>
-    /// A profile created while the completion holds wins: the keys are those earned by the thresholds passed,
-    /// minus the keys that the unlocked packs and blocks cost, and the first-key celebration counts as shown.
+    /// A profile created while the completion holds wins: the keys are those the completion accounts for, and the
+    /// first-key celebration counts as shown once a key was earned.
     /// </summary>
     private static void RebuildProfileFromCompletion()
     {
+        var (earned, spent, keys) = KeysFromCompletion();
+        UserData.SetNbKey(keys);
+        if (earned > 0) UserData.SetHasWonItsFirstKey(true);
+        DebugHelper.LogWarning("(UserDataManager) profile rebuilt from the completion: "
+            + $"{GameCompletion.NbTotalWonMaze} wins, {earned} keys earned, {spent} spent, {keys} held");
+        SaveUserData();
+    }
+
+    /// <summary>
+    /// A profile restored from its backup is one save old: a key earned or spent by the save that was lost is
+    /// missing from it. Its keys are set to what the completion accounts for; its other values stay.
+    /// </summary>
+    private static void ReconcileRestoredProfile()
+    {
+        var (earned, spent, keys) = KeysFromCompletion();
+        if (keys == UserData.NbKey) return;
+        DebugHelper.LogWarning($"(UserDataManager) the profile restored from its backup held {UserData.NbKey} keys; "
+            + $"the completion's {GameCompletion.NbTotalWonMaze} wins earned {earned} and its unlocks spent {spent}, "
+            + $"so it holds {keys}");
+        UserData.SetNbKey(keys);
+        SaveUserData();
+    }
+
+    /// <summary>
+    /// The keys the completion accounts for: those of a first play, plus one per key threshold passed by the
+    /// won mazes, minus the price of every unlocked block and one per unlocked pack that the catalog sells for a
+    /// key (not the first pack, which a first play unlocks, nor the tutorial pack, which playing it unlocks,
+    /// nor a block's pack, which comes with its block), clamped to 0 … 99.
+    /// </summary>
+    private static (int Earned, long Spent, int Keys) KeysFromCompletion()
+    {
         var total = GameCompletion.NbTotalWonMaze;
-        var config = CurrentKeyConfig;
         var earned = 0;
-        var sum = 0;
-        foreach (var entry in config.NbWonMazePerKey)
+        var sum = 0L;
+        foreach (var entry in CurrentKeyConfig.NbWonMazePerKey)
         {
             sum += entry;
             if (sum > total) break;
@@ -267,24 +301,35 @@ public static partial class UserDataManager
 
         var spent = 0L;
         var packsInBlocks = new HashSet<MazePackIDEnum>();
+        foreach (var block in GameConfig.BlockUnlockers) packsInBlocks.UnionWith(block.Packs);
         foreach (var block in GameCompletion.UnlockedBlocks)
         {
-            var blockConfig = GameConfig.GetBlockUnlockerConfig(block);
-            if (blockConfig is null) continue;
-            spent += Math.Max(0, blockConfig.NbKeyToUnlock);
-            foreach (var pack in blockConfig.Packs) packsInBlocks.Add(pack);
+            if (GameConfig.GetBlockUnlockerConfig(block) is { } price) spent += Math.Max(0, price.NbKeyToUnlock);
         }
+        var tutorialPack = TutorialPackID();
         foreach (var launcher in GameCompletion.UnlockedLaunchers)
         {
-            if (launcher.ID != MazePackIDEnum.CLA_RECT && !packsInBlocks.Contains(launcher.ID)) spent++;
+            var id = launcher.ID;
+            var free = id is MazePackIDEnum.CLA_RECT or MazePackIDEnum.TEST_TUTO || id == tutorialPack;
+            if (!free && !packsInBlocks.Contains(id)) spent++;
         }
 
-        var keys = (int)Math.Clamp(earned - spent, 0, UserData.MAX_COUNT);
-        if (Settings.DebugUnlockAll) keys = Math.Max(keys, 12);
-        UserData.SetNbKey(keys);
-        if (earned > 0) UserData.SetHasWonItsFirstKey(true);
-        DebugHelper.LogWarning($"(UserDataManager) profile rebuilt from the completion: {total} wins, {earned} keys earned, {spent} spent, {keys} held");
-        SaveUserData();
+        var firstPlay = Settings.DebugUnlockAll ? UserData.DEBUG_FIRST_PLAY_KEYS : 0;
+        var keys = (int)Math.Clamp(firstPlay + earned - spent, 0, UserData.MAX_COUNT);
+        return (earned, spent, keys);
+    }
+
+    /// <summary>The pack whose first maze is the content's tutorial maze, or
+    /// <see cref="MazePackIDEnum.Undefined"/>.</summary>
+    private static MazePackIDEnum TutorialPackID()
+    {
+        var tutorial = GameConfig.TUTORIAL_MAZE_ID;
+        if (string.IsNullOrEmpty(tutorial)) return MazePackIDEnum.Undefined;
+        foreach (var pack in ConfigAssetsManager.MazePackLibrary.MazePacks)
+        {
+            if (pack.MazeCount > 0 && pack.Mazes[0].ID == tutorial) return pack.ID;
+        }
+        return MazePackIDEnum.Undefined;
     }
 
     private static void StoreVariantCopy()

@@ -172,32 +172,73 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         return memory.ToArray();
     }
 
-    /// <summary>The values of a flat JSON object: integers, booleans and strings; others are skipped.</summary>
+    /// <summary>How many skipped values the log line names one by one; the rest are counted.</summary>
+    public const int MAX_SKIPPED_NAMED = 5;
+
+    /// <summary>
+    /// The values of a flat JSON object: integers, booleans and strings. Every other value is skipped, and so is
+    /// a key or a text that is not valid (invalid UTF-8 or a lone surrogate), with one log line naming them; the
+    /// other values are kept.
+    /// </summary>
     internal static Dictionary<string, object> Parse(byte[] body)
     {
         using var document = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = MAX_JSON_DEPTH });
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the answer is not a JSON object");
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        var skipped = new List<string>();
+        var index = 0;
         foreach (var property in document.RootElement.EnumerateObject())
         {
-            switch (property.Value.ValueKind)
+            var name = TryText(() => property.Name);
+            if (name is null)
             {
-                case JsonValueKind.Number when property.Value.TryGetInt64(out var l):
-                    values[property.Name] = l;
-                    break;
-                case JsonValueKind.True:
-                case JsonValueKind.False:
-                    values[property.Name] = property.Value.GetBoolean();
-                    break;
-                case JsonValueKind.String:
-                    values[property.Name] = property.Value.GetString()!;
-                    break;
-                default:
-                    DebugHelper.LogWarning($"(RemoteConfig) value '{property.Name}' is not an integer, a boolean or a text; skipped");
-                    break;
+                skipped.Add($"key {index} (not valid text)");
             }
+            else
+            {
+                var value = property.Value;
+                switch (value.ValueKind)
+                {
+                    case JsonValueKind.Number when value.TryGetInt64(out var l):
+                        values[name] = l;
+                        break;
+                    case JsonValueKind.True:
+                    case JsonValueKind.False:
+                        values[name] = value.GetBoolean();
+                        break;
+                    case JsonValueKind.String when TryText(value.GetString) is { } text:
+                        values[name] = text;
+                        break;
+                    case JsonValueKind.String:
+                        skipped.Add($"'{name}' (a text that is not valid)");
+                        break;
+                    default:
+                        skipped.Add($"'{name}' (not an integer, a boolean or a text)");
+                        break;
+                }
+            }
+            index++;
+        }
+        if (skipped.Count > 0)
+        {
+            var named = string.Join(", ", skipped.Take(MAX_SKIPPED_NAMED));
+            var more = skipped.Count > MAX_SKIPPED_NAMED ? $" and {skipped.Count - MAX_SKIPPED_NAMED} more" : "";
+            DebugHelper.LogWarning($"(RemoteConfig) {skipped.Count} values of the answer are skipped: {named}{more}");
         }
         return values;
+    }
+
+    /// <summary>Text read from the answer, or null when it is not valid text.</summary>
+    private static string? TryText(Func<string?> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Formats a time for the log.</summary>

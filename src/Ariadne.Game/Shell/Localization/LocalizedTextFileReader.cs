@@ -40,7 +40,12 @@ public static class LocalizedTextFileReader
         var lineInfo = reader as IXmlLineInfo;
         int Line() => lineInfo?.LineNumber ?? 0;
 
-        if (!reader.Read()) throw new XmlException("The document is empty.");
+        // Comments before the root are skipped like those inside it.
+        do
+        {
+            if (!reader.Read()) throw new XmlException("The document is empty.");
+        }
+        while (reader.NodeType == XmlNodeType.Comment);
         var firstType = reader.NodeType;
         var children = new List<LocalizedTextNode>();
 

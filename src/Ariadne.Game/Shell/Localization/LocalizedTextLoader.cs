@@ -6,9 +6,10 @@ namespace Ariadne.Game.Shell.Localization;
 /// <summary>
 /// Loads a language's text table from its text file. A file that is missing or cannot be parsed gives way to the
 /// English file. A file that parses but breaks the format (it starts with a declaration instead of the root element,
-/// or holds a comment, an entry without attributes or a repeated key, which stops the reading) keeps what it gave,
-/// and every key it lacks is taken from the English file, with one log line naming the file and the problem. Files
-/// that follow the format load exactly as they are.
+/// its root holds no entry, or it holds an entry without attributes, loose text or a repeated key, which are
+/// skipped) keeps every entry it gave, and every key it lacks is taken from the English file, with one log line
+/// naming the file and the problems. Comments are skipped wherever they are. Files that follow the format load
+/// exactly as they are.
 /// </summary>
 public static class LocalizedTextLoader
 {

@@ -29,38 +29,59 @@ public sealed class LocalizedTextFileReaderTests
         Assert.Equal("", table["EMPTY"]);
     }
 
+    [Theory]
+    [InlineData("<strings/>")]
+    [InlineData("<strings></strings>")]
+    [InlineData("<strings><!-- nothing yet --></strings>")]
+    public void A_root_without_entries_is_a_problem(string xml)
+    {
+        var table = Fill(xml, out var count, out var problem);
+        Assert.Empty(table);
+        Assert.Equal(0, count);
+        Assert.Equal("the root holds no entry", problem);
+    }
+
     [Fact]
-    public void Root_without_children_gives_an_empty_table_that_follows_the_format()
+    public void A_file_that_starts_with_a_declaration_loads_no_entry()
     {
-        var table = Fill("<strings/>", out var count, out var problem);
+        var xml = "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<strings><s k=\"YES\">Yes</s></strings>";
+        var table = Fill(xml, out _, out var problem);
         Assert.Empty(table);
-        Assert.Equal(0, count);
+        Assert.Contains("XML declaration", problem);
+    }
+
+    [Theory]
+    [InlineData("<!-- texts -->\n<strings><s k=\"A\">1</s><s k=\"B\">2</s></strings>")]
+    [InlineData("<r><s k=\"A\">1</s><!-- note --><s k=\"B\">2</s><!-- end --></r>")]
+    public void Comments_are_skipped_wherever_they_are(string xml)
+    {
+        var table = Fill(xml, out var count, out var problem);
         Assert.Null(problem);
+        Assert.Equal(2, count);
+        Assert.Equal(new Dictionary<string, string> { ["A"] = "1", ["B"] = "2" }, table);
     }
 
     [Theory]
-    [InlineData("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<strings><s k=\"YES\">Yes</s></strings>", "XML declaration")]
-    [InlineData("<!-- texts -->\n<strings><s k=\"YES\">Yes</s></strings>", "comment")]
-    public void A_first_node_that_is_not_the_root_loads_no_entry(string xml, string described)
+    [InlineData("<r><s k=\"A\">1</s><s>no key</s><s k=\"B\">2</s></r>", "without attributes at line 1 is skipped")]
+    [InlineData("<r><s k=\"A\">1</s><s k=\"A\">again</s><s k=\"B\">2</s></r>", "\"A\" is repeated at line 1; its first")]
+    [InlineData("<r><s k=\"A\">1</s>loose text<s k=\"B\">2</s></r>", "text inside the root at line 1 is skipped")]
+    [InlineData("<r><s k=\"A\">1</s><?pi x?><s k=\"B\">2</s></r>", "processing instruction")]
+    public void A_bad_child_is_skipped_and_the_reading_goes_on(string xml, string described)
     {
         var table = Fill(xml, out var count, out var problem);
-        Assert.Empty(table);
-        Assert.Equal(0, count);
+        Assert.Equal(2, count);
+        Assert.Equal(new Dictionary<string, string> { ["A"] = "1", ["B"] = "2" }, table);
         Assert.Contains(described, problem);
     }
 
-    [Theory]
-    [InlineData("<r><s k=\"A\">1</s><!-- note --><s k=\"B\">2</s></r>", "comment")]
-    [InlineData("<r><s k=\"A\">1</s><s>no key</s><s k=\"B\">2</s></r>", "without attributes")]
-    [InlineData("<r><s k=\"A\">1</s><s k=\"A\">again</s><s k=\"B\">2</s></r>", "repeated")]
-    [InlineData("<r><s k=\"A\">1</s>loose text<s k=\"B\">2</s></r>", "text")]
-    public void A_bad_child_stops_the_reading_and_keeps_the_entries_before_it(string xml, string described)
+    [Fact]
+    public void Many_problems_are_named_up_to_a_few_and_counted_beyond()
     {
-        var table = Fill(xml, out var count, out var problem);
+        var xml = "<r><s k=\"A\">1</s>" + string.Concat(Enumerable.Repeat("<s k=\"A\">x</s>", 5)) + "</r>";
+        Fill(xml, out var count, out var problem);
         Assert.Equal(1, count);
-        Assert.Equal(["A"], table.Keys);
-        Assert.Equal("1", table["A"]);
-        Assert.Contains(described, problem);
+        Assert.Equal(LocalizedTextDocument.MAX_PROBLEMS_NAMED, problem!.Split("; its first text is kept").Length - 1);
+        Assert.EndsWith("and 2 more", problem);
     }
 
     [Theory]

@@ -65,29 +65,48 @@ public sealed class LocalizedTextLoaderTests
     }
 
     [Fact]
-    public void A_load_stopped_part_way_keeps_its_texts_and_fills_the_rest_from_English()
+    public void A_file_with_a_repeated_key_keeps_every_text_it_has_and_fills_the_rest_from_English()
     {
         var italian = "<strings><s k=\"YES\">Sì</s><s k=\"BRAVO\">Bravo!</s><s k=\"BRAVO_0\">Ben fatto!</s>" +
-                      "<!-- stop --><s k=\"NO\">No</s><s k=\"GAME_OVER\">Partita finita</s></strings>";
+                      "<!-- note --><s k=\"YES\">Sì sì</s><s k=\"NO\">No</s></strings>";
         var resources = new MemoryTextResources().With("en", English).With("it", italian);
+        using var log = new LogCapture();
         var result = LocalizedTextLoader.Load(Language.ITALIAN, resources);
-        Assert.Equal(3, result.EntryCount);
+        Assert.Equal(4, result.EntryCount);
         Assert.Equal("Sì", result.Table["YES"]);
         Assert.Equal("No", result.Table["NO"]);
         Assert.Equal("Game over", result.Table["GAME_OVER"]);
         Assert.Equal("So close!", result.Table["GAME_OVER_0"]);
         // BRAVO came in Italian: its English alternatives are not mixed in.
         Assert.False(result.Table.ContainsKey("BRAVO_1"));
-        Assert.Contains("comment", result.Problem);
+        Assert.Equal(2, result.EnglishFallbackCount);
+        var line = Assert.Single(log.Lines, l => l.Message.Contains("strings/strings-it:"));
+        Assert.Contains("\"YES\" is repeated", line.Message);
+        Assert.Contains("2 missing texts are taken from strings/strings-en", line.Message);
+    }
+
+    [Theory]
+    [InlineData("<strings></strings>")]
+    [InlineData("<strings/>")]
+    public void A_file_without_entries_takes_every_text_from_English_with_one_log_line(string spanish)
+    {
+        var resources = new MemoryTextResources().With("en", English).With("es", spanish);
+        using var log = new LogCapture();
+        var result = LocalizedTextLoader.Load(Language.SPANISH, resources);
+        Assert.Equal(7, result.Table.Count);
+        Assert.Equal("Yes", result.Table["YES"]);
+        var line = Assert.Single(log.Lines, l => l.Message.Contains("strings/strings-es:"));
+        Assert.Contains("the root holds no entry", line.Message);
     }
 
     [Fact]
-    public void A_broken_English_file_keeps_what_it_gave()
+    public void A_broken_English_file_keeps_every_text_it_has()
     {
-        var resources = new MemoryTextResources().With("en", "<r><s k=\"YES\">Yes</s><s k=\"YES\">Again</s><s k=\"NO\">No</s></r>");
+        var resources = new MemoryTextResources()
+            .With("en", "<r><s k=\"YES\">Yes</s><s k=\"YES\">Again</s><s k=\"NO\">No</s></r>");
         var result = LocalizedTextLoader.Load(Language.ENGLISH, resources);
         Assert.True(result.Parsed);
-        Assert.Equal(new Dictionary<string, string> { ["YES"] = "Yes" }, result.Table);
+        Assert.Equal(new Dictionary<string, string> { ["YES"] = "Yes", ["NO"] = "No" }, result.Table);
         Assert.Contains("repeated", result.Problem);
     }
 
