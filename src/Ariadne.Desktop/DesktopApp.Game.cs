@@ -23,40 +23,48 @@ public static partial class DesktopApp
     public const long MAX_HEADLESS_FRAMES_PER_MAZE = 60 * 60 * 10;
 
     /// <summary>
-    /// The pack a <c>--pack</c> value names: a catalog id (case ignored), which the library must hold (the classic
-    /// pack resolves to the player's variant). False with a message naming the value otherwise.
+    /// The pack a <c>--pack</c> value names: a catalog id, case ignored. False with a message naming the value
+    /// otherwise (numbers are not ids).
     /// </summary>
-    public static bool TryResolvePack(string value, out MazePackIDEnum pack, out string error)
+    public static bool TryParsePackId(string value, out MazePackIDEnum pack, out string error)
     {
         ArgumentNullException.ThrowIfNull(value);
-        pack = MazePackIDEnum.Undefined;
         error = "";
         var text = value.Trim();
-        if (text.Length == 0 || char.IsDigit(text[0]) || text[0] == '-'
-            || !Enum.TryParse(text, ignoreCase: true, out pack) || !Enum.IsDefined(pack) || pack == MazePackIDEnum.Undefined)
-        {
-            error = $"--pack: unknown pack id \"{value}\" (catalog ids such as CLA_RECT, CLA_ROUND, SPE_TIME)";
-            pack = MazePackIDEnum.Undefined;
-            return false;
-        }
-        if (ConfigAssetsManager.MazePackLibrary.GetMazePack(pack, UserDataManager.AlternativeClassicPackIndex) is null)
-        {
-            error = $"--pack: the catalog has no pack \"{value}\"";
-            pack = MazePackIDEnum.Undefined;
-            return false;
-        }
-        return true;
+        if (text.Length > 0 && !char.IsDigit(text[0]) && text[0] is not ('-' or '+')
+            && Enum.TryParse(text, ignoreCase: true, out pack) && Enum.IsDefined(pack) && pack != MazePackIDEnum.Undefined)
+            return true;
+        pack = MazePackIDEnum.Undefined;
+        error = $"--pack: unknown pack id \"{value}\" (catalog ids such as CLA_RECT, CLA_ROUND, SPE_TIME)";
+        return false;
     }
 
-    /// <summary>Everything a game run keeps beside the host: the merged input, the player, the counters.</summary>
-    private sealed class GameRun(InputMergingBackend input, PlayRecorder recorder, FrameClock frames, AutoPlayer? player,
-        MazePackIDEnum pack) : IDisposable
+    private static int RefusePack(string error)
     {
-        public InputMergingBackend Input { get; } = input;
+        DebugHelper.LogError(error);
+        Console.Error.WriteLine(error);
+        return EXIT_BAD_OPTION;
+    }
+
+    /// <summary>Everything a game run keeps beside the host: the player, the counters, the pack it plays.</summary>
+    private sealed class GameRun(PlayRecorder recorder, FrameClock frames, AutoPlayer? player, string? packId) : IDisposable
+    {
         public PlayRecorder Recorder { get; } = recorder;
         public FrameClock Frames { get; } = frames;
         public AutoPlayer? Player { get; } = player;
-        public MazePackIDEnum Pack { get; } = pack;
+
+        /// <summary>The pack asked for with <c>--pack</c>, or null.</summary>
+        public string? PackId { get; } = packId;
+
+        /// <summary>Start-up goes straight to the game scene (a pack asked for, or the built-in player), not to the
+        /// catalog.</summary>
+        public bool PlaysAtOnce => PackId is not null || Player is not null;
+
+        /// <summary>The pack played first, once chosen.</summary>
+        public MazePackIDEnum? Pack { get; set; }
+
+        /// <summary>Why the run stopped before playing (a pack the catalog does not hold), or null.</summary>
+        public string? Problem { get; set; }
 
         public void Dispose()
         {
@@ -67,20 +75,19 @@ public static partial class DesktopApp
     }
 
     /// <summary>
-    /// Opens the game scene on <paramref name="pack"/>: the pack's next maze. The end of each play goes through the
-    /// registered end-of-play handler (the next maze after a win, the same one after a loss, until the application
-    /// shell registers its own).
+    /// Prepares the game's run on <paramref name="host"/>: frame times and plays are counted, <c>--mazes</c> ends
+    /// the run, and with <c>--pack</c> or <c>--autoplay</c> the first game scene plays the pack asked for (else the
+    /// player's start pack: the tutorial on a first play). The built-in player's runs go from maze to maze without
+    /// the end-of-game screens: the next maze after a win, the same one after a loss.
     /// </summary>
-    private static GameRun StartGame(GameHost host, InputMergingBackend input, DesktopOptions options, MazePackIDEnum pack)
+    private static GameRun StartGameRun(GameHost host, InputMergingBackend input, DesktopOptions options)
     {
-        UserDataManager.SetCurrentLauncherID(pack);
-        DebugHelper.Log($"Playing {pack} ({UserDataManager.CurrentMazePack}), maze "
-            + $"{UserDataManager.GameCompletion.GetMazePackIndex(pack) + 1}", forceLog: true);
         var frames = new FrameClock(host);
         var recorder = new PlayRecorder(host);
         host.Services.Register<IPlayObserver>(recorder);
-        if (!host.Services.Contains<IEndOfPlayHandler>())
-            host.Services.Register<IEndOfPlayHandler>(new NextMazeEndOfPlayHandler(host));
+        var player = options.Autoplay ? new AutoPlayer(host, input.MergingInput) : null;
+        var run = new GameRun(recorder, frames, player, options.PackId);
+        if (player is not null) host.Services.Register(new EndOfPlayOverride(new NextMazeEndOfPlayHandler(host)));
         if (options.Mazes is { } count)
         {
             recorder.PlayFinished += r =>
@@ -88,17 +95,39 @@ public static partial class DesktopApp
                 if (r.Finished >= count) host.Quit();
             };
         }
-        var player = options.Autoplay ? new AutoPlayer(host, input.MergingInput) : null;
-
-        if (UserDataManager.CompletionLoadError is { } error)
+        if (run.PlaysAtOnce)
         {
-            DebugHelper.LogWarning($"Shown to the player: the completion could not be read ({error})");
-            ProgressNoticeScene.Register(host.Scenes, ProgressNoticeScene.COMPLETION_MESSAGE);
-            host.Scenes.Load(ProgressNoticeScene.SCENE_NAME, LoadSceneMode.Additive);
+            void ChoosePack(Scene scene, LoadSceneMode mode)
+            {
+                if (scene.Name != GameScene.NAME) return;
+                host.Scenes.SceneLoaded -= ChoosePack;
+                var pack = TutorialPackHelper.GetStartPack();
+                if (options.PackId is { } id && !TryResolvePack(id, out pack, out var error))
+                {
+                    run.Problem = error;
+                    host.Quit();
+                    return;
+                }
+                run.Pack = pack;
+                UserDataManager.SetCurrentLauncherID(pack);
+                DebugHelper.Log($"Playing {pack} ({UserDataManager.CurrentMazePack}), maze "
+                    + $"{UserDataManager.GameCompletion.GetMazePackIndex(pack) + 1}", forceLog: true);
+            }
+            host.Scenes.SceneLoaded += ChoosePack;
         }
-        var scene = host.Scenes.Load(GameScene.NAME, LoadSceneMode.Additive);
-        if (scene is not null) host.Scenes.SetActiveScene(scene);
-        return new GameRun(input, recorder, frames, player, pack);
+        return run;
+    }
+
+    /// <summary>The pack <paramref name="value"/> names, which the catalog must hold (the classic pack resolves
+    /// to the player's variant).</summary>
+    private static bool TryResolvePack(string value, out MazePackIDEnum pack, out string error)
+    {
+        if (!TryParsePackId(value, out pack, out error)) return false;
+        if (ConfigAssetsManager.MazePackLibrary.GetMazePack(pack, UserDataManager.AlternativeClassicPackIndex) is not null)
+            return true;
+        error = $"--pack: the catalog has no pack \"{value}\"";
+        pack = MazePackIDEnum.Undefined;
+        return false;
     }
 
     /// <summary>Frames a headless run makes when <c>--frames</c> is not given.</summary>
@@ -123,7 +152,7 @@ public static partial class DesktopApp
             MazeLoadMs = [.. run.Recorder.MazeLoadMs.Select(ms => Math.Round(ms, 3))],
             MazeIds = [.. run.Recorder.MazeIds],
             TutorialPlays = run.Recorder.TutorialPlays,
-            Pack = run.Pack.ToString(),
+            Pack = (run.Pack ?? UserDataManager.CurrentLauncherID).ToString(),
             Backend = backend.Name,
             VSync = vsync && backend is not HeadlessBackend,
             WindowWidth = host.Window.Size.X,

@@ -62,7 +62,8 @@ public static partial class DesktopApp
         DebugHelper.Log($"Ariadne - data folder: {dataPath}", forceLog: true);
 
         var contentRoot = ContentLocator.Locate();
-        if (contentRoot is null)
+        // Without its content the game still opens its window, on the error screen that says so.
+        if (contentRoot is null && options.TextGallery)
         {
             DebugHelper.LogError("The game's content folder was not found (set "
                 + ContentLocator.ENVIRONMENT_VARIABLE + " to its path).");
@@ -81,38 +82,61 @@ public static partial class DesktopApp
         var context = new GameContext(storage.Folder, storage.Preferences) { StorageProblem = storage.Problem };
         GameContext.ProcessDefault = context;
         using var crashLog = CrashBreadcrumbs.Install(storage.Folder);
-        var resources = RegisterServices(backend.Services, context, storage, contentRoot);
-        var settings = LoadContent(context, contentRoot, options.Verbose);
+        if (!options.TextGallery) return RunGame(backend, options, context, storage, contentRoot);
+        var resources = RegisterServices(backend.Services, context, storage, contentRoot!);
+        var settings = LoadContent(context, contentRoot!, options.Verbose);
         LanguageFontCatalog.CheckCoverage(backend.Services.Get<ITextEngine>(), LanguageSamples(resources));
 
         var remoteConfig = new RemoteConfigManager(backend.Services.Get<IRemoteConfigService>());
         UserDataManager.Variants = remoteConfig;
         UserDataManager.Load();
 
-        var pack = TutorialPackHelper.GetStartPack();
-        if (options.PackId is { } packId && !TryResolvePack(packId, out pack, out var packError))
-        {
-            DebugHelper.LogError(packError);
-            Console.Error.WriteLine(packError);
-            return EXIT_BAD_OPTION;
-        }
-
-        // The host reads its input through a merging wrapper, so that the built-in player's swipes join the
-        // player's own input and take the same road through the HUD.
-        var input = new InputMergingBackend(backend);
-        using var host = new GameHost(input);
-        RegisterScenes(host, options, resources, settings, context, remoteConfig);
+        using var host = new GameHost(backend);
+        RegisterScenes(host.Scenes, options, resources, settings, context, remoteConfig);
         host.Scenes.Load(GLOBAL_SCENE_NAME, LoadSceneMode.Additive);
         if (context.StorageProblem is not null) host.Scenes.Load(StorageNoticeScene.SCENE_NAME, LoadSceneMode.Additive);
         ForceLanguage(options.Language);
-        using var game = options.TextGallery ? null : StartGame(host, input, options, pack);
-        if (options.TextGallery) OpenTextGallery(host);
+        OpenTextGallery(host);
         SoundManager.Instance?.PlayMusic(1f);
 
         var exitCode = RunFrames(host, backend, options);
         GameStorage.TryFlushPreferences();
-        if (options.ReportPath is { } report && game is not null
-            && !WriteReport(report, game, host, backend, vsync: !options.NoVsync) && exitCode == 0)
+        return exitCode;
+    }
+
+    /// <summary>
+    /// The game: the loading scene opens at once and loads the content and the progression on its way to the
+    /// catalog, so the window shows the loading screen on its first frame.
+    /// </summary>
+    private static int RunGame(IPlatformBackend backend, DesktopOptions options, GameContext context,
+        DesktopStorage storage, string? contentRoot)
+    {
+        if (options.PackId is { } packId && !TryParsePackId(packId, out _, out var packError)) return RefusePack(packError);
+        RegisterServices(backend.Services, context, storage, contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        Language? forced = null;
+        if (options.Language is { } name)
+        {
+            if (LanguageTable.TryParse(name, out var language)) forced = language;
+            else DebugHelper.LogWarning($"Unknown language \"{name}\"; the device language is used");
+        }
+        // The host reads its input through a merging wrapper, so that the built-in player's swipes join the
+        // player's own input and take the same road through the HUD.
+        var input = new InputMergingBackend(backend);
+        using var host = new GameHost(input);
+        GameScene.Register(host);
+        using var game = StartGameRun(host, input, options);
+        ShellLaunch.Start(host, contentRoot, forced, options.Verbose, game.PlaysAtOnce ? GameScene.NAME : null);
+        if (context.StorageProblem is { } problem)
+        {
+            StorageNoticeScene.Register(host.Scenes, problem);
+            host.Scenes.Load(StorageNoticeScene.SCENE_NAME, LoadSceneMode.Additive);
+        }
+        if (backend is HeadlessBackend headless) ShellLaunch.WaitForContent(host, headless, TimeSpan.FromSeconds(60));
+        var exitCode = RunFrames(host, backend, options);
+        GameStorage.TryFlushPreferences();
+        if (game.Problem is { } refused) return RefusePack(refused);
+        if (options.ReportPath is { } report && !WriteReport(report, game, host, backend, vsync: !options.NoVsync)
+            && exitCode == 0)
             exitCode = EXIT_NOT_REPORTED;
         return exitCode;
     }
@@ -171,11 +195,9 @@ public static partial class DesktopApp
         return settings;
     }
 
-    private static void RegisterScenes(GameHost host, DesktopOptions options, TextResourceFolder resources,
+    private static void RegisterScenes(SceneManager scenes, DesktopOptions options, TextResourceFolder resources,
         SettingsSO settings, GameContext context, RemoteConfigManager remoteConfig)
     {
-        var scenes = host.Scenes;
-        GameScene.Register(host);
         scenes.Register(GLOBAL_SCENE_NAME, scene =>
         {
             var controllers = scene.CreateNode(GLOBAL_CONTROLLERS_NAME);

@@ -31,6 +31,7 @@ public sealed class RaylibBackend : IPlatformBackend
         InputSource = new RaylibInputSource(window);
         _renderer = new RaylibFrameRenderer(window);
         Services.Register<IScreenshotService>(_renderer);
+        Services.Register(_renderer.Shaders);
         Services.Register(textEngine);
         Services.Register(openAudio ? RaylibAudioDevice.Open() : new SilentAudioDevice());
     }

@@ -122,6 +122,9 @@ public sealed class GameContext
         set => _analytics = value;
     }
 
+    /// <summary>What the shell's static names hold (registries, single instances, dispatcher, invitations).</summary>
+    internal Shell.ShellState Shell { get; } = new();
+
     /// <summary>The crash report's breadcrumbs.</summary>
     public BreadcrumbRing Breadcrumbs { get; } = new();
 

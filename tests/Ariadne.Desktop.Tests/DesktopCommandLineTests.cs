@@ -15,14 +15,14 @@ public sealed class DesktopCommandLineTests
     };
 
     [Fact]
-    public void A_headless_run_opens_the_gallery_logs_to_the_data_folder_and_keeps_the_switches()
+    public void A_headless_run_starts_the_game_logs_to_the_data_folder_and_keeps_the_switches()
     {
         using var data = new TempFolder("ariadne-headless-");
         var (exitCode, output) = DesktopRunner.Run(Timeout, window: false,
-            "--headless", "--text-gallery", "--frames", "5", "--data-dir", data.Path, "--language", "ko");
+            "--headless", "--frames", "240", "--data-dir", data.Path, "--language", "ko");
         Assert.True(exitCode == 0, $"the headless run failed ({exitCode}):\n{output}");
         var log = File.ReadAllText(data.File("ariadne.log"));
-        Assert.Contains("Opening the text gallery", log);
+        Assert.Contains("Ariadne - Version:", log);
         Assert.DoesNotContain("Error ", log);
         // The content's thousands of mazes are loaded without a line each.
         Assert.DoesNotContain("Deleted cells", log);

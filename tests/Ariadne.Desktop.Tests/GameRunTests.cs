@@ -54,6 +54,8 @@ public sealed class GameRunTests
     public void The_window_plays_a_maze_with_the_built_in_player_and_shows_a_real_picture()
     {
         using var data = new TempFolder("ariadne-window-");
+        // A player who has answered the privacy question: the maze is not under its popup.
+        File.WriteAllText(data.File("preferences.json"), """{"ints": {"privacy-policy": 1}, "strings": {}}""");
         var shot = data.File("shot.png");
         var report = data.File("report.json");
         var (exitCode, output) = DesktopRunner.Run(Timeout, window: true,

@@ -14,6 +14,7 @@ using Ariadne.Engine.Text;
 // Window smoke run and frame benchmark for the desktop backend.
 //   smoke <screenshot.png>   draws the smoke scene, saves the screenshot and <screenshot>.json (what must be where)
 //   ui <screenshot.png>      draws the UI scene (panel, canvas group, gauge, buttons, clipped list) the same way
+//   blend <screenshot.png>   draws additive and alpha blending and the scene's own registered shaders
 //   cache <folder>           draws the bench scene still, with and without the background cache: cached.png, direct.png
 //   bench [frames]           draws 5,000 wall strokes, 100 sprites and 20 cached texts and prints the frame rate
 if (!DisplayProbe.HasDisplay())
@@ -28,6 +29,7 @@ try
     {
         "smoke" => RunSmoke(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-smoke.png")),
         "ui" => RunUi(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-ui.png")),
+        "blend" => RunBlend(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-blend.png")),
         "cache" => RunCache(args.Length > 1 ? args[1] : Path.Combine(Path.GetTempPath(), "ariadne-cache")),
         "bench" => RunBench(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600, !args.Contains("--no-msaa"), args.Contains("--square"), !args.Contains("--no-cache")),
         _ => Usage(),
@@ -149,6 +151,37 @@ static int RunUi(string screenshot)
         new GpuBufferReport(0, 0, 0, 0), [.. backend.FrameRenderer.CompiledShaders], fullscreen);
     File.WriteAllText(screenshot + ".json", JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true }));
     Console.WriteLine($"ui: {checks.Count} checks written, screenshot {manifest.Screenshot}");
+    return 0;
+}
+
+static int RunBlend(string screenshot)
+{
+    using var backend = RaylibBackend.Create(new SkiaTextEngine(),
+        new RaylibWindowOptions { Title = "Ariadne blend smoke", VSync = false, TargetFps = 0, Resizable = false },
+        openAudio: false);
+    using var host = new GameHost(backend, new SeededRandom(1));
+    BlendScene.RegisterShaders(backend.Services.Get<ShaderCatalog>());
+    var blend = new BlendScene();
+    host.Scenes.Register("Blend", blend.Build);
+    host.Scenes.Load("Blend");
+    for (var i = 0; i < 3; i++) host.RunFrame();
+    var saved = false;
+    backend.Services.Get<IScreenshotService>().RequestScreenshot(screenshot, ok => saved = ok);
+    host.RunFrame();
+    if (!saved) return 4;
+    var checks = new List<SmokeCheck>();
+    foreach (var (name, world, color, extent, tolerance) in blend.Marks)
+    {
+        var a = blend.Camera.WorldToScreenPoint(world - new Vector3(extent, extent, 0f));
+        var b = blend.Camera.WorldToScreenPoint(world + new Vector3(extent, extent, 0f));
+        checks.Add(Check(name, a, b, color, 0.8f, tolerance));
+    }
+    var manifest = new SmokeManifest(backend.Window.Size.X, backend.Window.Size.Y, checks, [],
+        Path.GetFullPath(screenshot), new GpuBufferReport(0, 0, 0, 0), [.. backend.FrameRenderer.CompiledShaders],
+        FailedShaders: [.. backend.FrameRenderer.FailedShaders]);
+    var json = JsonSerializer.Serialize(manifest, new JsonSerializerOptions { WriteIndented = true });
+    File.WriteAllText(screenshot + ".json", json);
+    Console.WriteLine($"blend: {checks.Count} checks written, screenshot {manifest.Screenshot}");
     return 0;
 }
 

@@ -9,11 +9,13 @@ namespace Ariadne.Engine.Raylib.Rendering;
 /// </summary>
 internal readonly record struct DrawCommandKey(
     DrawCommandKind Kind, object? Mesh, int MeshVersion, object? Texture, int TextureVersion, Matrix4x4 Model,
-    Vector3 C0, Vector3 C1, Vector3 C2, Vector3 C3, Rect Uv, Color Tint, object? Material, int MaterialValues, int ClipIndex)
+    Vector3 C0, Vector3 C1, Vector3 C2, Vector3 C3, Rect Uv, Color Tint, object? Material, int MaterialValues,
+    int ClipIndex, BlendMode Blend)
 {
     public static DrawCommandKey Of(in DrawCommand c) => new(
         c.Kind, c.Mesh, c.Mesh?.Version ?? 0, c.Texture, c.Texture?.Version ?? 0, c.Model,
-        c.C0, c.C1, c.C2, c.C3, c.Uv, c.Tint, c.Material, ValuesHash(c.Material, c.Parameters), c.ClipIndex);
+        c.C0, c.C1, c.C2, c.C3, c.Uv, c.Tint, c.Material, ValuesHash(c.Material, c.Parameters), c.ClipIndex,
+        c.Blend);
 
     private static int ValuesHash(Material? material, MaterialParameterBlock? block)
     {

@@ -16,10 +16,11 @@ internal sealed class RaylibDrawListRenderer : IDisposable
     private RaylibShader? _batchShader;
     private int _currentClip = -1;
     private DrawPass? _currentPass;
+    private BlendMode _currentBlend;
 
-    public RaylibDrawListRenderer()
+    public RaylibDrawListRenderer(ShaderCatalog? catalog = null)
     {
-        _shaders = new RaylibShaderLibrary();
+        _shaders = new RaylibShaderLibrary(catalog);
         Meshes = new RaylibMeshCache();
         Textures = new RaylibTextureCache();
     }
@@ -45,6 +46,7 @@ internal sealed class RaylibDrawListRenderer : IDisposable
     {
         Meshes.FreePending();
         Textures.FreePending();
+        _shaders.CompilePending();
         LastMeshDraws = 0;
         Gl.DrawRenderBatchActive();
         Gl.Viewport(0, 0, list.PixelWidth, list.PixelHeight);
@@ -52,6 +54,7 @@ internal sealed class RaylibDrawListRenderer : IDisposable
         Gl.DisableDepthTest();
         Rl.ClearBackground(ToRaylib(list.ClearColor));
         Rl.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        _currentBlend = BlendMode.Alpha;
         var first = 0;
         if (CacheStaticBackdrop && list.PassCount > 0 && !list[0].IsScreenSpace)
         {
@@ -100,10 +103,21 @@ internal sealed class RaylibDrawListRenderer : IDisposable
         {
             var command = commands[i];
             SetClip(pass, command.ClipIndex, framebufferHeight);
+            SetBlend(command.Blend);
             if (command.Kind == DrawCommandKind.Mesh) DrawMesh(command, pass);
             else DrawQuad(command, pass);
         }
         Flush();
+        SetBlend(BlendMode.Alpha);
+    }
+
+    private void SetBlend(BlendMode blend)
+    {
+        if (blend == _currentBlend) return;
+        Flush();
+        // Additive: colour × alpha added to the framebuffer (raylib's additive mode, src-alpha + one).
+        Rl.BeginBlendMode(blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+        _currentBlend = blend;
     }
 
     /// <summary>Draws the first <paramref name="count"/> commands of the first pass into the off-screen picture.</summary>

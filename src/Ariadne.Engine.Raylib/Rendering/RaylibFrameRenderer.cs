@@ -20,11 +20,17 @@ public sealed class RaylibFrameRenderer : IFrameRenderer, IScreenshotService, ID
     public RaylibFrameRenderer(RaylibWindow window)
     {
         _window = window ?? throw new ArgumentNullException(nameof(window));
-        _drawer = new RaylibDrawListRenderer();
+        _drawer = new RaylibDrawListRenderer(Shaders);
     }
 
     /// <summary>The last frame's draw list.</summary>
     public DrawList LastFrame { get; } = new();
+
+    /// <summary>Where the game registers its own shaders; they are compiled before the next frame is drawn.</summary>
+    public ShaderCatalog Shaders { get; } = new();
+
+    /// <summary>Registered shaders that failed to compile (drawn with the plain shader).</summary>
+    public IReadOnlyCollection<string> FailedShaders => _drawer.Shaders.Failed;
 
     public long FramesRendered { get; private set; }
 

@@ -14,9 +14,14 @@ internal sealed partial class RaylibShader : IDisposable
     private readonly (string Name, int Location)[] _floats;
     private readonly (string Name, int Location)[] _colors;
     private readonly int _aspectLocation;
+    private readonly IReadOnlyDictionary<string, float>? _floatDefaults;
+    private readonly IReadOnlyDictionary<string, Color>? _colorDefaults;
 
-    public RaylibShader(string name, string fragmentSource)
+    public RaylibShader(string name, string fragmentSource, IReadOnlyDictionary<string, float>? floatDefaults = null,
+        IReadOnlyDictionary<string, Color>? colorDefaults = null)
     {
+        _floatDefaults = floatDefaults;
+        _colorDefaults = colorDefaults;
         Name = name;
         Shader = Rl.LoadShaderFromMemory(ShaderSources.Vertex, fragmentSource);
         IsValid = Shader.Id != 0 && Shader.Id != Gl.GetShaderIdDefault();
@@ -47,13 +52,15 @@ internal sealed partial class RaylibShader : IDisposable
     {
         foreach (var (name, location) in _floats)
         {
-            var fallback = ShaderSources.FloatDefaults.TryGetValue(name, out var d) ? d : 0f;
+            var fallback = _floatDefaults is not null && _floatDefaults.TryGetValue(name, out var own) ? own
+                : ShaderSources.FloatDefaults.TryGetValue(name, out var d) ? d : 0f;
             var value = command.ResolveFloat(name, fallback);
             Gl.SetUniform(location, &value, (int)Raylib_cs.ShaderUniformDataType.Float, 1);
         }
         foreach (var (name, location) in _colors)
         {
-            var fallback = ShaderSources.ColorDefaults.TryGetValue(name, out var d) ? d : Color.White;
+            var fallback = _colorDefaults is not null && _colorDefaults.TryGetValue(name, out var own) ? own
+                : ShaderSources.ColorDefaults.TryGetValue(name, out var d) ? d : Color.White;
             var c = command.ResolveColor(name, fallback);
             if (name == "_Color") c *= colorMultiplier;
             var v = c.ToVector4();
@@ -79,7 +86,7 @@ internal sealed partial class RaylibShader : IDisposable
 
     public void Dispose()
     {
-        if (IsValid) Rl.UnloadShader(Shader);
+        if (Shader.Id != 0 && Shader.Id != Gl.GetShaderIdDefault()) Rl.UnloadShader(Shader);
     }
 
     [GeneratedRegex(@"uniform\s+(?<type>float|vec4)\s+(?<name>\w+)\s*;")]

@@ -10,6 +10,7 @@ public sealed class AudioGroup
 {
     private readonly AudioManager _manager;
     private float _volume = 1f;
+    private float _mixVolume = 1f;
     private float _fadeFrom, _fadeTo, _fadeDuration, _fadeElapsed;
     private List<SoundInstance>? _doomed;
 
@@ -31,6 +32,19 @@ public sealed class AudioGroup
             _volume = Clamp(value);
         }
     }
+
+    /// <summary>
+    /// The player's volume for the group in [0, 1] (a mixer setting), applied on top of <see cref="Volume"/>: fades
+    /// never touch it, and changing it neither ends a fade nor stops a sound.
+    /// </summary>
+    public float MixVolume
+    {
+        get => _mixVolume;
+        set => _mixVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _mixVolume;
+    }
+
+    /// <summary>The gain the group's sounds get: <see cref="Volume"/> × <see cref="MixVolume"/>.</summary>
+    public float Gain => _volume * _mixVolume;
 
     public bool IsFading { get; private set; }
 

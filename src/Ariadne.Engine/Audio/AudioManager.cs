@@ -111,7 +111,7 @@ public sealed class AudioManager : IDisposable
     {
         volume = AudioMixer.Sanitize(volume, 0f, 1f, 1f);
         pitch = AudioMixer.Sanitize(pitch, 0.05f, 8f, 1f);
-        var gain = Group(group).Volume * _masterVolume;
+        var gain = Group(group).Gain * _masterVolume;
         var voice = Device.Play(clip, volume * gain, pitch, loop);
         var instance = new SoundInstance(entry, clip, group, volume, pitch, loop, voice);
         _playing.Add(instance);
@@ -120,7 +120,7 @@ public sealed class AudioManager : IDisposable
 
     private void ApplyVolumes()
     {
-        foreach (var instance in _playing) instance.ApplyVolume(Group(instance.Group).Volume * _masterVolume);
+        foreach (var instance in _playing) instance.ApplyVolume(Group(instance.Group).Gain * _masterVolume);
     }
 
     /// <summary>Stops every sound and closes the device.</summary>

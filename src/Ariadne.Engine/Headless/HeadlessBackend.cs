@@ -1,5 +1,6 @@
 using Ariadne.Engine.Hosting;
 using Ariadne.Engine.Input;
+using Ariadne.Engine.Rendering;
 using Ariadne.Engine.Timing;
 
 namespace Ariadne.Engine.Headless;
@@ -20,6 +21,7 @@ public sealed class HeadlessBackend : IPlatformBackend
         ScriptedInput = new ScriptedInputSource(HeadlessWindow.Size);
         HeadlessWindow.Resized += ScriptedInput.NotifyResized;
         Renderer = renderer ?? new RecordingFrameRenderer();
+        Services.Register(new ShaderCatalog());
     }
 
     /// <inheritdoc />

@@ -25,6 +25,8 @@ public struct DrawCommand
     public MaterialParameterBlock? Parameters;
     /// <summary>Index into <see cref="DrawPass.Clips"/>, or -1 for no clipping.</summary>
     public int ClipIndex;
+    /// <summary>How the command blends with what is behind it.</summary>
+    public BlendMode Blend;
     /// <summary>Who asked for it (a renderer or a UI element); kept for tests and diagnostics.</summary>
     public object? Source;
 

@@ -18,6 +18,9 @@ public sealed class Material
     /// <summary>The shader's name; a name the backend does not know draws with the plain shader (and is logged once).</summary>
     public string ShaderName { get; }
 
+    /// <summary>How objects drawn with this material blend with what is behind them.</summary>
+    public BlendMode BlendMode { get; set; }
+
     /// <summary>The float parameters set so far.</summary>
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
@@ -52,7 +55,7 @@ public sealed class Material
     /// <summary>A copy with the same shader and parameters.</summary>
     public Material Clone()
     {
-        var copy = new Material(ShaderName);
+        var copy = new Material(ShaderName) { BlendMode = BlendMode };
         foreach (var (k, v) in _floats) copy._floats[k] = v;
         foreach (var (k, v) in _colors) copy._colors[k] = v;
         return copy;

@@ -66,6 +66,7 @@ public sealed class MeshRenderer : Renderer
             Parameters = Parameters.IsEmpty ? null : Parameters,
             ClipIndex = -1,
             Source = this,
+            Blend = ResolveBlend(Material),
         });
     }
 }

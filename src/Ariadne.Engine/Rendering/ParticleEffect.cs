@@ -165,6 +165,7 @@ public sealed class ParticleEffect : Renderer
                 Material = Material,
                 ClipIndex = -1,
                 Source = this,
+                Blend = ResolveBlend(Material),
             });
         }
     }

@@ -27,6 +27,13 @@ public abstract class Renderer : Component, IHasColor, IHasOpacity
     /// <summary>Higher orders are drawn later (on top).</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>This object's own blending, or null to take its material's (alpha without a material).</summary>
+    public BlendMode? BlendMode { get; set; }
+
+    /// <summary>The blending an object with <paramref name="material"/> is drawn with.</summary>
+    protected BlendMode ResolveBlend(Material? material) =>
+        BlendMode ?? material?.BlendMode ?? Rendering.BlendMode.Alpha;
+
     /// <summary>Tint colour multiplied into the drawing.</summary>
     public virtual Color Color { get; set; } = Color.White;
 

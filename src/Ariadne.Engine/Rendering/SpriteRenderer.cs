@@ -51,6 +51,7 @@ public sealed class SpriteRenderer : Renderer
             Parameters = Parameters.IsEmpty ? null : Parameters,
             ClipIndex = -1,
             Source = this,
+            Blend = ResolveBlend(Material),
         });
     }
 }

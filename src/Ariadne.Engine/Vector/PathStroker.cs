@@ -340,6 +340,12 @@ internal sealed class PathStroker
         var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / _fanStep - 1e-4f));
         var c = Vertex(center, along, 0.5f);
         if (_indexCount + 3 * steps > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + 3 * steps));
+        // Rim points lie on the stroke's edge: they take the across coordinate of the rim end they are nearer (a cap
+        // runs from one edge, 1, to the other, 0), the middle point twice, so that no triangle blends the two edges
+        // through the centre line's value.
+        var firstAcross = _uvs[first].Y;
+        var lastAcross = _uvs[last].Y;
+        var flip = firstAcross != lastAcross ? steps / 2 : -1;
         // Every triangle of the fan turns the way the sweep does: counter-clockwise for positive sweeps.
         var forward = sweep > 0f;
         var previous = first;
@@ -352,7 +358,7 @@ internal sealed class PathStroker
             if (i < steps)
             {
                 v = new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
-                next = Vertex(center + v * _h, along, 0.5f);
+                next = Vertex(center + v * _h, along, i <= flip || flip < 0 ? firstAcross : lastAcross);
             }
             else next = last;
             var k = _indexCount;
@@ -360,7 +366,7 @@ internal sealed class PathStroker
             indices[k + 1] = forward ? previous : next;
             indices[k + 2] = forward ? next : previous;
             _indexCount += 3;
-            previous = next;
+            previous = i == flip && i < steps ? Vertex(center + v * _h, along, lastAcross) : next;
         }
     }
 

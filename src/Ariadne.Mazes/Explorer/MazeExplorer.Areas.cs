@@ -26,7 +26,7 @@ public partial class MazeExplorer
         }
         var excluded = ToFlags(excludedPoints);
         var included = ToFlags(includedPoints);
-        Flood(start, startPoint, new bool[_points.Length], excluded, included, result);
+        Flood(start, startPoint, NextMarkBase(), excluded, included, result);
         return result;
     }
 
@@ -43,11 +43,11 @@ public partial class MazeExplorer
         var included = ToFlags(includedPoints);
         // Reachability is symmetric, so a flood never enters an earlier area: one visited set serves every flood
         // and doubles as the set of points already placed in an area.
-        var visited = new bool[_points.Length];
+        var visited = NextMarkBase();
         var areas = new List<List<LatticePoint>>();
         for (var u = 0; u < _points.Length; u++)
         {
-            if (visited[u] || (excluded is not null && excluded[u]) || (included is not null && !included[u])) continue;
+            if (_mark[u] > visited || (excluded is not null && excluded[u]) || (included is not null && !included[u])) continue;
             var area = new List<LatticePoint>();
             Flood(u, _points[u], visited, excluded, included, area);
             areas.Add(area);
@@ -61,11 +61,81 @@ public partial class MazeExplorer
     /// </summary>
     public Dictionary<LatticePoint, int> GetDistinctAreasIds()
     {
-        var areas = GetDistinctAreasPointLists();
+        Prepare();
         var ids = new Dictionary<LatticePoint, int>(_points.Length, LatticePointCellComparer.Instance);
-        for (var k = 0; k < areas.Count; k++)
-            foreach (var point in areas[k]) ids[point] = k;
+        var visited = NextMarkBase();
+        var area = new List<LatticePoint>();
+        var k = 0;
+        for (var u = 0; u < _points.Length; u++)
+        {
+            if (_mark[u] > visited) continue;
+            area.Clear();
+            Flood(u, _points[u], visited, null, null, area);
+            foreach (var point in area) ids[point] = k;
+            k++;
+        }
         return ids;
+    }
+
+    /// <summary>
+    /// The area number of every lattice point, by point index, numbered as <see cref="GetDistinctAreasIds"/> numbers
+    /// them; the cheap form when the dictionary itself is not needed.
+    /// </summary>
+    public int[] GetDistinctAreaLabels()
+    {
+        Prepare();
+        var labels = new int[_points.Length];
+        GetDistinctAreaLabels(labels);
+        return labels;
+    }
+
+    /// <summary>Writes the area number of every lattice point into <paramref name="labels"/> (one per point); returns the area count.</summary>
+    /// <exception cref="ArgumentException">The span is shorter than the point list.</exception>
+    public int GetDistinctAreaLabels(Span<int> labels)
+    {
+        Prepare();
+        if (labels.Length < _points.Length) throw new ArgumentException("One label per lattice point is needed.", nameof(labels));
+        labels[.._points.Length].Fill(-1);
+        var queue = _queue;
+        var portals = UsePortals(true) && _portalEnds.Any;
+        var tunnels = _tunnelEnds.Any;
+        var areas = 0;
+        for (var s = 0; s < _points.Length; s++)
+        {
+            if (labels[s] >= 0) continue;
+            labels[s] = areas;
+            queue[0] = s;
+            int head = 0, tail = 1;
+            while (head < tail)
+            {
+                var u = queue[head++];
+                var first = u * _stride;
+                var end = first + _openCount[u];
+                for (var k = first; k < end; k++)
+                {
+                    var v = _openNb[k];
+                    if (labels[v] >= 0) continue;
+                    labels[v] = areas;
+                    queue[tail++] = v;
+                }
+                if (portals) tail = LabelExtras(_portalEnds, u, areas, labels, tail);
+                if (tunnels) tail = LabelExtras(_tunnelEnds, u, areas, labels, tail);
+            }
+            areas++;
+        }
+        return areas;
+    }
+
+    private int LabelExtras(ExtraEnds ends, int u, int area, Span<int> labels, int tail)
+    {
+        for (var k = ends.Start(u); k < ends.End(u); k++)
+        {
+            var v = ends.IndexAt(k);
+            if (labels[v] >= 0) continue;
+            labels[v] = area;
+            _queue[tail++] = v;
+        }
+        return tail;
     }
 
     /// <summary>Gives every point now connected to <paramref name="lp"/> the area number <paramref name="lp"/> has in <paramref name="areaIds"/>.</summary>
@@ -135,14 +205,19 @@ public partial class MazeExplorer
     }
 
     /// <summary>
-    /// The depth-first flood from <paramref name="start"/>, appending points in pre-order. Its candidates are the
+    /// The depth-first flood from <paramref name="start"/>, appending points in pre-order; a point is visited when its
+    /// mark is <paramref name="visitedBase"/> + 1. Its candidates are the
     /// reachable neighbours that are allowed and not yet visited, each entered if still unvisited when its turn
     /// comes; as visits only ever grow, checking at that turn alone gives the same walk.
     /// </summary>
-    private void Flood(int start, LatticePoint startPoint, bool[] visited, bool[]? excluded, bool[]? included, List<LatticePoint> result)
+    private void Flood(int start, LatticePoint startPoint, int visitedBase, bool[]? excluded, bool[]? included, List<LatticePoint> result)
     {
-        var candidates = new List<Neighbour>();
-        var frames = new Stack<(int Start, int Cursor)>();
+        var mark = _mark;
+        var visited = visitedBase + 1;
+        var candidates = _floodCandidates;
+        var frames = _floodFrames;
+        candidates.Clear();
+        frames.Clear();
         Enter(start, startPoint);
         while (frames.Count > 0)
         {
@@ -154,12 +229,12 @@ public partial class MazeExplorer
             }
             frames.Push((first, cursor + 1));
             var next = candidates[cursor];
-            if (!visited[next.Index]) Enter(next.Index, next.Point);
+            if (mark[next.Index] != visited) Enter(next.Index, next.Point);
         }
 
         void Enter(int u, LatticePoint point)
         {
-            visited[u] = true;
+            mark[u] = visited;
             result.Add(point);
             var first = candidates.Count;
             CollectReachable(u, true, candidates);
@@ -167,7 +242,7 @@ public partial class MazeExplorer
             for (var k = first; k < candidates.Count; k++)
             {
                 var v = candidates[k].Index;
-                if (visited[v] || (excluded is not null && excluded[v]) || (included is not null && !included[v])) continue;
+                if (mark[v] == visited || (excluded is not null && excluded[v]) || (included is not null && !included[v])) continue;
                 candidates[keep++] = candidates[k];
             }
             candidates.RemoveRange(keep, candidates.Count - keep);

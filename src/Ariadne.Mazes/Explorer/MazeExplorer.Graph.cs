@@ -1,17 +1,15 @@
-using System.Runtime.CompilerServices;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
 namespace Ariadne.Mazes.Explorer;
 
-// The explorer's working indexes: flat neighbour arrays copied from the lattice's indexes, a cache of the passage
-// test per neighbour slot (refreshed point by point once the passage list's version has moved on), and per-point
-// lists of portal and tunnel ends that follow the contents of those lists. Every query calls Prepare() first, so
-// the caches never answer for a lattice or a list state that is gone.
+// The explorer's working indexes: flat neighbour slots copied from the lattice's indexes with the wall of each,
+// the open neighbours of every point packed in front of its slots (refreshed in one pass from the passage list's
+// per-wall counts whenever the list has changed), and per-point lists of portal and tunnel ends that follow the
+// contents of those lists. Every query calls Prepare() first, so the caches never answer for a lattice or a list
+// state that is gone.
 public partial class MazeExplorer
 {
-    private const int MaxEpoch = int.MaxValue - 1;
-
     // Topology snapshot, and what it was taken from.
     private LatticeData? _topoLattice;
     private long _topoVersion = -1;
@@ -22,18 +20,16 @@ public partial class MazeExplorer
     private LatticeEdge? _topoFirstEdge;
     private LatticeEdge? _topoLastEdge;
     private LatticePoint[] _points = [];
-    // Neighbour slots, a fixed number per point (the largest degree), in point order, padded with −1: point u's
-    // slots are [u × _stride, (u + 1) × _stride).
+    // Neighbour slots, a fixed number per point (the largest degree), in point order: point u's slots are
+    // [u × _stride, u × _stride + its degree), each with the wall between the two points.
     private int _stride = 1;
     private int[] _nb = [];
+    private int[] _slotEdge = [];
+    private int[] _degree = [];
 
-    // Per neighbour slot: the neighbour's index when the passage is open, −1 when the wall stands; valid for a
-    // point's slots when its epoch is the current one.
+    // Per point: its open neighbours (in point order) in the first _openCount[u] of its slots.
     private int[] _openNb = [];
-    private int[] _pointEpoch = [];
-    private int _epoch = 1;
-    private int _freshPoints;
-    private bool _allFresh;
+    private int[] _openCount = [];
     private BrokenWallList? _slotList;
     private long _slotVersion = -1;
 
@@ -41,9 +37,16 @@ public partial class MazeExplorer
     private readonly ExtraEnds _portalEnds = new();
     private readonly ExtraEnds _tunnelEnds = new();
 
-    // Scratch buffers reused by the searches (one search at a time per explorer).
+    // Search marks: a point is marked in the current search when its entry exceeds _markBase, and its wave is the
+    // difference; each search moves the base past every wave of the one before, so nothing is ever cleared.
     private int[] _mark = [];
+    private int _markBase;
     private int[] _queue = [];
+
+    // Reusable buffers of the floods (one query at a time per explorer).
+    private readonly List<Neighbour> _floodCandidates = [];
+    private readonly Stack<(int Start, int Cursor)> _floodFrames = new();
+    private readonly List<int> _floodOrder = [];
 
     /// <summary>A reachable neighbour: its point index and the instance the neighbour list yields.</summary>
     private readonly record struct Neighbour(int Index, LatticePoint Point);
@@ -62,12 +65,7 @@ public partial class MazeExplorer
     {
         var lattice = Lattice;
         if (!TopologyMatches(lattice)) BuildTopology(lattice);
-        if (!ReferenceEquals(_slotList, _brokenWallList) || _slotVersion != _brokenWallList.Version)
-        {
-            NextEpoch();
-            _slotList = _brokenWallList;
-            _slotVersion = _brokenWallList.Version;
-        }
+        if (!ReferenceEquals(_slotList, _brokenWallList) || _slotVersion != _brokenWallList.Version) RefreshOpenSlots(lattice);
         _portalEnds.Refresh(_portalsList, this);
         _tunnelEnds.Refresh(_tunnelsList, this);
     }
@@ -95,19 +93,27 @@ public partial class MazeExplorer
         var stride = 1;
         for (var i = 0; i < count; i++) stride = Math.Max(stride, lattice.GetNeighbourIndexes(i).Length);
         var nb = new int[count * stride];
-        Array.Fill(nb, -1);
+        var slotEdge = new int[count * stride];
+        var degree = new int[count];
         for (var i = 0; i < count; i++)
         {
             var neighbours = lattice.GetNeighbourIndexes(i);
-            neighbours.CopyTo(nb.AsSpan(i * stride));
+            degree[i] = neighbours.Length;
+            for (var k = 0; k < neighbours.Length; k++)
+            {
+                nb[i * stride + k] = neighbours[k];
+                slotEdge[i * stride + k] = lattice.GetEdgeIndex(i, neighbours[k]);
+            }
         }
         _points = pointArray;
         _stride = stride;
         _nb = nb;
+        _slotEdge = slotEdge;
+        _degree = degree;
         _openNb = new int[nb.Length];
-        Array.Fill(_openNb, -1);
-        _pointEpoch = new int[count];
+        _openCount = new int[count];
         _mark = new int[count];
+        _markBase = 0;
         _queue = new int[count];
         _topoLattice = lattice;
         _topoVersion = lattice.Version;
@@ -117,21 +123,44 @@ public partial class MazeExplorer
         _topoLastPoint = count > 0 ? points[^1] : null;
         _topoFirstEdge = edges.Count > 0 ? edges[0] : null;
         _topoLastEdge = edges.Count > 0 ? edges[^1] : null;
-        NextEpoch();
+        _slotList = null;
         _portalEnds.Reset();
         _tunnelEnds.Reset();
     }
 
-    private void NextEpoch()
+    /// <summary>Packs every point's open neighbours in front of its slots, from the passage list's per-wall counts.</summary>
+    private void RefreshOpenSlots(LatticeData lattice)
     {
-        if (_epoch >= MaxEpoch)
+        _brokenWallList.BindTo(lattice);
+        var counts = _brokenWallList.EdgeCounts(lattice)!;
+        var nb = _nb;
+        var slotEdge = _slotEdge;
+        var open = _openNb;
+        var stride = _stride;
+        for (var u = 0; u < _points.Length; u++)
         {
-            Array.Clear(_pointEpoch);
-            _epoch = 0;
+            var first = u * stride;
+            var write = first;
+            var end = first + _degree[u];
+            for (var s = first; s < end; s++)
+                if (counts[slotEdge[s]] > 0) open[write++] = nb[s];
+            _openCount[u] = write - first;
         }
-        _epoch++;
-        _freshPoints = 0;
-        _allFresh = _points.Length == 0;
+        _slotList = _brokenWallList;
+        _slotVersion = _brokenWallList.Version;
+    }
+
+    /// <summary>A fresh mark base for a search: every point counts as unmarked, and waves start above it.</summary>
+    private int NextMarkBase()
+    {
+        var span = _points.Length + 2;
+        if (_markBase > int.MaxValue - 2 * span)
+        {
+            Array.Clear(_mark);
+            _markBase = 0;
+        }
+        _markBase += span;
+        return _markBase;
     }
 
     /// <summary>The index of the lattice point of <paramref name="cell"/>, or −1. Needs <see cref="Prepare"/>.</summary>
@@ -140,37 +169,17 @@ public partial class MazeExplorer
     /// <summary>The index of <paramref name="point"/>'s cell, or −1 for a missing point or a cell not in the lattice.</summary>
     private int IndexOf(LatticePoint? point) => point is null ? -1 : _topoLattice!.GetPointIndex(point.Cell);
 
-    /// <summary>Makes the passage tests of point <paramref name="u"/>'s neighbour slots current.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void EnsureSlots(int u)
-    {
-        if (_pointEpoch[u] != _epoch) RefreshSlots(u);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void RefreshSlots(int u)
-    {
-        var cell = _points[u].Cell;
-        for (var s = u * _stride; s < (u + 1) * _stride; s++)
-        {
-            var j = _nb[s];
-            if (j < 0) break;
-            _openNb[s] = _brokenWallList.Contains(cell, _points[j].Cell) ? j : -1;
-        }
-        _pointEpoch[u] = _epoch;
-        if (++_freshPoints == _points.Length) _allFresh = true;
-    }
-
     private bool UsePortals(bool withPortals) => withPortals && !_temporarlyDisablePortals;
 
     /// <summary>Appends the reachable neighbours of point <paramref name="u"/>, in tie-break order, duplicates kept.</summary>
     private void CollectReachable(int u, bool withPortals, List<Neighbour> into)
     {
-        EnsureSlots(u);
-        for (var s = u * _stride; s < (u + 1) * _stride; s++)
+        var first = u * _stride;
+        var end = first + _openCount[u];
+        for (var s = first; s < end; s++)
         {
             var j = _openNb[s];
-            if (j >= 0) into.Add(new Neighbour(j, _points[j]));
+            into.Add(new Neighbour(j, _points[j]));
         }
         if (UsePortals(withPortals)) _portalEnds.AppendTo(u, into);
         _tunnelEnds.AppendTo(u, into);
@@ -179,10 +188,7 @@ public partial class MazeExplorer
     /// <summary>The number of reachable neighbours of point <paramref name="u"/> (portals counted unless disabled).</summary>
     private int CountReachable(int u)
     {
-        var n = 0;
-        EnsureSlots(u);
-        for (var s = u * _stride; s < (u + 1) * _stride; s++)
-            if (_openNb[s] >= 0) n++;
+        var n = _openCount[u];
         if (UsePortals(true)) n += _portalEnds.CountOf(u);
         return n + _tunnelEnds.CountOf(u);
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
@@ -43,15 +42,8 @@ public partial class MazeExplorer
         var target = IndexOf(p2);
         if (source < 0 || target < 0) return [];
         if (source == target) return [p2];
-        var visited = RunWaves(source, [target]);
-        try
-        {
-            return WalkBack(target, p2);
-        }
-        finally
-        {
-            ClearMarks(visited);
-        }
+        RunWaves(source, [target]);
+        return WalkBack(target, p2);
     }
 
     /// <summary>
@@ -325,35 +317,26 @@ public partial class MazeExplorer
                 else if (!targets.Contains(index[to])) targets.Add(index[to]);
             }
             if (targets.Count == 0) continue;
-            var visited = RunWaves(index[from], [.. targets]);
-            try
-            {
-                for (var to = 1; to < n; to++)
-                    if (to != from && segments[from, to] is null && index[to] >= 0 && targets.Contains(index[to]))
-                        segments[from, to] = WalkBack(index[to], stops[to]);
-            }
-            finally
-            {
-                ClearMarks(visited);
-            }
+            RunWaves(index[from], System.Runtime.InteropServices.CollectionsMarshal.AsSpan(targets));
+            for (var to = 1; to < n; to++)
+                if (to != from && segments[from, to] is null && index[to] >= 0 && targets.Contains(index[to]))
+                    segments[from, to] = WalkBack(index[to], stops[to]);
         }
         return segments;
     }
 
     /// <summary>
-    /// Gives every point reached from <paramref name="source"/> its wave number (source 1) in <see cref="_mark"/>,
-    /// until every target has one or nothing more can be reached. Returns how many points were marked (they are the
-    /// first entries of <see cref="_queue"/>, for <see cref="ClearMarks"/>).
+    /// Gives every point reached from <paramref name="source"/> its wave number (source 1) above a fresh mark base,
+    /// until every target has one or nothing more can be reached.
     /// </summary>
-    private int RunWaves(int source, int[] targets)
+    private void RunWaves(int source, ReadOnlySpan<int> targets)
     {
         var mark = _mark;
         var queue = _queue;
         var stride = _stride;
         var openNb = _openNb;
-        var pointEpoch = _pointEpoch;
-        var epoch = _epoch;
-        var allFresh = _allFresh;
+        var openCount = _openCount;
+        var markBase = NextMarkBase();
         var portals = UsePortals(true) && _portalEnds.Any;
         var tunnels = _tunnelEnds.Any;
         var remaining = 0;
@@ -361,39 +344,39 @@ public partial class MazeExplorer
             if (t != source) remaining++;
         var single = targets.Length == 1 ? targets[0] : -1;
 
-        mark[source] = 1;
+        mark[source] = markBase + 1;
         queue[0] = source;
         int head = 0, tail = 1;
         while (head < tail && remaining > 0)
         {
             var u = queue[head++];
-            if (!allFresh && pointEpoch[u] != epoch) RefreshSlots(u);
             var wave = mark[u] + 1;
-            var end = (u + 1) * stride;
-            for (var s = u * stride; s < end; s++)
+            var first = u * stride;
+            var end = first + openCount[u];
+            for (var s = first; s < end; s++)
             {
                 var v = openNb[s];
-                if (v < 0 || mark[v] != 0) continue;
+                if (mark[v] > markBase) continue;
                 mark[v] = wave;
                 queue[tail++] = v;
-                if (v == single || (single < 0 && Array.IndexOf(targets, v) >= 0)) remaining--;
+                if (v == single || (single < 0 && targets.Contains(v))) remaining--;
             }
-            if (portals) tail = MarkExtras(_portalEnds, u, wave, tail, targets, single, ref remaining);
-            if (tunnels) tail = MarkExtras(_tunnelEnds, u, wave, tail, targets, single, ref remaining);
+            if (portals) tail = MarkExtras(_portalEnds, u, wave, tail, markBase, targets, single, ref remaining);
+            if (tunnels) tail = MarkExtras(_tunnelEnds, u, wave, tail, markBase, targets, single, ref remaining);
         }
-        return tail;
     }
 
-    private int MarkExtras(ExtraEnds ends, int u, int wave, int tail, int[] targets, int single, ref int remaining)
+    private int MarkExtras(ExtraEnds ends, int u, int wave, int tail, int markBase, ReadOnlySpan<int> targets, int single,
+        ref int remaining)
     {
         var mark = _mark;
         for (var k = ends.Start(u); k < ends.End(u); k++)
         {
             var v = ends.IndexAt(k);
-            if (mark[v] != 0) continue;
+            if (mark[v] > markBase) continue;
             mark[v] = wave;
             _queue[tail++] = v;
-            if (v == single || (single < 0 && Array.IndexOf(targets, v) >= 0)) remaining--;
+            if (v == single || (single < 0 && targets.Contains(v))) remaining--;
         }
         return tail;
     }
@@ -404,31 +387,33 @@ public partial class MazeExplorer
     /// </summary>
     private List<LatticePoint> WalkBack(int target, LatticePoint targetPoint)
     {
-        var mark = _mark;
-        var depth = mark[target];
-        if (depth == 0) return [];
-        var path = new List<LatticePoint>(depth) { targetPoint };
+        var depth = _mark[target] - _markBase;
+        if (depth <= 0) return [];
+        var path = new List<LatticePoint>(depth);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(path, depth);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(path);
+        span[depth - 1] = targetPoint;
         var current = target;
         while (depth > 1)
         {
             depth--;
-            var (next, point) = FirstNeighbourWithMark(current, depth);
+            var (next, point) = FirstNeighbourWithMark(current, _markBase + depth);
             if (next < 0) throw new InvalidOperationException("Reachability is not symmetric: the lattice indexes are inconsistent.");
-            path.Add(point!);
+            span[depth - 1] = point!;
             current = next;
         }
-        path.Reverse();
         return path;
     }
 
     private (int Index, LatticePoint? Point) FirstNeighbourWithMark(int u, int wanted)
     {
         var mark = _mark;
-        EnsureSlots(u);
-        for (var s = u * _stride; s < (u + 1) * _stride; s++)
+        var first = u * _stride;
+        var end = first + _openCount[u];
+        for (var s = first; s < end; s++)
         {
             var v = _openNb[s];
-            if (v >= 0 && mark[v] == wanted) return (v, _points[v]);
+            if (mark[v] == wanted) return (v, _points[v]);
         }
         if (UsePortals(true) && _portalEnds.Any)
             for (var k = _portalEnds.Start(u); k < _portalEnds.End(u); k++)
@@ -437,13 +422,5 @@ public partial class MazeExplorer
             for (var k = _tunnelEnds.Start(u); k < _tunnelEnds.End(u); k++)
                 if (mark[_tunnelEnds.IndexAt(k)] == wanted) return (_tunnelEnds.IndexAt(k), _tunnelEnds.PointAt(k));
         return (-1, null);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void ClearMarks(int count)
-    {
-        var mark = _mark;
-        var queue = _queue;
-        for (var k = 0; k < count; k++) mark[queue[k]] = 0;
     }
 }

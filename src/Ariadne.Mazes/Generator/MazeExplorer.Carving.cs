@@ -34,6 +34,16 @@ public partial class MazeExplorer
         _brokenWallList.Add(new BrokenWallData(p1, p2));
     }
 
+    /// <summary><see cref="BreakAWall(LatticePoint, LatticePoint)"/> between points <paramref name="i"/> and <paramref name="j"/> across wall <paramref name="edge"/>.</summary>
+    private void BreakAWall(GeneratorIndex g, int i, int j, int edge)
+    {
+        var p1 = g.Points[i];
+        var p2 = g.Points[j];
+        if (_pendingClosed is { Count: > 0 } pending && pending.Contains(new CellPair(p1.Cell, p2.Cell))) ApplyPendingClosures();
+        if (_brokenWallList.CountOfEdge(g.Lattice, edge) > 0) return;
+        _brokenWallList.AddOnEdge(g.Lattice, edge, new BrokenWallData(p1, p2));
+    }
+
     /// <summary>
     /// Carves by randomised depth-first search from <paramref name="startPoint"/> (a random cell when missing),
     /// over the whole lattice or only the cells of <paramref name="limitedLPList"/>; cells of the list that the first
@@ -79,6 +89,8 @@ public partial class MazeExplorer
         var fresh = _brokenWallList.Count == 0;
         _brokenWallList.EnsureCapacity(_brokenWallList.Count + allowedCount);
         Span<int> candidates = stackalloc int[32];
+        Span<int> candidateEdges = stackalloc int[32];
+        var lattice = g.Lattice;
         var scan = 0;
         while (true)
         {
@@ -88,17 +100,25 @@ public partial class MazeExplorer
             {
                 visited[current] = visitedMark;
                 var count = 0;
-                foreach (var n in g.Neighbours(current))
-                    if (CanEnter(n) && count < candidates.Length) candidates[count++] = n;
+                var neighbours = g.Neighbours(current);
+                var edges = g.NeighbourEdges(current);
+                for (var k = 0; k < neighbours.Length; k++)
+                {
+                    var n = neighbours[k];
+                    if (!CanEnter(n) || count == candidates.Length) continue;
+                    candidateEdges[count] = edges[k];
+                    candidates[count++] = n;
+                }
                 if (count == 0)
                 {
                     if (sp == 0) break;
                     current = stack[--sp];
                     continue;
                 }
-                var picked = candidates[random.Range(0, count)];
-                if (fresh) _brokenWallList.Add(new BrokenWallData(g.Points[current], g.Points[picked]));
-                else BreakAWall(g.Points[current], g.Points[picked]);
+                var choice = random.Range(0, count);
+                var picked = candidates[choice];
+                if (fresh) _brokenWallList.AddOnEdge(lattice, candidateEdges[choice], new BrokenWallData(g.Points[current], g.Points[picked]));
+                else BreakAWall(g, current, picked, candidateEdges[choice]);
                 if (sp == stack.Length) stack = g.Scratch(stack.Length * 2, stack);
                 stack[sp++] = current;
                 current = picked;
@@ -166,11 +186,7 @@ public partial class MazeExplorer
             var c = order[next++];
             var a = candidates.P1[c];
             var b = candidates.P2[c];
-            if (!areas.Same(a, b))
-            {
-                BreakAWall(g.Points[a], g.Points[b]);
-                areas.Union(a, b);
-            }
+            if (areas.Union(a, b)) BreakAWall(g, a, b, candidates.Edge[c]);
         }
         DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");
     }
@@ -368,31 +384,28 @@ public partial class MazeExplorer
     private sealed class KruskalCandidates
     {
         private readonly GeneratorIndex _g;
-        private readonly int[][] _slots; // per point, per neighbour slot: the candidate index or −1
+        private readonly int[] _slotStart; // per point, the start of its neighbour slots
+        private readonly int[] _slots; // per neighbour slot: the candidate index or −1
         private int _count;
 
         public KruskalCandidates(GeneratorIndex g)
         {
             _g = g;
-            var capacity = 0;
-            _slots = new int[g.Count][];
-            for (var i = 0; i < g.Count; i++)
-            {
-                var degree = g.Degree(i);
-                capacity += degree;
-                var slots = new int[degree];
-                Array.Fill(slots, -1);
-                _slots[i] = slots;
-            }
-            capacity /= 2;
+            _slotStart = new int[g.Count + 1];
+            for (var i = 0; i < g.Count; i++) _slotStart[i + 1] = _slotStart[i] + g.Degree(i);
+            _slots = new int[_slotStart[g.Count]];
+            Array.Fill(_slots, -1);
+            var capacity = _slots.Length / 2;
             P1 = new int[capacity];
             P2 = new int[capacity];
+            Edge = new int[capacity];
             Weight = new int[capacity];
             Removed = new bool[capacity];
         }
 
         public int[] P1 { get; }
         public int[] P2 { get; }
+        public int[] Edge { get; }
         public int[] Weight { get; }
         public bool[] Removed { get; }
 
@@ -401,11 +414,12 @@ public partial class MazeExplorer
             var c = _count++;
             P1[c] = p1;
             P2[c] = p2;
+            Edge[c] = _g.NeighbourEdges(p1)[slot];
             Weight[c] = weight;
-            _slots[p1][slot] = c;
+            _slots[_slotStart[p1] + slot] = c;
             var back = _g.Neighbours(p2);
             for (var k = 0; k < back.Length; k++)
-                if (back[k] == p1) { _slots[p2][k] = c; break; }
+                if (back[k] == p1) { _slots[_slotStart[p2] + k] = c; break; }
         }
 
         /// <summary>Removes the candidate joining the two points, if there is one.</summary>
@@ -415,7 +429,7 @@ public partial class MazeExplorer
             for (var k = 0; k < neighbours.Length; k++)
                 if (neighbours[k] == b)
                 {
-                    var c = _slots[a][k];
+                    var c = _slots[_slotStart[a] + k];
                     if (c >= 0) Removed[c] = true;
                     return;
                 }
@@ -424,8 +438,8 @@ public partial class MazeExplorer
         /// <summary>Removes every candidate that has point <paramref name="a"/> as one of its cells.</summary>
         public void RemoveAllOf(int a)
         {
-            foreach (var c in _slots[a])
-                if (c >= 0) Removed[c] = true;
+            for (var k = _slotStart[a]; k < _slotStart[a + 1]; k++)
+                if (_slots[k] >= 0) Removed[_slots[k]] = true;
         }
 
         /// <summary>Candidate indexes by weight, heaviest first; equal weights keep their listing order.</summary>

@@ -78,37 +78,21 @@ public partial class MazeExplorer
     private bool SameVisualArea(GeneratorIndex g, SideLevels? side, int entry, int end, int[] blockPos, int blockLimit) =>
         side is not null && side.Covers(end, blockLimit) ? side.SameSide(entry, blockLimit) : SameVisualArea(g, entry, end, blockPos, blockLimit);
 
-    /// <summary>The same-side flood, with the points whose <paramref name="blockPos"/> is in [0, <paramref name="blockLimit"/>] blocking.</summary>
+    /// <summary>The same-side flood on the current lattice, by point index (see the overload below).</summary>
+    internal bool SameVisualArea(int entry, int end, int[] blockPos, int blockLimit) =>
+        SameVisualArea(GenIndex, entry, end, blockPos, blockLimit);
+
+    /// <summary>
+    /// The same-side flood, with the points whose <paramref name="blockPos"/> is in [0, <paramref name="blockLimit"/>]
+    /// blocking; a flood that spends its budget without reaching the entry says so in the log.
+    /// </summary>
     private bool SameVisualArea(GeneratorIndex g, int entry, int end, int[] blockPos, int blockLimit)
     {
         if (end < 0) return false;
-        var seen = g.Stamp2;
-        var mark = g.NextStamp2();
-        var queue = new Queue<int>();
-        queue.Enqueue(end);
-        seen[end] = mark;
-        var expansions = 0;
-        while (queue.Count > 0)
-        {
-            if (expansions >= SHAPING_FLOOD_BUDGET)
-            {
-                DebugHelper.LogError("GetDeadEndSize Error !! ");
-                return false;
-            }
-            expansions++;
-            var c = queue.Dequeue();
-            var found = false;
-            foreach (var nb in g.Neighbours(c))
-            {
-                if (seen[nb] == mark) continue;
-                var pos = blockPos[nb];
-                if (pos >= 0 && pos <= blockLimit) continue;
-                seen[nb] = mark;
-                queue.Enqueue(nb);
-                if (nb == entry) found = true;
-            }
-            if (found) return true;
-        }
+        var flood = _sideFlood;
+        if (flood is null || !ReferenceEquals(flood.Index, g)) _sideFlood = flood = new SideFlood(g);
+        if (flood.Reaches(entry, end, blockPos, blockLimit, out var budgetSpent)) return true;
+        if (budgetSpent) DebugHelper.LogError("GetDeadEndSize Error !! ");
         return false;
     }
 

@@ -53,7 +53,18 @@ public partial class MazeExplorer
     }
 
     /// <summary>Whether a passage joins points <paramref name="i"/> and <paramref name="j"/>.</summary>
-    private bool HasPassage(GeneratorIndex g, int i, int j) => IsOpen(g.Points[i].Cell, g.Points[j].Cell);
+    private bool HasPassage(GeneratorIndex g, int i, int j)
+    {
+        var edge = g.EdgeBetween(i, j);
+        return edge >= 0 ? IsOpenEdge(g, edge, i, j) : IsOpen(g.Points[i].Cell, g.Points[j].Cell);
+    }
+
+    /// <summary>Whether a passage crosses wall <paramref name="edge"/> between points <paramref name="i"/> and <paramref name="j"/> (closings of an open batch counted).</summary>
+    private bool IsOpenEdge(GeneratorIndex g, int edge, int i, int j)
+    {
+        if (_brokenWallList.CountOfEdge(g.Lattice, edge) == 0) return false;
+        return _pendingClosed is not { Count: > 0 } pending || !pending.Contains(new CellPair(g.Points[i].Cell, g.Points[j].Cell));
+    }
 
     /// <summary>
     /// The other ends (point indexes, −1 when not a lattice cell) of the portals (when they count) and tunnels at each
@@ -80,9 +91,10 @@ public partial class MazeExplorer
     /// <summary>Appends the reachable neighbours of point <paramref name="i"/>, in the explorer's order, to <paramref name="into"/>.</summary>
     private void AddReachable(GeneratorIndex g, List<int>[]? extra, int i, List<int> into)
     {
-        var cell = g.Points[i].Cell;
-        foreach (var n in g.Neighbours(i))
-            if (IsOpen(cell, g.Points[n].Cell)) into.Add(n);
+        var neighbours = g.Neighbours(i);
+        var edges = g.NeighbourEdges(i);
+        for (var k = 0; k < neighbours.Length; k++)
+            if (IsOpenEdge(g, edges[k], i, neighbours[k])) into.Add(neighbours[k]);
         var more = extra?[i];
         if (more is null) return;
         foreach (var n in more)
@@ -92,10 +104,11 @@ public partial class MazeExplorer
     /// <summary>The number of reachable neighbours of point <paramref name="i"/> (duplicates counted).</summary>
     private int CountReachable(GeneratorIndex g, List<int>[]? extra, int i)
     {
-        var cell = g.Points[i].Cell;
         var count = 0;
-        foreach (var n in g.Neighbours(i))
-            if (IsOpen(cell, g.Points[n].Cell)) count++;
+        var neighbours = g.Neighbours(i);
+        var edges = g.NeighbourEdges(i);
+        for (var k = 0; k < neighbours.Length; k++)
+            if (IsOpenEdge(g, edges[k], i, neighbours[k])) count++;
         var more = extra?[i];
         if (more is not null)
             foreach (var n in more)
@@ -112,6 +125,16 @@ public partial class MazeExplorer
             lattice.EnsureIndexes();
             Points = [.. lattice.LatticePoints];
             Count = Points.Length;
+            _start = new int[Count + 1];
+            for (var i = 0; i < Count; i++) _start[i + 1] = _start[i] + lattice.GetNeighbourIndexes(i).Length;
+            _neighbours = new int[_start[Count]];
+            _edges = new int[_start[Count]];
+            for (var i = 0; i < Count; i++)
+            {
+                var neighbours = lattice.GetNeighbourIndexes(i);
+                neighbours.CopyTo(_neighbours.AsSpan(_start[i]));
+                for (var k = 0; k < neighbours.Length; k++) _edges[_start[i] + k] = lattice.GetEdgeIndex(i, neighbours[k]);
+            }
             Stamp = new int[Count];
             Stamp2 = new int[Count];
         }
@@ -167,18 +190,28 @@ public partial class MazeExplorer
             return _stampValue;
         }
 
+        private readonly int[] _start;
+        private readonly int[] _neighbours;
+        private readonly int[] _edges;
+
         /// <summary>The lattice neighbours of point <paramref name="i"/>, in point-list order.</summary>
-        public ReadOnlySpan<int> Neighbours(int i) => Lattice.GetNeighbourIndexes(i);
+        public ReadOnlySpan<int> Neighbours(int i) => _neighbours.AsSpan(_start[i], _start[i + 1] - _start[i]);
+
+        /// <summary>For each neighbour of <see cref="Neighbours"/>, in the same order, the index of the wall between them.</summary>
+        public ReadOnlySpan<int> NeighbourEdges(int i) => _edges.AsSpan(_start[i], _start[i + 1] - _start[i]);
 
         /// <summary>The number of lattice neighbours of point <paramref name="i"/>.</summary>
-        public int Degree(int i) => Lattice.GetNeighbourIndexes(i).Length;
+        public int Degree(int i) => _start[i + 1] - _start[i];
+
+        /// <summary>The wall between neighbours <paramref name="i"/> and <paramref name="j"/>, or −1 when they are not neighbours.</summary>
+        public int EdgeBetween(int i, int j)
+        {
+            for (var k = _start[i]; k < _start[i + 1]; k++)
+                if (_neighbours[k] == j) return _edges[k];
+            return -1;
+        }
 
         /// <summary>Whether point <paramref name="j"/> is a lattice neighbour of point <paramref name="i"/>.</summary>
-        public bool AreNeighbours(int i, int j)
-        {
-            foreach (var n in Neighbours(i))
-                if (n == j) return true;
-            return false;
-        }
+        public bool AreNeighbours(int i, int j) => EdgeBetween(i, j) >= 0;
     }
 }

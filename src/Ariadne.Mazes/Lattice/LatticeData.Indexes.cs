@@ -90,6 +90,18 @@ public sealed partial class LatticeData
         return index >= 0 ? edges.Incident(index) : edges.IncidentOfOtherCell(cell);
     }
 
+    /// <summary>
+    /// The index of the wall between points <paramref name="pointIndex1"/> and <paramref name="pointIndex2"/> of the
+    /// point list (either order), or −1 when they do not share one.
+    /// </summary>
+    public int GetEdgeIndex(int pointIndex1, int pointIndex2) => Edges.IndexOf(pointIndex1, pointIndex2);
+
+    /// <summary>
+    /// The current lookup indexes, as an identity: it changes whenever the indexes are rebuilt, so that what is kept
+    /// by edge index (a passage count per wall, say) can tell that the edge list it counted is gone.
+    /// </summary>
+    internal object IndexIdentity => Edges;
+
     /// <summary>The index of the wall between <paramref name="cell1"/> and <paramref name="cell2"/> (either order), or −1.</summary>
     public int GetEdgeIndex(Vector2Int cell1, Vector2Int cell2) => Edges.IndexOf(new CellPair(cell1, cell2));
 
@@ -187,7 +199,8 @@ public sealed partial class LatticeData
     /// <summary>Walls by cell pair, walls per point (edge order), neighbours per point (point order).</summary>
     private sealed class EdgeIndex
     {
-        private readonly Dictionary<CellPair, int> _byPair;
+        private readonly List<LatticeEdge> _edges;
+        private readonly PointIndex _points;
         private readonly int[] _incidentStart;
         private readonly int[] _incident;
         private readonly int[] _incidentOther;
@@ -203,14 +216,14 @@ public sealed partial class LatticeData
             Count = edges.Count;
             _first = edges.Count > 0 ? edges[0] : null;
             _last = edges.Count > 0 ? edges[^1] : null;
-            _byPair = new Dictionary<CellPair, int>(edges.Count);
+            _edges = edges;
+            _points = points;
             var side1 = new int[edges.Count];
             var side2 = new int[edges.Count];
             var counts = new int[pointCount + 1];
             for (var e = 0; e < edges.Count; e++)
             {
                 var edge = edges[e];
-                _byPair.TryAdd(edge.Cells, e);
                 var p1 = points.IndexOf(edge.Cell1);
                 var p2 = edge.Cell2 == edge.Cell1 ? -1 : points.IndexOf(edge.Cell2);
                 side1[e] = p1;
@@ -264,7 +277,29 @@ public sealed partial class LatticeData
         public bool Matches(List<LatticeEdge> edges) =>
             edges.Count == Count && (Count == 0 || (ReferenceEquals(edges[0], _first) && ReferenceEquals(edges[^1], _last)));
 
-        public int IndexOf(CellPair pair) => _byPair.TryGetValue(pair, out var index) ? index : -1;
+        /// <summary>The first wall (in edge order) joining the pair, found among the walls of one of its cells.</summary>
+        public int IndexOf(CellPair pair)
+        {
+            var p1 = _points.IndexOf(pair.A);
+            var p2 = pair.B == pair.A ? p1 : _points.IndexOf(pair.B);
+            if (p1 >= 0 && p2 >= 0) return IndexOf(p1, p2);
+            if (p1 < 0 && p2 >= 0) (p1, p2) = (p2, p1);
+            ReadOnlySpan<int> candidates = p1 >= 0 ? Incident(p1) : IncidentOfOtherCell(pair.A);
+            foreach (var e in candidates)
+                if (_edges[e].Cells == pair) return e;
+            return -1;
+        }
+
+        /// <summary>The first wall (in edge order) between points <paramref name="p1"/> and <paramref name="p2"/>, or −1.</summary>
+        public int IndexOf(int p1, int p2)
+        {
+            var start = _incidentStart[p1];
+            var end = _incidentStart[p1 + 1];
+            var other = _incidentOther;
+            for (var k = start; k < end; k++)
+                if (other[k] == p2) return _incident[k];
+            return -1;
+        }
 
         public ReadOnlySpan<int> Incident(int point) =>
             _incident.AsSpan(_incidentStart[point], _incidentStart[point + 1] - _incidentStart[point]);

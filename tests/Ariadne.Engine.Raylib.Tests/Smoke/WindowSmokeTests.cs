@@ -56,6 +56,22 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void Additive_light_adds_alpha_covers_and_the_scenes_own_shaders_draw_with_their_parameters()
+    {
+        var screenshot = Path.Combine(_folder, "blend.png");
+        var (exitCode, output) = SmokeRunner.Run(TimeSpan.FromSeconds(120), "blend", screenshot);
+        Assert.True(exitCode == 0, $"smoke program failed ({exitCode}):\n{output}");
+        var manifest = JsonSerializer.Deserialize<SmokeManifest>(File.ReadAllText(screenshot + ".json"))!;
+        using var bitmap = SKBitmap.Decode(screenshot);
+        Assert.NotNull(bitmap);
+        Assert.Equal(10, manifest.Checks.Count);
+        AssertChecks(bitmap, manifest);
+        Assert.Contains("Smoke/Split", manifest.Shaders);
+        Assert.Contains("Smoke/Band", manifest.Shaders);
+        Assert.Equal(["Smoke/Broken"], manifest.FailedShaders);
+    }
+
+    [WindowFact]
     public void A_still_background_drawn_from_its_cached_picture_matches_drawing_it_directly()
     {
         var (exitCode, output) = SmokeRunner.Run(TimeSpan.FromSeconds(120), "cache", _folder);

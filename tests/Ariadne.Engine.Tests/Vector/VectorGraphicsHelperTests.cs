@@ -232,6 +232,37 @@ public class VectorGraphicsHelperTests
     }
 
     [Fact]
+    public void Round_caps_and_corners_keep_their_rim_on_the_edge_of_the_across_coordinate()
+    {
+        // A band shader reads v = 0 or 1 as the stroke's rim and 0.5 as its centre line: a cap's or a round
+        // corner's rim points must read as rim, and no triangle may run from one edge's value to the other's.
+        var h = 0.5f;
+        var mesh = Tessellate(VectorGraphicsHelper.CreatePolylineShape([new(0, 0), new(3, 0), new(3, 3)], Color.White,
+            h, h, StrokeEnding.Round, StrokeCorner.Round));
+        var corner = new Vector2(3, 0);
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = new Vector2(mesh.Positions[i].X, mesh.Positions[i].Y);
+            var onCapRim = MathF.Abs(Vector2.Distance(p, new Vector2(0, 0)) - h) < 1e-3f && p.X < -1e-3f
+                || MathF.Abs(Vector2.Distance(p, new Vector2(3, 3)) - h) < 1e-3f && p.Y > 3f + 1e-3f;
+            var onCornerRim = MathF.Abs(Vector2.Distance(p, corner) - h) < 1e-3f && p.X > 3f + 1e-3f && p.Y < -1e-3f;
+            if (onCapRim || onCornerRim)
+                Assert.True(mesh.Uvs[i].Y is 0f or 1f, $"rim point {p} has v = {mesh.Uvs[i].Y}");
+        }
+        for (var t = 0; t < mesh.Indices.Count; t += 3)
+        {
+            var v = new[]
+            {
+                mesh.Uvs[mesh.Indices[t]].Y, mesh.Uvs[mesh.Indices[t + 1]].Y, mesh.Uvs[mesh.Indices[t + 2]].Y,
+            };
+            var spansEdges = v.Contains(0f) && v.Contains(1f) && v.Contains(0.5f);
+            if (!spansEdges) continue;
+            // Only the stroke's body quads join the two edges, and they have no centre-line vertex.
+            Assert.Fail($"triangle {t / 3} blends both edges through the centre line: {string.Join(", ", v)}");
+        }
+    }
+
+    [Fact]
     public void Line_helper_builds_one_straight_segment_with_solid_pattern_and_both_endings()
     {
         var shape = VectorGraphicsHelper.CreateLineShape(new(1, 2), new(4, 6), Color.Green, 0.3f, 0.7f, StrokeEnding.Round, StrokeCorner.Tipped);

@@ -31,6 +31,62 @@ public class DeadEndShapingTests
         Assert.Empty(nice ? classes[1] : classes[0]);
     }
 
+    /// <summary>The same-side flood written out: breadth first from the end, walls ignored, within the budget.</summary>
+    private static bool PlainSameSide(LatticeData lattice, int entry, int end, int[] blockPos, int limit, out bool budgetSpent)
+    {
+        var seen = new bool[lattice.LatticePoints.Count];
+        var queue = new Queue<int>([end]);
+        seen[end] = true;
+        var expansions = 0;
+        budgetSpent = false;
+        while (queue.Count > 0)
+        {
+            if (expansions++ >= 30000)
+            {
+                budgetSpent = true;
+                return false;
+            }
+            var found = false;
+            foreach (var nb in lattice.GetNeighbourIndexes(queue.Dequeue()))
+            {
+                if (seen[nb] || (blockPos[nb] >= 0 && blockPos[nb] <= limit)) continue;
+                seen[nb] = true;
+                queue.Enqueue(nb);
+                found |= nb == entry;
+            }
+            if (found) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void The_kept_same_side_flood_of_a_large_lattice_answers_as_a_fresh_flood_whatever_the_order_of_tests()
+    {
+        // 180 × 180 cells: past the budget, so the flood itself answers (rolled back and resumed between tests).
+        var explorer = NewExplorer(new Lattice4(180, 180), seed: 5);
+        explorer.GenerateWithRecursiveBackTrack(null, null);
+        var lattice = explorer.Lattice;
+        var end = lattice.GetPointIndex(new Vector2Int(90, 0));
+        var path = explorer.FindShortestPath(lattice.LatticePoints[^1], lattice.LatticePoints[end]);
+        var blockPos = new int[lattice.LatticePoints.Count];
+        Array.Fill(blockPos, -1);
+        for (var k = 0; k < path.Count; k++) blockPos[lattice.GetPointIndex(path[k].Cell)] = k;
+        var random = new SeededRandom(11);
+        var limit = 0;
+        var spentOnce = false;
+        for (var query = 0; query < 400; query++)
+        {
+            // Mostly small steps up, as the classification asks, with jumps both ways.
+            limit = random.Range(0, 4) == 0 ? random.Range(0, path.Count) : Math.Min(path.Count - 1, limit + random.Range(0, 3));
+            var entry = random.Range(0, 5) == 0 ? -1 : random.Range(0, lattice.LatticePoints.Count);
+            var expected = PlainSameSide(lattice, entry, end, blockPos, limit, out var spent);
+            spentOnce |= spent;
+            var log = CaptureLog(() => Assert.Equal(expected, explorer.SameVisualArea(entry, end, blockPos, limit)));
+            Assert.Equal(!expected && spent, log.Contains("GetDeadEndSize Error !! "));
+        }
+        Assert.True(spentOnce);
+    }
+
     [Fact]
     public void A_dead_end_off_the_start_cell_is_never_listed()
     {

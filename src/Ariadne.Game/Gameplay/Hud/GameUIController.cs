@@ -60,7 +60,8 @@ public sealed class GameUIController : Component
     /// <summary>The HUD's elements; found on the scene's HUD canvas when not given.</summary>
     public GameHudView? Hud { get; set; }
 
-    /// <summary>Where the play's end goes; the host's registered handler, else the next-maze handler.</summary>
+    /// <summary>Where the play's end goes: a run's override, else the host's registered handler, else the
+    /// next-maze handler.</summary>
     public IEndOfPlayHandler EndOfPlay => _endOfPlay ??= ResolveEndOfPlay();
 
     /// <summary>Input and the HUD's buttons are accepted.</summary>
@@ -459,6 +460,7 @@ public sealed class GameUIController : Component
 
     private IEndOfPlayHandler ResolveEndOfPlay()
     {
+        if (Services.Find<EndOfPlayOverride>() is { } forced) return forced.Handler;
         if (Services.Find<IEndOfPlayHandler>() is { } registered) return registered;
         var interim = new NextMazeEndOfPlayHandler(Host);
         Services.Register<IEndOfPlayHandler>(interim);

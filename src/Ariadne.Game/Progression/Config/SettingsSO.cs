@@ -60,6 +60,12 @@ public sealed partial class SettingsSO
     public float PopupPanelFadeInDuration { get; init; } = 0.4f;
     public float PopupPanelFadeOutDuration { get; init; } = 0.4f;
 
+    /// <summary>The game's page in the store, opened by the review popup's rate button (http or https only).</summary>
+    public string StorePageUrl { get; init; } = "https://ariadne-maze.org/rate";
+
+    /// <summary>The privacy policy, opened from the privacy popup (http or https only).</summary>
+    public string PrivacyPolicyUrl { get; init; } = "https://ariadne-maze.org/privacy";
+
     /// <summary>Languages written right to left.</summary>
     public IReadOnlyList<Language> LanguagesRTL { get; init; } = [];
 

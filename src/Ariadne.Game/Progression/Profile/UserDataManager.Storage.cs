@@ -26,7 +26,7 @@ public static partial class UserDataManager
     public const string KEY_PENDING_PROFILE = "pending-profile";
     public const string KEY_PENDING_COMPLETION = "pending-profile-completion";
 
-    /// <summary>Suffix of a damaged save file set aside.</summary>
+    /// <summary>Suffix of a damaged save file set aside; the second and later ones are numbered from 2.</summary>
     public const string CORRUPT_SUFFIX = ".corrupt";
 
     /// <summary>Where the profile came from at the last load.</summary>
@@ -230,14 +230,17 @@ public static partial class UserDataManager
         }
         if (status == SaveLoadStatus.Unreadable)
         {
-            DebugHelper.LogError($"(UserDataManager) '{fileName}' cannot be read; it is set aside as '{fileName}{CORRUPT_SUFFIX}' and its backup is tried");
+            var aside = FreeCorruptName(fileName);
             try
             {
-                GameStorage.DataFolder.Move(fileName, fileName + CORRUPT_SUFFIX);
+                GameStorage.DataFolder.Move(fileName, aside);
+                DebugHelper.LogError($"(UserDataManager) '{fileName}' cannot be read; it is set aside as '{aside}' "
+                    + "and its backup is tried");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                DebugHelper.LogException(e, $"(UserDataManager) '{fileName}' could not be set aside");
+                DebugHelper.LogException(e,
+                    $"(UserDataManager) '{fileName}' cannot be read and could not be set aside; its backup is tried");
             }
         }
         var backup = fileName + SaveGameHelper.BACKUP_SUFFIX;
@@ -250,6 +253,15 @@ public static partial class UserDataManager
         if (status == SaveLoadStatus.Unreadable) DebugHelper.LogError($"(UserDataManager) no readable copy of '{fileName}' is left; it starts afresh");
         source = SaveLoadSource.Created;
         return null;
+    }
+
+    /// <summary>The first of "name.corrupt", "name.corrupt.2", "name.corrupt.3", … that is free, so that every
+    /// damaged copy set aside is kept.</summary>
+    private static string FreeCorruptName(string fileName)
+    {
+        var name = fileName + CORRUPT_SUFFIX;
+        for (var n = 2; GameStorage.DataFolder.Exists(name); n++) name = $"{fileName}{CORRUPT_SUFFIX}.{n}";
+        return name;
     }
 
     /// <summary>

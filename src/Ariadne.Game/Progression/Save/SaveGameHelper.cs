@@ -69,11 +69,9 @@ public static class SaveGameHelper
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Storage already known to be unwritable has been reported once, with the reason, to the player too.
-            if (GameContext.CurrentOrNull?.StorageProblem is null)
-                DebugHelper.LogException(e, $"(SaveGameHelper) Save {filenameOrPreferencesKey}");
-            else
-                DebugHelper.Log($"(SaveGameHelper) {filenameOrPreferencesKey} not saved: {e.Message}");
+            // Storage already known to be unwritable was warned about once at start-up: no trace for each save.
+            if (GameContext.CurrentOrNull?.StorageProblem is not null) DebugHelper.Log($"(SaveGameHelper) Save {filenameOrPreferencesKey} not written: {e.Message}");
+            else DebugHelper.LogException(e, $"(SaveGameHelper) Save {filenameOrPreferencesKey}");
             return false;
         }
     }

@@ -44,13 +44,14 @@ public static class LanguageTable
     public static string GetResourcePath(Language language) => RESOURCE_PREFIX + (GetCode(language) ?? FALLBACK_CODE);
 
     /// <summary>
-    /// The language of the game's texts for a device language. Hindi, Persian, the simplified and traditional Chinese
-    /// variants and every language without texts map to English; Hindi and Persian are reached only by forcing them.
+    /// The language of the game's texts for a device language. Hindi, Persian, traditional Chinese and every language
+    /// without texts map to English (the Chinese texts are simplified Chinese); Hindi and Persian are reached only by forcing them.
     /// </summary>
     public static Language FromSystemLanguage(SystemLanguage systemLanguage) => systemLanguage switch
     {
         SystemLanguage.Arabic => Language.ARABIC,
         SystemLanguage.Chinese => Language.CHINESE,
+        SystemLanguage.ChineseSimplified => Language.CHINESE,
         SystemLanguage.Dutch => Language.DUTCH,
         SystemLanguage.English => Language.ENGLISH,
         SystemLanguage.French => Language.FRENCH,

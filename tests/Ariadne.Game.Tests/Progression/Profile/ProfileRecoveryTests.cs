@@ -88,6 +88,20 @@ public sealed class ProfileRecoveryTests : IDisposable
         Assert.Equal((1, 3), (UserDataManager.NbKeys, UserDataManager.NbHint));
     }
 
+    [Fact]
+    public void Every_damaged_save_set_aside_is_kept_numbered()
+    {
+        Start(TestConfig.GameConfig());
+        foreach (var damaged in new byte[][] { [1], [2], [3] })
+        {
+            File.WriteAllBytes(_fx.Folder.GetPath("UserData.bin"), damaged);
+            Restart();
+        }
+        Assert.Equal([1], File.ReadAllBytes(_fx.Folder.GetPath("UserData.bin.corrupt")));
+        Assert.Equal([2], File.ReadAllBytes(_fx.Folder.GetPath("UserData.bin.corrupt.2")));
+        Assert.Equal([3], File.ReadAllBytes(_fx.Folder.GetPath("UserData.bin.corrupt.3")));
+    }
+
     public static TheoryData<string, MazePackIDEnum> FreePacks() => new()
     {
         { "", MazePackIDEnum.TEST_TUTO },

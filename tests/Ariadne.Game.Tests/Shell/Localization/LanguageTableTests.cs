@@ -22,7 +22,7 @@ public sealed class LanguageTableTests
     [Theory]
     [InlineData(SystemLanguage.Arabic, Language.ARABIC)]
     [InlineData(SystemLanguage.Chinese, Language.CHINESE)]
-    [InlineData(SystemLanguage.ChineseSimplified, Language.ENGLISH)]
+    [InlineData(SystemLanguage.ChineseSimplified, Language.CHINESE)]
     [InlineData(SystemLanguage.ChineseTraditional, Language.ENGLISH)]
     [InlineData(SystemLanguage.Dutch, Language.DUTCH)]
     [InlineData(SystemLanguage.English, Language.ENGLISH)]

@@ -20,12 +20,12 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
-    public void A_device_reporting_simplified_Chinese_loads_the_English_file()
+    public void A_device_reporting_simplified_Chinese_loads_the_Chinese_file()
     {
         var resources = new RecordingResources(new TextResourceFolder(TestContent.ContentRoot));
         using var harness = new LocalizationHarness(resources, SystemLanguage.ChineseSimplified);
-        Assert.Equal(["strings/strings-en"], resources.Requests);
-        Assert.Equal("Game over", harness.Manager.GetLocalizedValue(TextsEnum.GAME_OVER));
+        Assert.Equal(["strings/strings-zh"], resources.Requests);
+        Assert.Equal("游戏结束", harness.Manager.GetLocalizedValue(TextsEnum.GAME_OVER));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed partial class ShippedTextFilesTests
     [
         ("de", "BRAVO"), ("de", "INPUTMODE_STANDARD_TITLE"), ("de", "INPUTMODE_AUTOPILOT_TITLE"),
         ("es", "NO"), ("it", "NO"), ("it", "BRAVO"), ("fr", "INPUTMODE_STANDARD_TITLE"), ("fr", "PACK_TITLE_SPE_TUNNELS"),
-        ("nl", "BRAVO"), ("nl", "PACK_TITLE_SPE_TUNNELS"), ("pl", "INPUTMODE_AUTOPILOT_TITLE"), ("pt", "BRAVO"), ("tr", "BRAVO"),
+        ("nl", "BRAVO"), ("nl", "PACK_TITLE_SPE_TUNNELS"), ("fr", "PAUSE"), ("de", "PAUSE"), ("pl", "INPUTMODE_AUTOPILOT_TITLE"), ("pt", "BRAVO"), ("tr", "BRAVO"),
     ];
 
     public static TheoryData<Language> AllLanguages() => [.. LanguageTable.Languages];

@@ -1,0 +1,45 @@
+using Ariadne.Engine;
+using Ariadne.Engine.Core;
+using Ariadne.Engine.Rendering;
+using Ariadne.Engine.UI;
+using Ariadne.Game.Progression.Config;
+
+namespace Ariadne.Game.Shell.Catalog;
+
+/// <summary>The catalog's colours outside the sections: background, header texts and cards, by theme.</summary>
+public sealed class CatalogThemeView : Component
+{
+    public Camera? Camera { get; set; }
+    public Image? Background { get; set; }
+    public List<Label> HeaderTexts { get; } = [];
+    public List<Image> CardFaces { get; } = [];
+    public List<Label> CardTexts { get; } = [];
+
+    /// <summary>The theme last applied.</summary>
+    public ThemeEnum Theme { get; private set; } = ThemeEnum.Undefined;
+
+    public static Color BackgroundOf(ThemeEnum theme) => theme switch
+    {
+        ThemeEnum.Dark => new Color(0.05f, 0.06f, 0.1f, 1f),
+        ThemeEnum.Light => new Color(0.9f, 0.92f, 0.96f, 1f),
+        _ => new Color(0.16f, 0.1f, 0.3f, 1f),
+    };
+
+    public void Apply(ThemeEnum theme)
+    {
+        Theme = theme;
+        var background = BackgroundOf(theme);
+        if (Camera is { } camera) camera.BackgroundColor = background;
+        if (Background is { } image) image.Color = background;
+        var text = theme == ThemeEnum.Light ? new Color(0.11f, 0.2f, 0.34f, 1f) : Color.White;
+        foreach (var label in HeaderTexts) label.Color = text;
+        var face = theme switch
+        {
+            ThemeEnum.Dark => new Color(0.13f, 0.16f, 0.24f, 1f),
+            ThemeEnum.Light => new Color(1f, 1f, 1f, 1f),
+            _ => new Color(0.24f, 0.18f, 0.45f, 1f),
+        };
+        foreach (var card in CardFaces) card.Color = face;
+        foreach (var label in CardTexts) label.Color = text;
+    }
+}

@@ -1,0 +1,142 @@
+namespace Ariadne.Mazes.Explorer;
+
+/// <summary>
+/// The same-side flood of lattices too large for <see cref="SideLevels"/>, kept and resumed between tests. The
+/// flood runs from the end over lattice neighbours, breadth first, for at most <see cref="SHAPING_FLOOD_BUDGET"/>
+/// expansions, with the path's cells up to a limit blocking; a test asks whether it reaches the entry.
+/// </summary>
+/// <remarks>
+/// A kept run answers every entry it has reached, and goes on from where it stopped for one it has not. A test
+/// with another limit keeps the part of the run that the change of limit does not touch: the run is rolled back to
+/// the first moment it entered a path cell that the new limit blocks, or looked at a blocked cell that it
+/// unblocks, and goes on from there. Walls play no part, so passages may change between tests.
+/// </remarks>
+public partial class MazeExplorer
+{
+    private SideFlood? _sideFlood;
+
+    /// <summary>A resumable run of the same-side flood.</summary>
+    private sealed class SideFlood
+    {
+        private readonly GeneratorIndex _g;
+        private readonly int[] _seen;
+        private readonly int[] _queue;
+        // The moments at which path cells were entered or looked at while blocked, in order: the cell, and the
+        // expansion (queue head) and queue length at that moment. Each cell's first moment is found by its index.
+        private readonly List<(int Cell, int Head, int Tail)> _moments = [];
+        private readonly int[] _momentOf;
+        private int[] _cellAt = [];
+        private int _mark;
+        private int[]? _blockPos;
+        private int _end = -1;
+        private int _limit;
+        private int _head;
+        private int _tail;
+
+        public SideFlood(GeneratorIndex g)
+        {
+            _g = g;
+            _seen = new int[g.Count];
+            _queue = new int[g.Count];
+            _momentOf = new int[g.Count];
+        }
+
+        public GeneratorIndex Index => _g;
+
+        /// <summary>
+        /// Whether the flood from <paramref name="end"/>, with the cells whose position in <paramref name="blockPos"/>
+        /// lies in [0, <paramref name="blockLimit"/>] blocking, reaches <paramref name="entry"/> within the budget;
+        /// <paramref name="budgetSpent"/> tells, when it does not, whether it stopped on the budget rather than for
+        /// want of cells.
+        /// </summary>
+        public bool Reaches(int entry, int end, int[] blockPos, int blockLimit, out bool budgetSpent)
+        {
+            if (!ReferenceEquals(blockPos, _blockPos) || end != _end) Start(end, blockPos, blockLimit);
+            else if (blockLimit != _limit) ChangeLimit(blockLimit);
+            budgetSpent = false;
+            if (entry >= 0 && entry != end && _seen[entry] == _mark) return true;
+            while (_head < _tail)
+            {
+                if (_head >= SHAPING_FLOOD_BUDGET)
+                {
+                    budgetSpent = true;
+                    return false;
+                }
+                Expand();
+                if (entry >= 0 && entry != end && _seen[entry] == _mark) return true;
+            }
+            return false;
+        }
+
+        private void Start(int end, int[] blockPos, int blockLimit)
+        {
+            if (++_mark == int.MaxValue)
+            {
+                Array.Clear(_seen);
+                _mark = 1;
+            }
+            _blockPos = blockPos;
+            _end = end;
+            _limit = blockLimit;
+            _moments.Clear();
+            // Path position → cell, for the cells a change of limit touches.
+            var length = 0;
+            foreach (var pos in blockPos) length = Math.Max(length, pos + 1);
+            if (_cellAt.Length < length) _cellAt = new int[length];
+            Array.Fill(_cellAt, -1, 0, length);
+            for (var c = 0; c < blockPos.Length; c++)
+                if (blockPos[c] >= 0 && _cellAt[blockPos[c]] < 0) _cellAt[blockPos[c]] = c;
+            _seen[end] = _mark;
+            _queue[0] = end;
+            _head = 0;
+            _tail = 1;
+        }
+
+        /// <summary>Rolls the run back to the first moment the new limit changes, if it reached one.</summary>
+        private void ChangeLimit(int blockLimit)
+        {
+            var from = Math.Min(blockLimit, _limit) + 1;
+            var to = Math.Min(Math.Max(blockLimit, _limit), _cellAt.Length - 1);
+            var first = int.MaxValue;
+            for (var pos = Math.Max(from, 0); pos <= to; pos++)
+            {
+                var cell = _cellAt[pos];
+                if (cell < 0 || cell == _end) continue;
+                var m = _momentOf[cell];
+                if (m < _moments.Count && _moments[m].Cell == cell && m < first) first = m;
+            }
+            _limit = blockLimit;
+            if (first == int.MaxValue) return;
+            var (_, head, tail) = _moments[first];
+            for (var k = tail; k < _tail; k++) _seen[_queue[k]] = 0;
+            _moments.RemoveRange(first, _moments.Count - first);
+            _head = head;
+            _tail = tail;
+        }
+
+        private void Expand()
+        {
+            var head = _head;
+            var cell = _queue[head];
+            _head = head + 1;
+            var blockPos = _blockPos!;
+            foreach (var nb in _g.Neighbours(cell))
+            {
+                if (_seen[nb] == _mark) continue;
+                var pos = blockPos[nb];
+                if (pos >= 0)
+                {
+                    var m = _momentOf[nb];
+                    if (m >= _moments.Count || _moments[m].Cell != nb)
+                    {
+                        _momentOf[nb] = _moments.Count;
+                        _moments.Add((nb, head, _tail));
+                    }
+                    if (pos <= _limit) continue;
+                }
+                _seen[nb] = _mark;
+                _queue[_tail++] = nb;
+            }
+        }
+    }
+}
