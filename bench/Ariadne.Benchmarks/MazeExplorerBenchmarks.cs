@@ -1,8 +1,8 @@
 using Ariadne;
 using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Literal;
 using Ariadne.Mazes.Maze;
-using Ariadne.Mazes.Tests.Literal;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 

@@ -3,17 +3,21 @@ using Ariadne;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Maze;
 using BenchmarkDotNet.Running;
 
 // Run with: dotnet run -c Release --project bench/Ariadne.Benchmarks -- --filter '*'
 // Whole-process figures: `catalog-load [CONTENT_DIR]` loads the catalog once and prints how long it took;
-// `driver WIDTH HEIGHT [SEED]` generates one square maze of the backtracker order and prints its time.
+// `driver WIDTH HEIGHT [SEED]` generates one square maze of the backtracker order and prints its time;
+// `mazedata-size [WIDTH HEIGHT]` prints the memory one runtime maze of that size retains (100 x 100 by default).
 switch (args.FirstOrDefault())
 {
     case "catalog-load":
         return CatalogLoad(args.Length > 1 ? args[1] : null);
     case "driver":
         return Driver(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 20261223);
+    case "mazedata-size":
+        return MazeDataSize(args.Length > 2 ? int.Parse(args[1]) : 100, args.Length > 2 ? int.Parse(args[2]) : 100);
     default:
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
@@ -48,6 +52,29 @@ static int Driver(int width, int height, int seed)
     watch.Stop();
     Console.WriteLine($"GenerateMazeFromOrder {width} x {height}: {watch.Elapsed.TotalMilliseconds:F1} ms, " +
         $"{generator.MazeExplorer!.BrokenWalls.Count} passages");
+    return 0;
+}
+
+static int MazeDataSize(int width, int height)
+{
+    DebugHelper.ConsoleOutput = false;
+    DebugHelper.IsDevelopmentBuild = false;
+    var generator = new MazeGenerator(new SeededRandom(100), 100);
+    generator.GenerateMazeFromOrder(width, height, LatticeTypeEnum.Square, GridShapeTemplateEnum.Rectangle,
+        MazePatternEnum.None, 1f);
+    var explorer = generator.MazeExplorer!;
+    var record = new MazeLightSO();
+    record.Initialize("SIZE", explorer.Lattice, generator.DeletedCells, explorer.BrokenWalls, explorer.Portals,
+        explorer.Tunnels, generator.StartPoint!, generator.EndPoint!, [], [], 0, 0);
+    _ = new MazeData(record); // code and caches of the first build are not the maze's
+    var before = GC.GetTotalMemory(forceFullCollection: true);
+    var watch = Stopwatch.StartNew();
+    var maze = new MazeData(record);
+    watch.Stop();
+    var after = GC.GetTotalMemory(forceFullCollection: true);
+    GC.KeepAlive(maze);
+    Console.WriteLine($"MazeData {width} x {height}: {(after - before) / 1024.0:F0} KiB retained, built in " +
+        $"{watch.Elapsed.TotalMilliseconds:F2} ms");
     return 0;
 }
 

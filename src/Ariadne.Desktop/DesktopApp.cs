@@ -70,7 +70,7 @@ public static partial class DesktopApp
             return EXIT_NO_CONTENT;
         }
 
-        using var backend = CreateBackend(options);
+        using var backend = CreateBackend(options, options.TextGallery ? null : storage.Preferences);
         if (backend is HeadlessBackend && options.NeedsWindow)
         {
             var option = options.ScreenshotPath is not null ? "--screenshot" : "--gallery-shots";
@@ -123,7 +123,6 @@ public static partial class DesktopApp
         // player's own input and take the same road through the HUD.
         var input = new InputMergingBackend(backend);
         using var host = new GameHost(input);
-        GameScene.Register(host);
         using var game = StartGameRun(host, input, options);
         ShellLaunch.Start(host, contentRoot, forced, options.Verbose, game.PlaysAtOnce ? GameScene.NAME : null);
         if (context.StorageProblem is { } problem)
@@ -132,7 +131,15 @@ public static partial class DesktopApp
             host.Scenes.Load(StorageNoticeScene.SCENE_NAME, LoadSceneMode.Additive);
         }
         if (backend is HeadlessBackend headless) ShellLaunch.WaitForContent(host, headless, TimeSpan.FromSeconds(60));
+        // A SIGTERM ends the frame loop like closing the window: what is pending is written on the way out.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, signal =>
+            {
+                signal.Cancel = true;
+                host.Quit();
+            });
         var exitCode = RunFrames(host, backend, options);
+        if (backend is not HeadlessBackend) WindowPlacement.Save(backend.Window, storage.Preferences);
         GameStorage.TryFlushPreferences();
         if (game.Problem is { } refused) return RefusePack(refused);
         if (options.ReportPath is { } report && !WriteReport(report, game, host, backend, vsync: !options.NoVsync)
@@ -143,13 +150,24 @@ public static partial class DesktopApp
 
     /// <summary>The window when one can be opened and the run is not headless, else the headless backend; either
     /// way with the text engine.</summary>
-    private static IPlatformBackend CreateBackend(DesktopOptions options)
+    private static IPlatformBackend CreateBackend(DesktopOptions options, IPreferencesStore? placement)
     {
         var textEngine = new SkiaTextEngine();
         if (!options.Headless)
         {
-            var windowOptions = options.NoVsync ? new RaylibWindowOptions { VSync = false, TargetFps = 0 } : null;
-            if (RaylibBackend.TryCreate(textEngine, out var window, windowOptions)) return window;
+            var windowOptions = new Engine.Raylib.Windowing.RaylibWindowOptions();
+            // Measuring runs draw frames as fast as they go.
+            if (options.NoVsync) windowOptions = windowOptions with { VSync = false, TargetFps = 0 };
+            if (placement is not null)
+            {
+                if (WindowPlacement.ReadSize(placement) is { } size) windowOptions = windowOptions with { Width = size.Width, Height = size.Height };
+                windowOptions = windowOptions with { StartFullscreen = WindowPlacement.ReadFullscreen(placement) };
+            }
+            if (RaylibBackend.TryCreate(textEngine, out var window, windowOptions))
+            {
+                if (placement is not null) WindowPlacement.Restore(window.Window, placement);
+                return window;
+            }
             DebugHelper.LogWarning("Running headless");
         }
         var headless = new HeadlessBackend();

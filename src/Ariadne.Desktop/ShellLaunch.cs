@@ -4,6 +4,7 @@ using Ariadne.Engine.Scenes;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Services.RemoteConfig;
 using Ariadne.Game.Services.Review;
+using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Startup;
 using Ariadne.Game.Shell.UI;
 
@@ -33,7 +34,10 @@ internal static class ShellLaunch
         });
         if (forcedLanguage is { } language) services.Register(new ForcedLanguageOption(language));
         ShellScenes.Register(host.Scenes);
+        Game.Gameplay.GameScene.Register(host);
         host.Scenes.Load(ShellScenes.LOADING_SCENE_NAME, LoadSceneMode.Single);
+        if (Environment.GetEnvironmentVariable(ShellTour.ENVIRONMENT_VARIABLE) is { Length: > 0 } shots && host.Services.Contains<Engine.Rendering.IScreenshotService>())
+            ShellTour.Start(host, shots, forcedLanguage is { } l ? LanguageTable.GetCode(l) ?? "device" : "device");
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ public sealed class RaylibWindow : IWindow, IDisposable
 {
     private static int _openCount;
     private (int Width, int Height) _windowedSize;
+    private (int X, int Y) _windowedPosition;
     private bool _fullscreen;
     private string _title;
 
@@ -97,14 +98,51 @@ public sealed class RaylibWindow : IWindow, IDisposable
         }
     }
 
-    /// <summary>Switches between windowed and borderless fullscreen, restoring the windowed size afterwards.</summary>
+    /// <summary>Switches between windowed and borderless fullscreen, restoring the windowed size and position.</summary>
     public void ToggleFullscreen()
     {
         if (!IsOpen) return;
-        if (!_fullscreen) _windowedSize = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (!_fullscreen)
+        {
+            _windowedSize = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            var p = Rl.GetWindowPosition();
+            _windowedPosition = ((int)p.X, (int)p.Y);
+        }
         Rl.ToggleBorderlessWindowed();
         _fullscreen = !_fullscreen;
-        if (!_fullscreen) Rl.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+        if (!_fullscreen)
+        {
+            Rl.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+            Rl.SetWindowPosition(_windowedPosition.X, _windowedPosition.Y);
+        }
+    }
+
+    public Vector2Int Position
+    {
+        get
+        {
+            if (_fullscreen || !IsOpen) return new Vector2Int(_windowedPosition.X, _windowedPosition.Y);
+            var p = Rl.GetWindowPosition();
+            return new Vector2Int((int)p.X, (int)p.Y);
+        }
+    }
+
+    public Vector2Int WindowedSize => _fullscreen || !IsOpen
+        ? new Vector2Int(_windowedSize.Width, _windowedSize.Height)
+        : new Vector2Int(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+
+    public void SetPosition(int x, int y)
+    {
+        _windowedPosition = (x, y);
+        if (IsOpen && !_fullscreen) Rl.SetWindowPosition(x, y);
+    }
+
+    public void SetSize(int width, int height)
+    {
+        width = Math.Max(Options.MinWidth, width);
+        height = Math.Max(Options.MinHeight, height);
+        _windowedSize = (width, height);
+        if (IsOpen && !_fullscreen) Rl.SetWindowSize(width, height);
     }
 
     /// <summary>Handles the window's own keys (F11, Alt+Enter); true when it toggled fullscreen this frame.</summary>

@@ -49,6 +49,23 @@ public sealed class HeadlessWindow : IWindow
         SetSize(IsFullscreen ? ScreenSize : _windowedSize);
     }
 
+    /// <inheritdoc />
+    public Vector2Int Position { get; private set; }
+
+    /// <inheritdoc />
+    public Vector2Int WindowedSize => IsFullscreen ? _windowedSize : Size;
+
+    /// <inheritdoc />
+    public void SetPosition(int x, int y) => Position = new Vector2Int(x, y);
+
+    /// <inheritdoc />
+    public void SetSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A window has a positive size.");
+        _windowedSize = new Vector2Int(width, height);
+        if (!IsFullscreen) SetSize(_windowedSize);
+    }
+
     /// <summary>Changes the size as a user dragging the window's border would.</summary>
     public void Resize(int width, int height)
     {

@@ -22,7 +22,7 @@ public sealed class GameHost : IDisposable
     private readonly List<(object Target, double Due)> _delayedDestroy = [];
     private readonly double _clockOrigin;
     private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
-    private bool _quitRequested;
+    private volatile bool _quitRequested;
     private bool _frameRunning;
     private bool _disposed;
 

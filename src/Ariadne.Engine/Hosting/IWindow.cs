@@ -21,6 +21,18 @@ public interface IWindow
     /// <summary>Switches between fullscreen and windowed mode, restoring the windowed size and position.</summary>
     void ToggleFullscreen();
 
+    /// <summary>The windowed position of the window's top left corner on the desktop, in screen units.</summary>
+    Vector2Int Position { get; }
+
+    /// <summary>The windowed size in screen units (while fullscreen, the size it returns to).</summary>
+    Vector2Int WindowedSize { get; }
+
+    /// <summary>Moves the window's top left corner to (<paramref name="x"/>, <paramref name="y"/>) in screen units.</summary>
+    void SetPosition(int x, int y);
+
+    /// <summary>Sets the windowed size in screen units (kept for later when fullscreen).</summary>
+    void SetSize(int width, int height);
+
     /// <summary>The window's title.</summary>
     string Title { get; set; }
 

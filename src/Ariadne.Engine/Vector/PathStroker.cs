@@ -66,17 +66,12 @@ internal sealed class PathStroker
         var props = shape.PathProps;
         var stroke = props?.Stroke;
         if (props is null || stroke is null) return;
-        _h = stroke.HalfThickness;
-        if (!(_h > 0f) || !float.IsFinite(_h)) return;
-        _color = stroke.Color;
-        _style = props.Corners;
-        _limit = stroke.TippedCornerLimit;
-        _fanStep = FanStep(_h);
+        if (!SetStroke(stroke.Color, stroke.HalfThickness, stroke.TippedCornerLimit, props.Corners)) return;
         var contours = shape.Contours;
         for (var c = 0; c < contours.Count; c++)
         {
             var contour = contours[c];
-            if (!Flatten(contour)) continue;
+            if (!Flatten(contour.Segments)) continue;
             var points = CollectionsMarshal.AsSpan(_points);
             var corners = CollectionsMarshal.AsSpan(_corners);
             if (IsSolid(stroke.Pattern, out var period)) StrokePolyline(points, corners, props.Head, props.Tail, 0f);
@@ -84,13 +79,31 @@ internal sealed class PathStroker
         }
     }
 
+    /// <summary>Strokes one open contour made of <paramref name="segments"/> with a solid stroke.</summary>
+    public void StrokeSegments(IReadOnlyList<BezierSegment> segments, Color color, float halfThickness,
+        float tippedCornerLimit, StrokeEnding head, StrokeEnding tail, StrokeCorner corners)
+    {
+        if (!SetStroke(color, halfThickness, tippedCornerLimit, corners) || !Flatten(segments)) return;
+        StrokePolyline(CollectionsMarshal.AsSpan(_points), CollectionsMarshal.AsSpan(_corners), head, tail, 0f);
+    }
+
+    private bool SetStroke(Color color, float halfThickness, float tippedCornerLimit, StrokeCorner corners)
+    {
+        _h = halfThickness;
+        if (!(_h > 0f) || !float.IsFinite(_h)) return false;
+        _color = color;
+        _style = corners;
+        _limit = tippedCornerLimit;
+        _fanStep = FanStep(_h);
+        return true;
+    }
+
     // ---- flattening -------------------------------------------------------------------------------------------------
 
-    private bool Flatten(BezierContour contour)
+    private bool Flatten(IReadOnlyList<BezierSegment> segments)
     {
         _points.Clear();
         _corners.Clear();
-        var segments = contour.Segments;
         for (var k = 0; k < segments.Count; k++)
         {
             var segment = segments[k];

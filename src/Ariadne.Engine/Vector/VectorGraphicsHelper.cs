@@ -94,8 +94,19 @@ public static class VectorGraphicsHelper
     internal static List<BezierSegment> ArcSegments(Vector2 center, float startAngle, float sweep, float radius)
     {
         var segments = new List<BezierSegment>();
+        ArcSegments(center, startAngle, sweep, radius, segments);
+        return segments;
+    }
+
+    /// <summary>Replaces the contents of <paramref name="segments"/> with the arc's cubic segments.</summary>
+    internal static void ArcSegments(Vector2 center, float startAngle, float sweep, float radius,
+        List<BezierSegment> segments)
+    {
+        segments.Clear();
         radius = MathF.Abs(radius);
-        if (sweep == 0f || radius == 0f || !float.IsFinite(sweep) || !float.IsFinite(startAngle) || !float.IsFinite(radius)) return segments;
+        if (sweep == 0f || radius == 0f || !float.IsFinite(sweep) || !float.IsFinite(startAngle)
+            || !float.IsFinite(radius))
+            return;
         var count = Math.Min(4096, (int)MathF.Ceiling(MathF.Abs(sweep) / (MathF.PI / 2f) - 1e-5f));
         count = Math.Max(1, count);
         var step = sweep / count;
@@ -111,7 +122,6 @@ public static class VectorGraphicsHelper
             segments.Add(new BezierSegment(p0, p0 + k * new Vector2(-s0, c0), p3 - k * new Vector2(-s1, c1), p3));
             (s0, c0) = (s1, c1);
         }
-        return segments;
     }
 
     private static PathProperties MakeProperties(Color color, float halfThickness, float tippedCornerLimit, StrokeEnding ending, StrokeCorner corner) =>

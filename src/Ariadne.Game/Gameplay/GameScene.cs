@@ -25,6 +25,9 @@ public static class GameScene
     /// <summary>The name of the object that carries the scene's controllers.</summary>
     public const string CONTROLLERS_NAME = "Game Controllers";
 
+    /// <summary>The share of the screen's height at the top kept for the HUD's row of buttons.</summary>
+    public const float HUD_TOP_INSET = 0.075f;
+
     /// <summary>The camera's distance in front of the maze.</summary>
     public const float CAMERA_Z = -10f;
 
@@ -60,7 +63,7 @@ public static class GameScene
         var controllers = scene.CreateNode(CONTROLLERS_NAME);
         controllers.AddComponent(new MazeController());
         controllers.AddComponent(new TrailController());
-        controllers.AddComponent(new GameViewController());
+        controllers.AddComponent(new GameViewController { TopInsetFraction = HUD_TOP_INSET });
         controllers.AddComponent(new GameController());
         controllers.AddComponent(new GameUIController());
     }

@@ -117,7 +117,6 @@ public partial class MazeExplorer
     {
         var g = GenIndex;
         var path = ToIndexes(FindShortestPath(start, end));
-        var n = path.Length;
         var endIndex = IndexOfPoint(end);
         var pathPos = PathPositions(g, path);
         var first = ClassifyDeadEnds(g, path, endIndex);
@@ -130,8 +129,31 @@ public partial class MazeExplorer
         var reach = new List<int>();
         var side = SideLevels.Build(g, path, pathPos);
 
-        // Moving entrances.
-        foreach (var deadEnd in first[1])
+        // Closings wait in a batch (one pass over the passages); every passage test here counts them.
+        _pendingClosed = [];
+        try
+        {
+            MoveEntrances(g, first[1], path, pathPos, endIndex, extra, side, reach);
+            ApplyPendingClosures();
+            // The moves may have shortened the solution (in a maze with loops), so the attaching takes a fresh
+            // path; entrances are still judged against the first one.
+            var second = ClassifyDeadEnds(g, ToIndexes(FindShortestPath(start, end)), endIndex);
+            AttachToNiceDeadEnds(g, second[1], niceCells, pathPos, extra, reach);
+        }
+        finally
+        {
+            ApplyPendingClosures();
+            _pendingClosed = null;
+        }
+        ShowDeadEndsInfos(start, end);
+    }
+
+    /// <summary>Moves the entrance of each long useless dead end to a cell that looks like a way toward the exit.</summary>
+    private void MoveEntrances(GeneratorIndex g, List<List<LatticePoint>> useless, int[] path, int[] pathPos, int endIndex,
+        List<int>[]? extra, SideLevels? side, List<int> reach)
+    {
+        var n = path.Length;
+        foreach (var deadEnd in useless)
         {
             if (deadEnd.Count <= 5) continue;
             var cells = ToIndexes(deadEnd);
@@ -151,10 +173,13 @@ public partial class MazeExplorer
             }
         }
 
-        // Attaching dead ends to nice ones. The moves above may have shortened the solution (in a maze with loops),
-        // so the classification takes a fresh path; entrances are still judged against the first one.
-        var second = ClassifyDeadEnds(g, ToIndexes(FindShortestPath(start, end)), endIndex);
-        foreach (var deadEnd in second[1])
+    }
+
+    /// <summary>Hangs each remaining useless dead end of more than two cells onto a nice one next to it.</summary>
+    private void AttachToNiceDeadEnds(GeneratorIndex g, List<List<LatticePoint>> useless, bool[] niceCells, int[] pathPos,
+        List<int>[]? extra, List<int> reach)
+    {
+        foreach (var deadEnd in useless)
         {
             if (deadEnd.Count <= 2) continue;
             var cells = ToIndexes(deadEnd);
@@ -170,7 +195,6 @@ public partial class MazeExplorer
                 break;
             }
         }
-        ShowDeadEndsInfos(start, end);
     }
 
     /// <summary>
@@ -297,99 +321,17 @@ public partial class MazeExplorer
     public void AttemptToMergeShortDeadEnds(LatticePoint start, LatticePoint end)
     {
         var g = GenIndex;
-        var extra = BuildExtraEnds(g, withPortals: true);
-        var isPattern = PatternMarks(g);
         var walks = GetShortDeadEnds(8).Select(ToIndexes).Select(w => w.ToList()).ToList();
         DebugHelper.LogWarning("Dead ends found: " + walks.Count);
         var startIndex = IndexOfPoint(start);
         var endIndex = IndexOfPoint(end);
         walks.RemoveAll(w => w.Contains(startIndex) || w.Contains(endIndex));
 
-        var member = new int[g.Count];
-        var memberOfOther = new int[g.Count];
-        var memberMark = 0;
-        var pending = _pendingClosed = [];
+        var merge = new ShortDeadEndMerge(this, g, walks);
+        _pendingClosed = [];
         try
         {
-            // The walks holding each cell: only walks holding a neighbour of a tip can face it.
-            var holders = new List<List<int>>?[g.Count];
-            foreach (var walk in walks)
-                foreach (var c in walk) (holders[c] ??= []).Add(walk);
-            var candidates = new List<int>();
-            for (var i = 0; i < walks.Count; i++)
-            {
-                var tip = -1;
-                foreach (var c in walks[i])
-                    if (CountReachable(g, extra, c) == 1) { tip = c; break; }
-                if (tip < 0) continue;
-                candidates.Clear();
-                foreach (var nb in g.Neighbours(tip))
-                    if (holders[nb] is { } owning)
-                        foreach (var walk in owning)
-                            if (!ReferenceEquals(walk, walks[i]))
-                            {
-                                var index = walks.IndexOf(walk);
-                                if (index >= 0 && !candidates.Contains(index)) candidates.Add(index);
-                            }
-                candidates.Sort();
-                foreach (var j in candidates)
-                {
-                    var q = -1;
-                    foreach (var c in walks[j])
-                        if (g.AreNeighbours(c, tip) && CountReachable(g, extra, c) == 1) { q = c; break; }
-                    if (q < 0) continue;
-
-                    var si = ++memberMark;
-                    foreach (var c in walks[i]) member[c] = si;
-                    var sj = ++memberMark;
-                    foreach (var c in walks[j]) memberOfOther[c] = sj;
-                    // Cut both corridors off: every open passage with exactly one cell in S[i], or exactly one in S[j].
-                    // Passages join lattice neighbours, so the candidates are the walls around the two corridors; the
-                    // closings join the open batch and leave the list in one pass.
-                    foreach (var walk in (List<int>[])[walks[i], walks[j]])
-                        foreach (var c in walk)
-                            foreach (var nb in g.Neighbours(c))
-                            {
-                                var inI = (member[c] == si) != (member[nb] == si);
-                                var inJ = (memberOfOther[c] == sj) != (memberOfOther[nb] == sj);
-                                if ((inI || inJ) && HasPassage(g, c, nb)) pending.Add(new CellPair(g.Points[c].Cell, g.Points[nb].Cell));
-                            }
-
-                    BreakAWall(g.Points[tip], g.Points[q]);
-                    var absorbed = walks[j];
-                    walks[i].AddRange(absorbed);
-                    foreach (var c in absorbed)
-                    {
-                        var owning = holders[c]!;
-                        owning.Remove(absorbed);
-                        if (!owning.Contains(walks[i])) owning.Add(walks[i]);
-                    }
-                    var merged = ++memberMark;
-                    foreach (var c in walks[i]) member[c] = merged;
-
-                    var reattached = false;
-                    for (var wanted = 1; wanted <= 3 && !reattached; wanted++)
-                    {
-                        foreach (var c in walks[i])
-                        {
-                            if (CountReachable(g, extra, c) != wanted) continue;
-                            var outside = -1;
-                            foreach (var nb in g.Neighbours(c))
-                                if (member[nb] != merged && !isPattern[nb]) { outside = nb; break; }
-                            if (outside < 0) continue;
-                            BreakAWall(g.Points[c], g.Points[outside]);
-                            reattached = true;
-                            break;
-                        }
-                    }
-                    if (!reattached)
-                        throw new MazeGenerationException(
-                            $"The merged dead end at {g.Points[tip].Cell} has no cell that can be hung back onto the maze.");
-                    walks.RemoveAt(j);
-                    DebugHelper.LogWarning("Merged short dead ends !!");
-                    break;
-                }
-            }
+            for (var i = 0; i < walks.Count; i++) merge.TryMerge(i);
         }
         finally
         {
@@ -397,6 +339,149 @@ public partial class MazeExplorer
             _pendingClosed = null;
         }
         DebugHelper.LogWarning("Dead ends found: " + walks.Count);
+    }
+
+    /// <summary>The steps of <see cref="AttemptToMergeShortDeadEnds"/> over its list of corridors (cells from the tip).</summary>
+    private sealed class ShortDeadEndMerge
+    {
+        private readonly MazeExplorer _explorer;
+        private readonly GeneratorIndex _g;
+        private readonly List<int>[]? _extra;
+        private readonly bool[] _isPattern;
+        private readonly List<List<int>> _walks;
+        // The corridors holding each cell: only corridors holding a neighbour of a tip can face it.
+        private readonly List<List<int>>?[] _holders;
+        // Membership marks of the corridors being cut off, fresh per use.
+        private readonly int[] _inFirst;
+        private readonly int[] _inSecond;
+        private int _lastMark;
+        private readonly List<int> _facing = [];
+
+        public ShortDeadEndMerge(MazeExplorer explorer, GeneratorIndex g, List<List<int>> walks)
+        {
+            _explorer = explorer;
+            _g = g;
+            _extra = explorer.BuildExtraEnds(g, withPortals: true);
+            _isPattern = explorer.PatternMarks(g);
+            _walks = walks;
+            _holders = new List<List<int>>?[g.Count];
+            foreach (var walk in walks)
+                foreach (var c in walk) (_holders[c] ??= []).Add(walk);
+            _inFirst = new int[g.Count];
+            _inSecond = new int[g.Count];
+        }
+
+        /// <summary>Merges corridor <paramref name="i"/> with the first corridor, in list order, whose tip faces its tip.</summary>
+        public void TryMerge(int i)
+        {
+            var tip = Tip(_walks[i]);
+            if (tip < 0) return;
+            foreach (var j in FacingCorridors(i, tip))
+            {
+                var other = TipNextTo(_walks[j], tip);
+                if (other < 0) continue;
+                CutOff(_walks[i], _walks[j]);
+                _explorer.BreakAWall(_g.Points[tip], _g.Points[other]);
+                var mark = Absorb(i, j);
+                HangBack(_walks[i], mark, tip);
+                _walks.RemoveAt(j);
+                DebugHelper.LogWarning("Merged short dead ends !!");
+                return;
+            }
+        }
+
+        /// <summary>The corridor's first cell with a single way out, or −1.</summary>
+        private int Tip(List<int> walk)
+        {
+            foreach (var c in walk)
+                if (_explorer.CountReachable(_g, _extra, c) == 1) return c;
+            return -1;
+        }
+
+        /// <summary>The other corridors holding a lattice neighbour of <paramref name="tip"/>, by list index, ascending.</summary>
+        private List<int> FacingCorridors(int i, int tip)
+        {
+            _facing.Clear();
+            foreach (var nb in _g.Neighbours(tip))
+                if (_holders[nb] is { } owning)
+                    foreach (var walk in owning)
+                        if (!ReferenceEquals(walk, _walks[i]))
+                        {
+                            var index = _walks.IndexOf(walk);
+                            if (index >= 0 && !_facing.Contains(index)) _facing.Add(index);
+                        }
+            _facing.Sort();
+            return _facing;
+        }
+
+        /// <summary>The first cell of <paramref name="walk"/> next to <paramref name="tip"/> with a single way out, or −1.</summary>
+        private int TipNextTo(List<int> walk, int tip)
+        {
+            foreach (var c in walk)
+                if (_g.AreNeighbours(c, tip) && _explorer.CountReachable(_g, _extra, c) == 1) return c;
+            return -1;
+        }
+
+        /// <summary>
+        /// Closes every open passage with exactly one cell in the first corridor, or exactly one in the second.
+        /// Passages join lattice neighbours, so the candidates are the walls around the two corridors; the closings
+        /// join the open batch and leave the list in one pass.
+        /// </summary>
+        private void CutOff(List<int> first, List<int> second)
+        {
+            var a = ++_lastMark;
+            foreach (var c in first) _inFirst[c] = a;
+            var b = ++_lastMark;
+            foreach (var c in second) _inSecond[c] = b;
+            var pending = _explorer._pendingClosed!;
+            foreach (var walk in (List<int>[])[first, second])
+                foreach (var c in walk)
+                    foreach (var nb in _g.Neighbours(c))
+                    {
+                        var acrossFirst = (_inFirst[c] == a) != (_inFirst[nb] == a);
+                        var acrossSecond = (_inSecond[c] == b) != (_inSecond[nb] == b);
+                        if ((acrossFirst || acrossSecond) && _explorer.HasPassage(_g, c, nb))
+                            pending.Add(new CellPair(_g.Points[c].Cell, _g.Points[nb].Cell));
+                    }
+        }
+
+        /// <summary>Appends corridor <paramref name="j"/> to corridor <paramref name="i"/>; returns the merged corridor's mark.</summary>
+        private int Absorb(int i, int j)
+        {
+            var absorbed = _walks[j];
+            var merged = _walks[i];
+            merged.AddRange(absorbed);
+            foreach (var c in absorbed)
+            {
+                var owning = _holders[c]!;
+                owning.Remove(absorbed);
+                if (!owning.Contains(merged)) owning.Add(merged);
+            }
+            var mark = ++_lastMark;
+            foreach (var c in merged) _inFirst[c] = mark;
+            return mark;
+        }
+
+        /// <summary>
+        /// Opens one wall from the merged corridor (its cells marked <paramref name="mark"/>) to a cell outside it and
+        /// outside the patterns: from its first cell with one way out, else two, else three.
+        /// </summary>
+        private void HangBack(List<int> merged, int mark, int tip)
+        {
+            for (var wanted = 1; wanted <= 3; wanted++)
+                foreach (var c in merged)
+                {
+                    if (_explorer.CountReachable(_g, _extra, c) != wanted) continue;
+                    var outside = -1;
+                    foreach (var nb in _g.Neighbours(c))
+                        if (_inFirst[nb] != mark && !_isPattern[nb]) { outside = nb; break; }
+                    if (outside < 0) continue;
+                    _explorer.BreakAWall(_g.Points[c], _g.Points[outside]);
+                    return;
+                }
+            throw new MazeGenerationException(
+                $"The merged dead end at {_g.Points[tip].Cell} has no cell that can be hung back onto the maze.");
+        }
     }
 
     /// <summary>
@@ -565,6 +650,13 @@ public partial class MazeExplorer
         return -1;
     }
 
-    /// <summary>Closes the passage between two points: removes every entry joining them, in either order.</summary>
-    private void ClosePassage(GeneratorIndex g, int a, int b) => _brokenWallList.RemoveAll(g.Points[a].Cell, g.Points[b].Cell);
+    /// <summary>
+    /// Closes the passage between two points: removes every entry joining them, in either order (at once, or with the
+    /// open batch of closings).
+    /// </summary>
+    private void ClosePassage(GeneratorIndex g, int a, int b)
+    {
+        if (_pendingClosed is { } pending) pending.Add(new CellPair(g.Points[a].Cell, g.Points[b].Cell));
+        else _brokenWallList.RemoveAll(g.Points[a].Cell, g.Points[b].Cell);
+    }
 }

@@ -203,6 +203,9 @@ public partial class MazeExplorer
         /// <summary>The number of lattice neighbours of point <paramref name="i"/>.</summary>
         public int Degree(int i) => _start[i + 1] - _start[i];
 
+        /// <summary>Where point <paramref name="i"/>'s neighbours start in the flat slot order (the total at <see cref="Count"/>).</summary>
+        public int SlotStart(int i) => _start[i];
+
         /// <summary>The wall between neighbours <paramref name="i"/> and <paramref name="j"/>, or −1 when they are not neighbours.</summary>
         public int EdgeBetween(int i, int j)
         {

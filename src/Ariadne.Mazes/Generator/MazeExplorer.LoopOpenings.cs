@@ -36,13 +36,15 @@ public partial class MazeExplorer
         var count = 0;
         var extra = BuildExtraEnds(g, withPortals: true);
         // Passage neighbours per point, kept in step with the openings made here.
-        var open = new int[g.Count][];
+        // Point i's open neighbours are open[g.SlotStart(i) …], openCount[i] of them.
+        var open = new int[g.SlotStart(g.Count)];
         var openCount = new int[g.Count];
         for (var i = 0; i < g.Count; i++)
         {
-            open[i] = new int[g.Degree(i)];
-            foreach (var n in g.Neighbours(i))
-                if (HasPassage(g, i, n)) open[i][openCount[i]++] = n;
+            var neighbours = g.Neighbours(i);
+            var edges = g.NeighbourEdges(i);
+            for (var s = 0; s < neighbours.Length; s++)
+                if (IsOpenEdge(g, edges[s], i, neighbours[s])) open[g.SlotStart(i) + openCount[i]++] = neighbours[s];
         }
 
         foreach (var deadEnd in deadEnds)
@@ -51,16 +53,18 @@ public partial class MazeExplorer
             if (d < 0) continue;
             // Which neighbours lie closer than the threshold through the maze (judged once, before this dead end opens).
             var near = NearWithin(g, extra, open, openCount, d, MIN_DIST_BETWEEN_CELL_TO_BREAK_WALL - 1, distance, queue);
-            foreach (var candidate in g.Neighbours(d))
+            var candidates = g.Neighbours(d);
+            for (var s = 0; s < candidates.Length; s++)
             {
+                var candidate = candidates[s];
                 if (!areas.Same(d, candidate)) continue;
                 if (varyingDegree && g.Degree(candidate) != g.Degree(d)) continue;
                 if (g.Stamp[candidate] == near) continue;
                 if (NextDouble(random) < k)
                 {
-                    _brokenWallList.Add(new BrokenWallData(g.Points[d], g.Points[candidate]));
-                    open[d][openCount[d]++] = candidate;
-                    open[candidate][openCount[candidate]++] = d;
+                    _brokenWallList.AddOnEdge(g.Lattice, g.NeighbourEdges(d)[s], new BrokenWallData(g.Points[d], g.Points[candidate]));
+                    open[g.SlotStart(d) + openCount[d]++] = candidate;
+                    open[g.SlotStart(candidate) + openCount[candidate]++] = d;
                     count++;
                 }
                 break;
@@ -87,7 +91,7 @@ public partial class MazeExplorer
     /// Marks (with the returned stamp in the index's stamp array) every point whose distance from <paramref name="from"/>
     /// is at most <paramref name="maxDistance"/> moves.
     /// </summary>
-    private static int NearWithin(GeneratorIndex g, List<int>[]? extra, int[][] open, int[] openCount, int from, int maxDistance,
+    private static int NearWithin(GeneratorIndex g, List<int>[]? extra, int[] open, int[] openCount, int from, int maxDistance,
         int[] distance, int[] queue)
     {
         var stamp = g.NextStamp();
@@ -101,8 +105,8 @@ public partial class MazeExplorer
         {
             var c = queue[head++];
             if (distance[c] == maxDistance) continue;
-            var neighbours = open[c];
-            for (var k = 0; k < openCount[c]; k++) Visit(neighbours[k], c);
+            var first = g.SlotStart(c);
+            for (var k = 0; k < openCount[c]; k++) Visit(open[first + k], c);
             if (extra?[c] is { } ends)
                 foreach (var r in ends)
                     if (r >= 0) Visit(r, c);

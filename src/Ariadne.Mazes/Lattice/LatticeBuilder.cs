@@ -153,28 +153,32 @@ public abstract class LatticeBuilder
     /// For a cell, writes its sides into the span as (neighbour shift, first end offset, second end offset) and
     /// returns how many it wrote.
     /// </param>
+    /// <remarks>
+    /// The grid kinds' sides are symmetric (a cell's side toward a neighbour is matched by the neighbour's side
+    /// back), so a pair is already listed exactly when the cell across is a lattice cell met earlier in this order.
+    /// </remarks>
     private protected void BuildGridEdges(GridSides sides)
     {
         LatticeEdges.Clear();
         _latticeData.InvalidateIndexes();
+        var mask = RequireMask(nameof(BuildGridEdges));
         Span<GridSide> buffer = stackalloc GridSide[8];
         // Each side is shared by at most two cells: about half of all sides, plus the border.
         var sideCount = LatticePoints.Count == 0 ? 0 : sides(LatticePoints[0].Cell, buffer);
-        var expected = LatticePoints.Count * sideCount / 2 + 2 * (Width + Height) + 4;
-        LatticeEdges.EnsureCapacity(expected);
-        var seen = new HashSet<CellPair>(expected);
+        LatticeEdges.EnsureCapacity(LatticePoints.Count * sideCount / 2 + 2 * (Width + Height) + 4);
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
             {
+                if (!mask[x][y]) continue;
                 var cell = new Vector2Int(x, y);
-                if (!BelongsToLatticePoints(cell)) continue;
                 var centre = GetXYPosNorm(cell);
                 var n = sides(cell, buffer);
                 for (var i = 0; i < n; i++)
                 {
                     var side = buffer[i];
                     var other = cell + side.Shift;
-                    if (!seen.Add(new CellPair(cell, other))) continue;
+                    var earlier = other.Y < y || (other.Y == y && other.X < x);
+                    if (earlier && (uint)other.X < (uint)Width && (uint)other.Y < (uint)Height && mask[other.X][other.Y]) continue;
                     LatticeEdges.Add(new LatticeEdge(centre + side.Offset1, centre + side.Offset2, cell, other));
                 }
             }

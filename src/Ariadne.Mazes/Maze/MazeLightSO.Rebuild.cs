@@ -28,6 +28,8 @@ public sealed partial class MazeLightSO
     public BrokenWallList GetRebuiltBrokenWalls(LatticeBuilder lattice)
     {
         var list = new BrokenWallList();
+        // Counted by wall from the start: no pair dictionary is built for a maze's passages.
+        list.BindTo(lattice.LatticeData);
         foreach (var (p1, p2) in RebuildPairs(lattice, PassageFields, "passage")) list.Add(new BrokenWallData(p1, p2));
         return list;
     }

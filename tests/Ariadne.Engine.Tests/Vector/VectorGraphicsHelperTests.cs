@@ -263,6 +263,42 @@ public class VectorGraphicsHelperTests
     }
 
     [Fact]
+    public void The_mesh_builder_strokes_lines_and_arcs_exactly_as_a_tessellated_scene_does()
+    {
+        var scene = VectorGraphicsHelper.CreateVectorScene();
+        VectorGraphicsHelper.AddShapeToVectorScene(VectorGraphicsHelper.CreateLineShape(new(-1, 0), new(2, 1),
+            Color.White, 0.1f, 0.1f, StrokeEnding.Round, StrokeCorner.Beveled), scene);
+        VectorGraphicsHelper.AddShapeToVectorScene(VectorGraphicsHelper.CreateArcShape(Vector2.Zero, 0.3f, 2.5f, 3f,
+            Color.White, 0.1f, 0.1f, StrokeEnding.Square, StrokeCorner.Beveled), scene);
+        var expected = new Mesh();
+        VectorGraphicsHelper.TesselateVectorScene(scene, expected, 0.5f, 0.05f, 0.2f, 0.01f, 1f);
+
+        var builder = new VectorMeshBuilder();
+        var built = new Mesh();
+        built.AddVertex(Vector2.One, Color.White); // left over from an earlier fill: Begin empties the mesh
+        for (var pass = 0; pass < 2; pass++)
+        {
+            builder.Begin(built, TessellationOptions.Default);
+            builder.AddLine(new(-1, 0), new(2, 1), Color.White, 0.1f, 0.1f, StrokeEnding.Round, StrokeCorner.Beveled);
+            builder.AddArc(Vector2.Zero, 0.3f, 2.5f, 3f, Color.White, 0.1f, 0.1f, StrokeEnding.Square,
+                StrokeCorner.Beveled);
+            builder.End();
+        }
+        Assert.Equal(expected.Positions, built.Positions);
+        Assert.Equal(expected.Uvs, built.Uvs);
+        Assert.Equal(expected.Indices, built.Indices);
+
+        // An empty arc draws nothing; strokes outside Begin and End are refused.
+        builder.Begin(built, TessellationOptions.Default);
+        builder.AddArc(Vector2.Zero, 0f, 0f, 3f, Color.White, 0.1f, 0.1f, StrokeEnding.Square, StrokeCorner.Beveled);
+        builder.End();
+        Assert.True(built.IsEmpty);
+        Assert.Throws<InvalidOperationException>(() =>
+            builder.AddLine(Vector2.Zero, Vector2.One, Color.White, 0.1f, 0.1f, StrokeEnding.Chop,
+                StrokeCorner.Beveled));
+    }
+
+    [Fact]
     public void Line_helper_builds_one_straight_segment_with_solid_pattern_and_both_endings()
     {
         var shape = VectorGraphicsHelper.CreateLineShape(new(1, 2), new(4, 6), Color.Green, 0.3f, 0.7f, StrokeEnding.Round, StrokeCorner.Tipped);

@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Literal;
 using Ariadne.Mazes.Maze;
-using Ariadne.Mazes.Tests.Literal;
 
 namespace Ariadne.Mazes.Tests.Explorer;
 

@@ -1,7 +1,7 @@
 using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
-using Ariadne.Mazes.Tests.Literal.Generator;
+using Ariadne.Mazes.Literal.Generator;
 
 namespace Ariadne.Mazes.Tests.Generator;
 

@@ -187,97 +187,183 @@ public sealed class SynthBuilder
         return new AudioClip(name, SampleRate, Channels, samples);
     }
 
+    /// <summary>Mixes <paramref name="count"/> frames of the tone from frame <paramref name="start"/>: at each control
+    /// point the pitch and the envelope are updated, then each sample is made by the oscillators (or the noise),
+    /// filtered, scaled and panned into the buffer.</summary>
     private void RenderTone(Tone tone, float hold, int start, int count)
     {
+        var voice = new ToneVoice(this, tone, hold);
+        var (leftGain, rightGain) = PanGains(tone.Pan);
         var sr = (float)SampleRate;
-        var phase = 0.0;
-        var phase2 = 0.0;
-        var wave = tone.Wave;
-        var twin = tone.DetuneCents > 0f && wave != Waveform.Noise;
-        var detune = twin ? MathF.Pow(2f, tone.DetuneCents / 1200f) : 1f;
-        var duty = Math.Clamp(tone.Duty, 0.01f, 0.99f);
-        var volume = Math.Clamp(tone.Volume, 0f, 1f) * (twin ? 0.5f : 1f);
-        var pan = Math.Clamp(float.IsFinite(tone.Pan) ? tone.Pan : 0f, -1f, 1f);
-        var (leftGain, rightGain) = Channels == 2 ? (MathF.Cos((pan + 1f) * MathF.PI / 4f) * MathF.Sqrt(2f), MathF.Sin((pan + 1f) * MathF.PI / 4f) * MathF.Sqrt(2f)) : (1f, 1f);
-        var startFrequency = tone.Frequency;
-        var endFrequency = tone.EndFrequency;
-        var sweepCurve = tone.Sweep;
-        var sweeping = endFrequency > 0f;
-        var vibratoRate = tone.VibratoRate;
-        var vibratoDepth = tone.VibratoDepth / 12f;
-        var vibrato = vibratoRate > 0f && vibratoDepth != 0f;
-        var envelope = tone.Envelope;
-        var maxFrequency = sr * 0.49f;
-        var filter = new Biquad();
-        var filterSettings = tone.Filter ?? default;
-        var filtered = tone.Filter is not null && filterSettings.Cutoff > 0f;
-        var filterSweeps = filtered && filterSettings.EndCutoff > 0f;
-        if (filtered) filter.Configure(filterSettings.Kind, filterSettings.Cutoff, filterSettings.Resonance, SampleRate);
-        var noiseValue = 0f;
-        var noiseClock = 1.0;
-        var buffer = _buffer;
-        var channels = Channels;
-        // Pitch (glide and vibrato) is computed at a control rate of one value per 16 samples: smooth to the ear,
-        // and the phase stays continuous.
-        const int controlPeriod = 16;
-        double dt = 0, dt2 = 0;
-        // The envelope too, interpolated linearly between control points.
-        var gainNow = 0f;
-        var gainStep = 0f;
-        var frequency = startFrequency;
         for (var n = 0; n < count; n++)
         {
             var t = n / sr;
             var progress = hold > 0f ? MathF.Min(1f, t / hold) : 1f;
-            if (n % controlPeriod == 0)
-            {
-                frequency = sweeping ? Sweep(startFrequency, endFrequency, progress, sweepCurve) : startFrequency;
-                if (vibrato) frequency *= MathF.Pow(2f, vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoRate * t));
-                frequency = Math.Clamp(frequency, 1f, maxFrequency);
-                dt = twin ? frequency / detune / sr : frequency / sr;
-                dt2 = frequency * detune / sr;
-                gainNow = envelope.Gain(t, hold);
-                gainStep = (envelope.Gain((n + controlPeriod) / sr, hold) - gainNow) / controlPeriod;
-            }
-            else gainNow += gainStep;
+            if (n % ToneVoice.CONTROL_PERIOD == 0) voice.UpdateControls(n, t, progress);
+            else voice.StepGain();
+            var value = voice.Filter(voice.NextWaveValue(), n, progress);
+            MixFrame(start + n, voice.Scale(value), leftGain, rightGain);
+        }
+    }
 
-            float value;
-            if (wave == Waveform.Noise)
+    /// <summary>The equal-power gains of the left and right channels for a pan in [-1, 1] (1 and 1 in mono).</summary>
+    private (float Left, float Right) PanGains(float pan)
+    {
+        if (Channels != 2) return (1f, 1f);
+        pan = Math.Clamp(float.IsFinite(pan) ? pan : 0f, -1f, 1f);
+        var angle = (pan + 1f) * MathF.PI / 4f;
+        return (MathF.Cos(angle) * MathF.Sqrt(2f), MathF.Sin(angle) * MathF.Sqrt(2f));
+    }
+
+    /// <summary>Adds a sample to a frame of the buffer, once per channel with its gain.</summary>
+    private void MixFrame(int frame, float sample, float leftGain, float rightGain)
+    {
+        var k = frame * Channels;
+        if (Channels == 1)
+        {
+            _buffer[k] += sample;
+            return;
+        }
+        _buffer[k] += sample * leftGain;
+        _buffer[k + 1] += sample * rightGain;
+    }
+
+    /// <summary>
+    /// One tone being rendered: its settings resolved once, and the running state of its oscillators (a second,
+    /// detuned one when the tone has a twin), its noise, its filter, and its pitch and envelope gain, which are
+    /// computed at a control rate of one value per <see cref="CONTROL_PERIOD"/> samples (smooth to the ear; the
+    /// phase stays continuous) with the gain interpolated linearly in between.
+    /// </summary>
+    private sealed class ToneVoice
+    {
+        public const int CONTROL_PERIOD = 16;
+
+        /// <summary>Samples between two updates of a sweeping filter's cutoff.</summary>
+        private const int FILTER_SWEEP_PERIOD = 64;
+
+        private readonly SynthBuilder _owner;
+        private readonly float _sampleRate;
+        private readonly float _hold;
+        private readonly Waveform _wave;
+        private readonly bool _twin;
+        private readonly float _detune;
+        private readonly float _duty;
+        private readonly float _volume;
+        private readonly float _startFrequency;
+        private readonly float _endFrequency;
+        private readonly SweepCurve _sweepCurve;
+        private readonly bool _sweeping;
+        private readonly float _vibratoRate;
+        private readonly float _vibratoDepth;
+        private readonly bool _vibrato;
+        private readonly Envelope _envelope;
+        private readonly float _maxFrequency;
+        private Biquad _filter = new(); // a struct keeping the filter's state: not readonly
+        private readonly Filter _filterSettings;
+        private readonly bool _filtered;
+        private readonly bool _filterSweeps;
+
+        private double _phase;
+        private double _phase2;
+        private double _dt;
+        private double _dt2;
+        private float _noiseValue;
+        private double _noiseClock = 1.0;
+        private float _gain;
+        private float _gainStep;
+        private float _frequency;
+
+        public ToneVoice(SynthBuilder owner, Tone tone, float hold)
+        {
+            _owner = owner;
+            _sampleRate = owner.SampleRate;
+            _hold = hold;
+            _wave = tone.Wave;
+            _twin = tone.DetuneCents > 0f && _wave != Waveform.Noise;
+            _detune = _twin ? MathF.Pow(2f, tone.DetuneCents / 1200f) : 1f;
+            _duty = Math.Clamp(tone.Duty, 0.01f, 0.99f);
+            _volume = Math.Clamp(tone.Volume, 0f, 1f) * (_twin ? 0.5f : 1f);
+            _startFrequency = tone.Frequency;
+            _endFrequency = tone.EndFrequency;
+            _sweepCurve = tone.Sweep;
+            _sweeping = _endFrequency > 0f;
+            _vibratoRate = tone.VibratoRate;
+            _vibratoDepth = tone.VibratoDepth / 12f;
+            _vibrato = _vibratoRate > 0f && _vibratoDepth != 0f;
+            _envelope = tone.Envelope;
+            _maxFrequency = _sampleRate * 0.49f;
+            _filterSettings = tone.Filter ?? default;
+            _filtered = tone.Filter is not null && _filterSettings.Cutoff > 0f;
+            _filterSweeps = _filtered && _filterSettings.EndCutoff > 0f;
+            if (_filtered)
             {
-                noiseClock += frequency / sr;
-                if (noiseClock >= 1.0 || frequency >= maxFrequency)
+                _filter.Configure(_filterSettings.Kind, _filterSettings.Cutoff, _filterSettings.Resonance,
+                    owner.SampleRate);
+            }
+            _frequency = _startFrequency;
+        }
+
+        /// <summary>At a control point: the pitch (glide, vibrato) and the oscillators' steps, and the envelope's
+        /// gain with its slope to the next control point.</summary>
+        public void UpdateControls(int n, float t, float progress)
+        {
+            var frequency = _sweeping ? Sweep(_startFrequency, _endFrequency, progress, _sweepCurve) : _startFrequency;
+            if (_vibrato) frequency *= MathF.Pow(2f, _vibratoDepth * MathF.Sin(2f * MathF.PI * _vibratoRate * t));
+            _frequency = Math.Clamp(frequency, 1f, _maxFrequency);
+            _dt = _twin ? _frequency / _detune / _sampleRate : _frequency / _sampleRate;
+            _dt2 = _frequency * _detune / _sampleRate;
+            _gain = _envelope.Gain(t, _hold);
+            _gainStep = (_envelope.Gain((n + CONTROL_PERIOD) / _sampleRate, _hold) - _gain) / CONTROL_PERIOD;
+        }
+
+        /// <summary>Between control points: the gain moves one sample along its slope.</summary>
+        public void StepGain() => _gain += _gainStep;
+
+        /// <summary>The raw wave's next value: held noise redrawn at the tone's frequency, or the oscillators
+        /// (two, half as loud each, for a twin).</summary>
+        public float NextWaveValue()
+        {
+            if (_wave == Waveform.Noise)
+            {
+                _noiseClock += _frequency / _sampleRate;
+                if (_noiseClock >= 1.0 || _frequency >= _maxFrequency)
                 {
-                    noiseClock -= Math.Floor(noiseClock);
-                    noiseValue = NextNoise();
+                    _noiseClock -= Math.Floor(_noiseClock);
+                    _noiseValue = _owner.NextNoise();
                 }
-                value = noiseValue;
+                return _noiseValue;
             }
-            else
+            var value = Oscillate(_wave, _phase, _dt, _duty);
+            _phase = Advance(_phase, _dt);
+            if (_twin)
             {
-                value = Oscillate(wave, phase, dt, duty);
-                phase += dt;
-                if (phase >= 1.0) phase -= Math.Floor(phase);
-                if (twin)
-                {
-                    value += Oscillate(wave, phase2, dt2, duty);
-                    phase2 += dt2;
-                    if (phase2 >= 1.0) phase2 -= Math.Floor(phase2);
-                }
+                value += Oscillate(_wave, _phase2, _dt2, _duty);
+                _phase2 = Advance(_phase2, _dt2);
             }
-            if (filtered)
+            return value;
+        }
+
+        /// <summary>The value through the tone's filter (its cutoff swept every few samples), when it has
+        /// one.</summary>
+        public float Filter(float value, int n, float progress)
+        {
+            if (!_filtered) return value;
+            if (_filterSweeps && n % FILTER_SWEEP_PERIOD == 0)
             {
-                if (filterSweeps && n % 64 == 0)
-                    filter.Configure(filterSettings.Kind, Sweep(filterSettings.Cutoff, filterSettings.EndCutoff, progress, SweepCurve.Exponential), filterSettings.Resonance, SampleRate);
-                value = filter.Process(value);
+                var cutoff = Sweep(_filterSettings.Cutoff, _filterSettings.EndCutoff, progress, SweepCurve.Exponential);
+                _filter.Configure(_filterSettings.Kind, cutoff, _filterSettings.Resonance, _owner.SampleRate);
             }
-            var sample = value * volume * gainNow;
-            var k = (start + n) * channels;
-            if (channels == 1) buffer[k] += sample;
-            else
-            {
-                buffer[k] += sample * leftGain;
-                buffer[k + 1] += sample * rightGain;
-            }
+            return _filter.Process(value);
+        }
+
+        /// <summary>The value at the tone's volume and the envelope's current gain.</summary>
+        public float Scale(float value) => value * _volume * _gain;
+
+        private static double Advance(double phase, double dt)
+        {
+            phase += dt;
+            if (phase >= 1.0) phase -= Math.Floor(phase);
+            return phase;
         }
     }
 

@@ -6,6 +6,7 @@ using Ariadne.Engine.Rendering;
 using Ariadne.Engine.Rendering.Shapes;
 using Ariadne.Engine.Tweens;
 using Ariadne.Game.Gameplay.Navigation;
+using Ariadne.Game.Gameplay.Trail;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Mazes.Lattice;
 
@@ -23,6 +24,7 @@ public class CharacterHeroController : CharacterBaseController
     private const float CORE_SIZE = 0.42f;
     private const float GLOW_SIZE = 1.5f;
     private const float GLOW_ALPHA = 0.6f;
+    private const float PULSE_SECONDS = 1.6f;
 
     private SpriteRenderer? _sprite;
     private SpriteRenderer? _glow;
@@ -45,7 +47,9 @@ public class CharacterHeroController : CharacterBaseController
             var glow = new Node("Glow", node);
             glow.AddComponent(new SpriteRenderer
             {
+                // Drawn by the glow shader; the picture serves the plain shader when that one is missing.
                 Sprite = SpriteFactory.Glow(128, 0.05f),
+                Material = new Material(GameplayShaders.Glow),
                 Size = new Vector2(GLOW_SIZE),
                 Color = Color.White.WithAlpha(GLOW_ALPHA),
                 SortingOrder = 20,
@@ -75,6 +79,7 @@ public class CharacterHeroController : CharacterBaseController
     protected override void Awake()
     {
         base.Awake();
+        GameplayShaders.Register(Services);
         FindParts();
         // The sparks stay off until the hero leaves through the exit.
         _particleEffect?.Node.SetActive(false);
@@ -91,8 +96,21 @@ public class CharacterHeroController : CharacterBaseController
         ArgumentNullException.ThrowIfNull(preset);
         FindParts();
         if (_sprite is not null) _sprite.Color = preset.Item;
-        if (_glow is not null) _glow.Color = preset.Item.WithAlpha(GLOW_ALPHA);
+        if (_glow is not null)
+        {
+            _glow.Color = preset.Item.WithAlpha(GLOW_ALPHA);
+            // Light on a dark ground, paint on a light one.
+            _glow.BlendMode = GameplayShaders.BlendOver(preset.BG);
+        }
         if (_particleEffect is not null) _particleEffect.StartColor = preset.Item;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        // The halo breathes slowly.
+        if (_glow is not null)
+            _glow.Parameters.SetFloat("_Pulse", 0.5f + 0.5f * MathF.Sin((float)Time.Time * MathF.Tau / PULSE_SECONDS));
     }
 
     public override void UpdateCurrentPointAndDestination(LatticePoint currentPoint, MazeDestination newDestination)

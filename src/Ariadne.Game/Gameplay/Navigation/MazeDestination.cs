@@ -40,7 +40,7 @@ public class MazeDestination
 
     public override string ToString()
     {
-        var culture = CultureInfo.CurrentCulture;
+        var culture = CultureInfo.InvariantCulture;
         var after = AfterNextPoint;
         return string.Format(culture, "Next ({0};{1}). AfterNext({2};{3})",
             NextPoint.Position.X, NextPoint.Position.Y,

@@ -19,6 +19,9 @@ public partial class TrailController : Component
 {
     private const float BAND_DEPTH = 0.005f;
 
+    /// <summary>How much wider than the walls the soft band of light is drawn, so that it has room to fade.</summary>
+    public const float LIGHT_BAND_WIDTH_FACTOR = 2.2f;
+
     private List<List<LatticePoint>> _trailPathes = [];
     private int _currentPathIndex;
     private MazeExplorer? _mazeExplorer;
@@ -77,6 +80,9 @@ public partial class TrailController : Component
     /// <summary>The number of committed segments (drawn as one mesh).</summary>
     public int CommittedSegmentCount => _trailShapesCombinations.Count;
 
+    /// <summary>Segment meshes made so far, in the list or waiting for reuse.</summary>
+    internal int SegmentMeshCount => _trailShapesCombinations.Count + _spareMeshes.Count;
+
     /// <summary>The drawable of the committed segments.</summary>
     public MeshRenderer? TrailShapesObject => _trailShapesObject;
 
@@ -103,7 +109,9 @@ public partial class TrailController : Component
             ? Settings.OneTileMoveTriangleInSeconds
             : Settings.OneTileMoveInSeconds;
         _speed = heroSpeed;
-        _segments = new TrailSegmentBuilder(_latticeType, _trailHalfThickness);
+        if (Node.Host is { } host) GameplayShaders.Register(host.Services);
+        var widthFactor = Settings.TrailMaterial.ShaderName == GameplayShaders.LightBand ? LIGHT_BAND_WIDTH_FACTOR : 1f;
+        _segments = new TrailSegmentBuilder(_latticeType, _trailHalfThickness * widthFactor);
         _trailShapesObject ??= CreateDrawable("Trail", _trailMesh, Settings.TrailMaterial, 0);
         _updatedShapeObject ??= CreateDrawable("UpdatedTrail", _updatingMesh, Settings.TrailMaterial, 0);
         _updatedShapeObject.Node.SetActive(false);
@@ -201,6 +209,8 @@ public partial class TrailController : Component
             : new Vector2Int(endPoint.Cell.X, endPoint.Cell.Y - 1);
         Push(new LatticePoint(cell, endPoint.Position + settings.MoveOut_Offset));
     }
+
+    protected override void Awake() => GameplayShaders.Register(Services);
 
     protected override void Update() => Advance(Time.DeltaTime);
 

@@ -23,8 +23,11 @@ public sealed class TrailSegmentBuilder
 
     private readonly LatticeTypeEnum _latticeType;
     private readonly float _halfThickness;
-    private readonly VectorScene _scene = VectorGraphicsHelper.CreateVectorScene();
+    private readonly VectorMeshBuilder _builder = new();
 
+    /// <param name="latticeType">The maze's lattice kind (arcs on circular lattices, round ends on hexagonal and
+    /// triangular ones).</param>
+    /// <param name="halfThickness">Half the drawn band's width.</param>
     public TrailSegmentBuilder(LatticeTypeEnum latticeType, float halfThickness)
     {
         _latticeType = latticeType;
@@ -40,33 +43,34 @@ public sealed class TrailSegmentBuilder
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(previous);
         ArgumentNullException.ThrowIfNull(next);
-        var shapes = _scene.Root.Shapes;
-        shapes.Clear();
         var a = previous.Position;
         var b = next.Position;
         var c = Math.Clamp(progress, 0f, 1f);
+        var h = _halfThickness;
+        _builder.Begin(mesh, Tolerances);
         if (isViaTunnel)
         {
-            shapes.Add(Line(a, a + (b - a) * MathF.Min(MathF.Max(progress, 0f), TUNNEL_STUB), StrokeEnding.Square));
+            // The band dives under the crossed corridor: only the two ends of the passage are drawn.
+            Line(a, a + (b - a) * MathF.Min(MathF.Max(progress, 0f), TUNNEL_STUB), StrokeEnding.Square);
             if (progress > TUNNEL_FAR_STUB_START)
-                shapes.Add(Line(a + (b - a) * TUNNEL_FAR_STUB_START, a + (b - a) * c, StrokeEnding.Square));
+                Line(a + (b - a) * TUNNEL_FAR_STUB_START, a + (b - a) * c, StrokeEnding.Square);
         }
         else if (_latticeType == LatticeTypeEnum.Circular && previous.Cell.X == next.Cell.X)
         {
+            // Along a ring: an arc around the maze's centre.
             var start = SignedAngle(Vector2.UnitX, a) * DEG_TO_RAD;
             var sweep = SignedAngle(a, b) * progress * DEG_TO_RAD;
-            shapes.Add(VectorGraphicsHelper.CreateArcShape(Vector2.Zero, start, sweep, a.Length(), Color.White,
-                _halfThickness, _halfThickness, StrokeEnding.Square, StrokeCorner.Beveled));
+            _builder.AddArc(Vector2.Zero, start, sweep, a.Length(), Color.White, h, h, StrokeEnding.Square,
+                StrokeCorner.Beveled);
         }
         else
         {
             var ending = _latticeType is LatticeTypeEnum.Hexagon or LatticeTypeEnum.Triangle
                 ? StrokeEnding.Round
                 : StrokeEnding.Square;
-            shapes.Add(Line(a, a + (b - a) * c, ending));
+            Line(a, a + (b - a) * c, ending);
         }
-        VectorGraphicsHelper.TesselateVectorScene(_scene, mesh, Tolerances.StepDistance, Tolerances.MaxCordDeviation,
-            Tolerances.MaxTanAngleDeviation, Tolerances.SamplingStepSize, 1f);
+        _builder.End();
     }
 
     /// <summary>The signed angle in degrees from <paramref name="from"/> to <paramref name="to"/>, counter-clockwise
@@ -79,7 +83,6 @@ public sealed class TrailSegmentBuilder
         return from.X * to.Y - from.Y * to.X < 0f ? -angle : angle;
     }
 
-    private VectorShape Line(Vector2 from, Vector2 to, StrokeEnding ending) =>
-        VectorGraphicsHelper.CreateLineShape(from, to, Color.White, _halfThickness, _halfThickness, ending,
-            StrokeCorner.Beveled);
+    private void Line(Vector2 from, Vector2 to, StrokeEnding ending) =>
+        _builder.AddLine(from, to, Color.White, _halfThickness, _halfThickness, ending, StrokeCorner.Beveled);
 }

@@ -95,7 +95,10 @@ public sealed class CollectibleController : Component
     {
         ArgumentNullException.ThrowIfNull(preset);
         foreach (var renderer in Node.GetComponentsInChildren<SpriteRenderer>(true))
+        {
             ColorHelper.SetColorKeepAlpha(renderer, preset.Item);
+            if (renderer.Node.Name == "Glow") renderer.BlendMode = ColorHelper.GlowBlend(preset);
+        }
     }
 
     /// <summary>The star's object: a slowly turning star over a soft glow.</summary>

@@ -1,4 +1,6 @@
 using Ariadne.Engine;
+using Ariadne.Engine.Rendering;
+using Ariadne.Game.Progression.Config;
 
 namespace Ariadne.Game.Gameplay.View;
 
@@ -58,8 +60,19 @@ public static class ColorHelper
         };
     }
 
+    /// <summary>
+    /// How glows are drawn on a preset's ground: added as light on dark grounds, laid over as ordinary transparency on
+    /// light ones (where added light would vanish into the white).
+    /// </summary>
+    public static BlendMode GlowBlend(MazeColorPresetSO preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        var (_, _, value) = ToHsv(preset.BG);
+        return value > 0.6f ? BlendMode.Alpha : BlendMode.Additive;
+    }
+
     /// <summary>Sets a renderer's colour but keeps its current opacity (which animations may be driving).</summary>
-    public static void SetColorKeepAlpha(Engine.Rendering.Renderer? renderer, Color color)
+    public static void SetColorKeepAlpha(Renderer? renderer, Color color)
     {
         if (renderer is null) return;
         renderer.Color = color.WithAlpha(renderer.Color.A);

@@ -17,9 +17,9 @@ namespace Ariadne.Game.Gameplay.View;
 public sealed class DarkModeController : Component
 {
     /// <summary>How far the light reaches, in cells, before it starts fading.</summary>
-    public const float HOLE_RADIUS_IN_CELLS = 1.9f;
+    public const float HOLE_RADIUS_IN_CELLS = 1.5f;
 
-    /// <summary>How large the hole's picture is, in cells (its clear part is a third of it).</summary>
+    /// <summary>How large the hole's picture is, in cells: clear to 0.35 of its half size, dark from 0.7.</summary>
     private const float HOLE_SPRITE_IN_CELLS = HOLE_RADIUS_IN_CELLS / 0.175f;
 
     /// <summary>The side of each of the four panes that darken the rest of the screen, in world units.</summary>
@@ -81,7 +81,8 @@ public sealed class DarkModeController : Component
         FindParts();
         var size = HOLE_SPRITE_IN_CELLS * _cellSize;
         if (_screenSprite is not null) _screenSprite.Size = new Vector2(size);
-        if (_ringSprite is not null) _ringSprite.Size = new Vector2(2.25f * HOLE_RADIUS_IN_CELLS * _cellSize);
+        // The ring's brightest part (at 0.75 of its half size) lies just outside the clear part of the opening.
+        if (_ringSprite is not null) _ringSprite.Size = new Vector2(2f * 1.25f * HOLE_RADIUS_IN_CELLS / 0.75f * _cellSize);
         // Four panes around the picture cover the rest of the screen, whatever the camera does.
         var half = size / 2f;
         var offset = half + COVER_SIZE / 2f;
@@ -162,7 +163,8 @@ public sealed class DarkModeController : Component
         FindParts();
         var dark = Color.Lerp(preset.BG, Color.Black, 0.82f).WithAlpha(1f);
         ColorHelper.SetColorKeepAlpha(_screenSprite, dark);
-        ColorHelper.SetColorKeepAlpha(_ringSprite, preset.Item.WithAlpha(0.35f));
+        ColorHelper.SetColorKeepAlpha(_ringSprite, preset.Item);
+        if (_ringSprite is not null) _ringSprite.BlendMode = ColorHelper.GlowBlend(preset);
         SyncCovers();
     }
 
@@ -194,7 +196,7 @@ public sealed class DarkModeController : Component
         var screen = new Node("Screen", hole);
         screen.AddComponent(new SpriteRenderer
         {
-            Sprite = SpriteFactory.Spotlight(256, 0.35f, 0.5f),
+            Sprite = SpriteFactory.Spotlight(256, 0.35f, 0.35f),
             Color = Color.Black.WithAlpha(0f),
             SortingOrder = SortingOrders.DARKNESS,
         });
@@ -210,7 +212,7 @@ public sealed class DarkModeController : Component
         var ring = new Node("Ring", hole);
         ring.AddComponent(new SpriteRenderer
         {
-            Sprite = SpriteFactory.Ring(256, 0.12f),
+            Sprite = GamePictures.SoftRing,
             Color = Color.White.WithAlpha(0f),
             SortingOrder = SortingOrders.DARKNESS + 1,
         });

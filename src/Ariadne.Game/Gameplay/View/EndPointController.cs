@@ -55,6 +55,19 @@ public sealed class EndPointController : Component
         }
     }
 
+    /// <summary>How much larger than a cell's the down arrows are drawn (at least 1), so that they stay readable on
+    /// large mazes of small cells.</summary>
+    public float IndicatorScale
+    {
+        get => _indicator?.LocalScale.X ?? 1f;
+        set
+        {
+            FindParts();
+            var k = Math.Max(1f, float.IsFinite(value) ? value : 1f);
+            if (_indicator is not null) _indicator.LocalScale = new Vector3(k, k, 1f);
+        }
+    }
+
     protected override void Awake() => FindParts();
 
     private void FindParts()
@@ -124,7 +137,11 @@ public sealed class EndPointController : Component
         ColorHelper.SetColorKeepAlpha(_sprite, preset.Item);
         if (_sprite is not null)
             foreach (var glow in _sprite.Node.GetComponentsInChildren<SpriteRenderer>(true))
-                if (glow != _sprite) ColorHelper.SetColorKeepAlpha(glow, preset.Item);
+            {
+                if (glow == _sprite) continue;
+                ColorHelper.SetColorKeepAlpha(glow, preset.Item);
+                glow.BlendMode = ColorHelper.GlowBlend(preset);
+            }
         foreach (var arrow in _indicatorSprites) ColorHelper.SetColorKeepAlpha(arrow, preset.Item);
     }
 

@@ -35,6 +35,14 @@ public static class GamePictures
         return t * t * t;
     }));
 
+    /// <summary>A faint, soft ring of light at three quarters of the radius (the rim of the dark's opening); its
+    /// brightest part is a third opaque.</summary>
+    public static Sprite SoftRing => Cached("soft-ring", () => MakeAlpha("SoftRing", 256, p =>
+    {
+        var d = (p.Length() - 0.75f) / 0.12f;
+        return 0.35f * MathF.Exp(-d * d);
+    }));
+
     /// <summary>A disc with a soft edge (markers).</summary>
     public static Sprite Dot => Cached("dot", () => MakeAlpha("Dot", 64, p =>
     {

@@ -41,6 +41,8 @@ public sealed class GameViewController : Component
     private Vector3 _groundHomeScale = Vector3.One;
     private CameraAnimation _animation;
     private Vector3 _winTarget;
+    private float _topInsetFraction;
+    private Vector3 _cameraOrigin;
 
     /// <summary>The node under which the maze's objects are placed.</summary>
     public Node GameZone => _gameZone ?? throw new InvalidOperationException("The game scene has no game zone.");
@@ -61,6 +63,16 @@ public sealed class GameViewController : Component
         set => _settings = value;
     }
 
+    /// <summary>
+    /// The share of the screen's height kept clear at the top for the HUD's row of buttons (0 by default): the maze
+    /// is framed in the screen below it, and the ground still covers the whole screen.
+    /// </summary>
+    public float TopInsetFraction
+    {
+        get => _topInsetFraction;
+        set => _topInsetFraction = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 0.4f);
+    }
+
     /// <summary>The maze's drawn size given to <see cref="Setup"/>.</summary>
     public Vector2 MazeSize => _mazeSize;
 
@@ -75,7 +87,7 @@ public sealed class GameViewController : Component
         _groundObject = scene?.Find(GROUND_NAME)?.GetComponent<SpriteRenderer>();
         _groundOverlay = _groundObject?.Node.FindChild("Overlay")?.GetComponent<SpriteRenderer>();
         _darkModeController = scene?.Find(DarkModeController.NODE_NAME, includeInactive: true)?.GetComponent<DarkModeController>();
-        if (_camera is not null) _cameraHome = _camera.Node.Position;
+        if (_camera is not null) _cameraOrigin = _cameraHome = _camera.Node.Position;
     }
 
     /// <summary>Frames a maze of <paramref name="mazeSize"/>: the ground fits the screen around it with margins, the
@@ -97,15 +109,24 @@ public sealed class GameViewController : Component
     {
         _framedScreen = ScreenSize();
         var g = GetGroundSizeFromMazeSize(_mazeSize, 0);
-        _cameraHomeSize = g.Y / 2f;
-        _groundHomeScale = new Vector3(g.X, g.Y, 1f) * new Vector3(Settings.MazeGroundScaleFactorForCameraEffects,
-            Settings.MazeGroundScaleFactorForCameraEffects, 1f);
+        // The maze is framed in the screen below the HUD's row; the camera shows that band too.
+        var keep = 1f - _topInsetFraction;
+        _cameraHomeSize = g.Y / 2f / keep;
+        _cameraHome = _cameraOrigin with { Y = _cameraOrigin.Y + _topInsetFraction * _cameraHomeSize };
+        var factor = Settings.MazeGroundScaleFactorForCameraEffects;
+        _groundHomeScale = new Vector3(g.X * factor, g.Y / keep * factor, 1f);
         if (_camera is not null)
         {
             _camera.PixelSize = _framedScreen;
             _camera.Size = _cameraHomeSize;
+            _camera.Node.Position = _cameraHome;
         }
-        if (_groundObject is not null) _groundObject.Node.LocalScale = _groundHomeScale;
+        if (_groundObject is not null)
+        {
+            _groundObject.Node.LocalScale = _groundHomeScale;
+            var p = _groundObject.Node.Position;
+            _groundObject.Node.Position = new Vector3(_cameraHome.X, _cameraHome.Y, p.Z);
+        }
     }
 
     /// <summary>
@@ -115,7 +136,7 @@ public sealed class GameViewController : Component
     public Vector2 GetGroundSizeFromMazeSize(Vector2 mazeSize, int marginOffset)
     {
         var screen = ScreenSize();
-        var r = screen.X / (float)screen.Y;
+        var r = screen.X / (screen.Y * (1f - _topInsetFraction));
         var k = marginOffset * 0.05f;
         float mx, my;
         if (r > 0.66f)

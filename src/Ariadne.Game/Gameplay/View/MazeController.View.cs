@@ -27,6 +27,10 @@ public partial class MazeController
     private bool _hintAvailable = true;
     private float _cellSize = 1f;
     private int _wallCount;
+    private Vector2 _mazeSize;
+
+    /// <summary>The exit's arrows are at least this fraction of the maze's width.</summary>
+    private const float INDICATOR_MAZE_WIDTH_FRACTION = 1f / 22f;
 
     /// <summary>The walls' renderer (the object "Maze"), once built.</summary>
     public MeshRenderer? WallObject => _wallObject;
@@ -70,6 +74,7 @@ public partial class MazeController
             {
                 _endPointController.Settings = Settings;
                 _endPointController.CellSize = _cellSize;
+                _endPointController.IndicatorScale = _mazeSize.X * INDICATOR_MAZE_WIDTH_FRACTION / _cellSize;
                 _endPointController.Setup(endPoint);
                 if (_lastAppliedColorPreset is not null) _endPointController.ApplyColorPreset(_lastAppliedColorPreset);
             }
@@ -116,7 +121,8 @@ public partial class MazeController
         _wallObject.SetFloat(WALL_ANIM_PROGRESS, 0f);
         if (_lastAppliedColorPreset is not null) ApplyWallColor(_lastAppliedColorPreset);
         var (min, max) = mesh.Bounds();
-        return new Vector2(max.X - min.X, max.Y - min.Y);
+        _mazeSize = new Vector2(max.X - min.X, max.Y - min.Y);
+        return _mazeSize;
     }
 
     /// <summary>Remembers the preset; the walls are white under the dark theme and the preset's wall colour

@@ -112,7 +112,11 @@ public class PortalController : Component
         var color = ColorHelper.PortalColor(preset.Item, _pairIndex);
         if (_spriteView is not null) _spriteView.Color = color;
         if (_fill is not null) _fill.Color = color.WithAlpha(0.45f);
-        if (_glow is not null) _glow.Color = color.WithAlpha(0.5f);
+        if (_glow is not null)
+        {
+            _glow.Color = color.WithAlpha(0.5f);
+            _glow.BlendMode = ColorHelper.GlowBlend(preset);
+        }
     }
 
     /// <summary>A portal end's object: glow, turning inner shape and outline.</summary>

@@ -108,6 +108,14 @@ public static class WallMeshBuilder
         var edges = lattice.LatticeEdges;
         var cellSize = edges.Count > 0 ? Vector2.Distance(edges[0].Position1, edges[0].Position2) : 1f;
         var a = 0.35f * cellSize;
+        // Which cells a tunnel joins, both ways (the explorer's test walks the tunnel list for every question).
+        var tunnelEnds = new HashSet<(Vector2Int, Vector2Int)>();
+        foreach (var t in explorer.Tunnels)
+        {
+            if (t.Lp1 is null || t.Lp2 is null) continue;
+            tunnelEnds.Add((t.Lp1.Cell, t.Lp2.Cell));
+            tunnelEnds.Add((t.Lp2.Cell, t.Lp1.Cell));
+        }
         foreach (var point in lattice.LatticePoints)
         {
             var p = point.Position;
@@ -116,7 +124,7 @@ public static class WallMeshBuilder
                 var d = new Vector2(direction.X, direction.Y);
                 var corner1 = p + a * (d + side1);
                 var corner2 = p + a * (d + side2);
-                var tunnel = explorer.CanTunnelToward(point.Cell, direction);
+                var tunnel = tunnelEnds.Contains((point.Cell, point.Cell + direction * 2));
                 if (tunnel || explorer.ExistsAWay(point.Cell, point.Cell + direction))
                 {
                     var length = (tunnel ? 0.3f : 0.15f) * cellSize;

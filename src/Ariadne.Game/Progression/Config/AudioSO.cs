@@ -41,6 +41,32 @@ public sealed class AudioSO
         (nameof(EndPointOpen), EndPointOpen), (nameof(Negative), Negative), (nameof(Music), Music), (nameof(MusicIngame), MusicIngame),
     ];
 
+    /// <summary>A record with every entry given by <paramref name="entryOf"/>, called with each entry's name in
+    /// <see cref="Entries"/> order, and the two delays.</summary>
+    public static AudioSO Create(Func<string, SoundEntry> entryOf, float enterMazeDelay, float victoryDelay)
+    {
+        ArgumentNullException.ThrowIfNull(entryOf);
+        return new AudioSO
+        {
+            EnterMaze = entryOf(nameof(EnterMaze)),
+            EnterMazeDelay = enterMazeDelay,
+            Victory = entryOf(nameof(Victory)),
+            VictoryDelay = victoryDelay,
+            GameOver = entryOf(nameof(GameOver)),
+            Button = entryOf(nameof(Button)),
+            Poursuite = entryOf(nameof(Poursuite)),
+            TouchedByPoursuite = entryOf(nameof(TouchedByPoursuite)),
+            NewKey = entryOf(nameof(NewKey)),
+            Unlock = entryOf(nameof(Unlock)),
+            CollectibleExplored = entryOf(nameof(CollectibleExplored)),
+            EndPointReached = entryOf(nameof(EndPointReached)),
+            EndPointOpen = entryOf(nameof(EndPointOpen)),
+            Negative = entryOf(nameof(Negative)),
+            Music = entryOf(nameof(Music)),
+            MusicIngame = entryOf(nameof(MusicIngame)),
+        };
+    }
+
     /// <summary>The clip name the content gave an entry (empty when none), so that the sound code can supply
     /// the clip it synthesises under that name.</summary>
     public string GetClipName(SoundEntry entry) => _clipNames.TryGetValue(entry, out var name) ? name : "";

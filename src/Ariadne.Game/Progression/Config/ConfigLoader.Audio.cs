@@ -1,16 +1,11 @@
 using System.Text.Json;
 using Ariadne.Engine.Audio;
+using Ariadne.Game.Shell.Sound;
 
 namespace Ariadne.Game.Progression.Config;
 
 public sealed partial class ConfigLoader
 {
-    private static readonly string[] AudioEntries =
-    [
-        "EnterMaze", "Victory", "GameOver", "Button", "Poursuite", "TouchedByPoursuite", "NewKey", "Unlock",
-        "CollectibleExplored", "EndPointReached", "EndPointOpen", "Negative", "Music", "MusicIngame",
-    ];
-
     /// <summary>audio.json: each entry {"clip", "group", "volume", "pitch", "loop"} and the two delays.</summary>
     private AudioSO LoadAudio()
     {
@@ -34,7 +29,7 @@ public sealed partial class ConfigLoader
                     case "EnterMazeDelay": enterDelay = Delay(value, file, name); break;
                     case "VictoryDelay": victoryDelay = Delay(value, file, name); break;
                     default:
-                        if (!AudioEntries.Contains(name))
+                        if (SoundEffects.Find(name) is null)
                         {
                             Error(file, name, "unknown key");
                             break;
@@ -49,27 +44,9 @@ public sealed partial class ConfigLoader
             }
         }
 
-        SoundEntry Get(string name, PlaybackGroup group, bool loop = false) =>
-            entries.TryGetValue(name, out var e) ? e : new SoundEntry(null, group, loop: loop);
-        var audio = new AudioSO
-        {
-            EnterMaze = Get("EnterMaze", PlaybackGroup.Ambient),
-            EnterMazeDelay = enterDelay,
-            Victory = Get("Victory", PlaybackGroup.Ambient),
-            VictoryDelay = victoryDelay,
-            GameOver = Get("GameOver", PlaybackGroup.Ambient),
-            Button = Get("Button", PlaybackGroup.Ambient),
-            Poursuite = Get("Poursuite", PlaybackGroup.Ambient),
-            TouchedByPoursuite = Get("TouchedByPoursuite", PlaybackGroup.Ambient),
-            NewKey = Get("NewKey", PlaybackGroup.Ambient),
-            Unlock = Get("Unlock", PlaybackGroup.Ambient),
-            CollectibleExplored = Get("CollectibleExplored", PlaybackGroup.Ambient),
-            EndPointReached = Get("EndPointReached", PlaybackGroup.Ambient),
-            EndPointOpen = Get("EndPointOpen", PlaybackGroup.Ambient),
-            Negative = Get("Negative", PlaybackGroup.Ambient),
-            Music = Get("Music", PlaybackGroup.Music, loop: true),
-            MusicIngame = Get("MusicIngame", PlaybackGroup.Special, loop: true),
-        };
+        // An entry the file leaves out plays nothing, on the group and with the looping the game gives it.
+        var audio = AudioSO.Create(name => entries.TryGetValue(name, out var e) ? e : DefaultEntry(name),
+            enterDelay, victoryDelay);
         foreach (var (name, entry) in audio.Entries)
         {
             if (names.TryGetValue(name, out var clip)) audio.SetClipName(entry, clip);
@@ -80,6 +57,12 @@ public sealed partial class ConfigLoader
         if (audio.MusicIngame.Group != PlaybackGroup.Special) Error(file, "MusicIngame", "the in-game music must play on the Special group");
         return audio;
     }
+
+    /// <summary>An entry without clip on the group of the game's sound of that name, looping as it does.</summary>
+    private static SoundEntry DefaultEntry(string name) =>
+        SoundEffects.Find(name) is { } effect
+            ? new SoundEntry(null, effect.Group, loop: effect.Loop)
+            : new SoundEntry(null, PlaybackGroup.Ambient);
 
     private float Delay(JsonElement value, string file, string entry)
     {
@@ -96,9 +79,10 @@ public sealed partial class ConfigLoader
             return null;
         }
         var clip = "";
-        var group = entry == "Music" ? PlaybackGroup.Music : entry == "MusicIngame" ? PlaybackGroup.Special : PlaybackGroup.Ambient;
+        var defaults = DefaultEntry(entry);
+        var group = defaults.Group;
         float volume = 1f, pitch = 1f;
-        var loop = entry is "Music" or "MusicIngame";
+        var loop = defaults.Loop;
         foreach (var (name, property) in Properties(value, file, entry + "."))
         {
             switch (name)

@@ -121,6 +121,7 @@ public static class CatalogScene
         menu.UnlockMazePackPopup = BuildUnlockPackPopup(popups);
         menu.UnlockBlockPopup = BuildUnlockBlockPopup(popups);
         root.AddComponent(menu);
+        root.AddComponent(new Services.Review.ReviewRequestManager());
     }
 
     private static void BuildHeader(Node root, MenuSceneUIController menu, CatalogThemeView theme)
@@ -192,10 +193,10 @@ public static class CatalogScene
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         if (TitleOf(pack) is { } key)
-            theme.CardTexts.Add(ShellStyle.CreateLocalizedLabel(card, "Title", key, ShellStyle.Title(34f), Color.White, Top, new Vector2(280f, 80f), new Vector2(0f, -255f)));
+            theme.CardTexts.Add(ShellStyle.CreateLocalizedLabel(card, "Title", key, ShellStyle.Title(32f), Color.White, Top, new Vector2(284f, 96f), new Vector2(0f, -262f)));
         var bottom = UIFactory.CreateElement(card, "Bottom", new Vector2(0.5f, 0f), new Vector2(280f, 100f), new Vector2(0f, 55f)).Node;
         launcher.BottomPanel = bottom;
-        var ring = UIFactory.CreateImage(bottom, "Progress", SpriteFactory.Blank, new Color(1f, 0.86f, 0.45f, 1f), new Vector2(0.5f), new Vector2(96f), new Vector2(-60f, 0f));
+        var ring = UIFactory.CreateImage(bottom, "Progress", null, new Color(1f, 0.86f, 0.45f, 1f), new Vector2(0.5f), new Vector2(96f), new Vector2(-60f, 0f));
         var ringMaterial = new Material(ShaderNames.ProgressRing);
         ringMaterial.SetColor("_BackColor", new Color(1f, 1f, 1f, 0.2f));
         ringMaterial.SetFloat("_Thickness", 0.3f);

@@ -40,7 +40,7 @@ public static class EndOfGameScreenBuilder
 
         var pack = UIFactory.CreateElement(screen, "PackProgress", Middle, new Vector2(520f, 520f), new Vector2(0f, 180f)).Node;
         eog.PackProgressPanel = pack;
-        var ring = UIFactory.CreateImage(pack, "Ring", SpriteFactory.Blank, new Color(1f, 0.86f, 0.45f, 1f), Middle, new Vector2(520f));
+        var ring = UIFactory.CreateImage(pack, "Ring", null, new Color(1f, 0.86f, 0.45f, 1f), Middle, new Vector2(520f));
         var ringMaterial = new Material(ShaderNames.ProgressRing);
         ringMaterial.SetColor("_BackColor", new Color(1f, 1f, 1f, 0.15f));
         ringMaterial.SetFloat("_Thickness", 0.12f);
@@ -63,6 +63,8 @@ public static class EndOfGameScreenBuilder
         var key = UIFactory.CreateImage(screen, "Key", SpriteFactory.Icon(IconKind.Key, 256), new Color(1f, 0.86f, 0.45f, 1f), Middle, new Vector2(420f), new Vector2(0f, 120f)).Node;
         eog.KeyImageTransform = key;
 
+        UIFactory.CreateImage(screen, "LostEmblem", LoadingArt.Thread, new Color(1f, 0.45f, 0.42f, 0.85f), Middle, new Vector2(360f), new Vector2(0f, 120f)).RaycastTarget = false;
+
         var notice = UIFactory.CreateElement(screen, "FirstKeyNotice", Middle, new Vector2(900f, 220f), new Vector2(0f, -250f)).Node;
         eog.NotificationFirstKeyPanel = notice.AddComponent(new CanvasGroup());
         notice.AddComponent(new Image { Sprite = ShellStyle.Rounded, Type = ImageType.Sliced, Color = ShellStyle.PanelColor.WithAlpha(0.9f) });
@@ -78,7 +80,7 @@ public static class EndOfGameScreenBuilder
 
         eog.AppearTimeline = Appear("WinAppear", "WinTitle", EndOfGameCanvasUIController.AnimationEnum.Win, "PackProgress", "KeyCounter");
         eog.NewKeyTimeline = Appear("NewKeyAppear", "NewKeyTitle", EndOfGameCanvasUIController.AnimationEnum.NewKey, "Key");
-        eog.LostAppearTimeline = Appear("LostAppear", "LostTitle", EndOfGameCanvasUIController.AnimationEnum.Lost);
+        eog.LostAppearTimeline = Appear("LostAppear", "LostTitle", EndOfGameCanvasUIController.AnimationEnum.Lost, "LostEmblem");
         eog.DisappearTimeline = Disappear("WinDisappear");
         eog.DisappearNewKeyTimeline = Disappear("NewKeyDisappear");
         eog.LostDisappearTimeline = Disappear("LostDisappear");
@@ -90,7 +92,7 @@ public static class EndOfGameScreenBuilder
 
     private static void Title(Node screen, string name, TextsEnum key)
     {
-        var label = UIFactory.CreateLabel(screen, name, "", ShellStyle.Title(110f), Color.White, new Vector2(0.5f, 1f), new Vector2(1000f, 220f), new Vector2(0f, -330f));
+        var label = UIFactory.CreateLabel(screen, name, "", ShellStyle.Title(92f), Color.White, new Vector2(0.5f, 1f), new Vector2(1000f, 280f), new Vector2(0f, -330f));
         label.Node.AddComponent(new LocalizedText { Key = key, DisplayMode = DisplayModesEnum.SHUFFLE });
     }
 
@@ -107,7 +109,7 @@ public static class EndOfGameScreenBuilder
             foreach (var part in middle)
             {
                 var partNode = node.FindChild(part)!;
-                if (part == "PackProgress" || part == "Key")
+                if (part is "PackProgress" or "Key" or "LostEmblem")
                 {
                     partNode.SetActive(true);
                     partNode.LocalScale = Vector3.Zero;

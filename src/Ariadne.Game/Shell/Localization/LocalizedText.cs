@@ -57,14 +57,9 @@ public sealed class LocalizedText : Component
     /// <summary>The forced language at the last refresh.</summary>
     public Language LastUpdateLanguage => _lastUpdateLanguage;
 
-    /// <summary>Finds the label to write to on a node when it has no component implementing
-    /// <see cref="ILocalizedLabel"/>; without it, the node's canvas <see cref="Label"/> is used.</summary>
-    public static Func<Node, ILocalizedLabel?>? LabelResolver { get; set; }
-
     protected override void Start()
     {
         _textLabel = GetComponent<ILocalizedLabel>()
-            ?? LabelResolver?.Invoke(Node)
             ?? (GetComponent<Label>() is { } label ? new EngineLabelAdapter(label) : null);
         if (_textLabel is null)
         {

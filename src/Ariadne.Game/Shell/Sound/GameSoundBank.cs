@@ -6,8 +6,7 @@ namespace Ariadne.Game.Shell.Sound;
 /// <summary>
 /// The game's clips by name, and its audio configuration. The content's audio entries name their clips ("Button",
 /// "Music" …); <see cref="SupplyClips"/> gives each entry the clip composed under its name. <see cref="CreateAudio"/>
-/// builds the whole configuration in code, as the content authors it: effects on the ambient group, the pursuit's
-/// pulse looping there too, the catalog music on the music group and the in-game music on the special group.
+/// builds the whole configuration from the table of <see cref="SoundEffects"/>, as the content ships it.
 /// </summary>
 public static class GameSoundBank
 {
@@ -17,24 +16,9 @@ public static class GameSoundBank
     /// <summary>Seconds between the win and its fanfare.</summary>
     public const float VICTORY_DELAY = 0.35f;
 
-    /// <summary>Every clip the game composes, by name.</summary>
-    public static IReadOnlyDictionary<string, Func<AudioClip>> Clips { get; } = new Dictionary<string, Func<AudioClip>>(StringComparer.Ordinal)
-    {
-        ["EnterMaze"] = GameSoundClips.EnterMaze,
-        ["Victory"] = GameSoundClips.Victory,
-        ["GameOver"] = GameSoundClips.GameOver,
-        ["Button"] = GameSoundClips.Button,
-        ["Poursuite"] = GameSoundClips.Poursuite,
-        ["TouchedByPoursuite"] = GameSoundClips.TouchedByPoursuite,
-        ["NewKey"] = GameSoundClips.NewKey,
-        ["Unlock"] = GameSoundClips.Unlock,
-        ["CollectibleExplored"] = GameSoundClips.CollectibleExplored,
-        ["EndPointReached"] = GameSoundClips.EndPointReached,
-        ["EndPointOpen"] = GameSoundClips.EndPointOpen,
-        ["Negative"] = GameSoundClips.Negative,
-        ["Music"] = GameSoundClips.Music,
-        ["MusicIngame"] = GameSoundClips.MusicIngame,
-    };
+    /// <summary>Every clip the game composes, by name (those of <see cref="SoundEffects"/>).</summary>
+    public static IReadOnlyDictionary<string, Func<AudioClip>> Clips { get; } =
+        SoundEffects.All.ToDictionary(e => e.Name, e => e.Compose, StringComparer.Ordinal);
 
     /// <summary>
     /// Composes every clip at once, spread over the processor's cores (each clip is composed on its own, so the
@@ -49,28 +33,12 @@ public static class GameSoundBank
         return clips;
     }
 
-    /// <summary>Composes every clip and answers the audio configuration (about a second of work).</summary>
+    /// <summary>Composes every clip and answers the audio configuration as the game ships it (about a second of
+    /// work).</summary>
     public static AudioSO CreateAudio()
     {
-        var audio = new AudioSO
-        {
-            EnterMaze = Effect(0.8f),
-            EnterMazeDelay = ENTER_MAZE_DELAY,
-            Victory = Effect(0.9f),
-            VictoryDelay = VICTORY_DELAY,
-            GameOver = Effect(0.85f),
-            Button = Effect(0.6f),
-            Poursuite = new SoundEntry(null, PlaybackGroup.Ambient, 0.55f, 1f, loop: true),
-            TouchedByPoursuite = Effect(0.9f),
-            NewKey = Effect(0.85f),
-            Unlock = Effect(0.8f),
-            CollectibleExplored = Effect(0.7f),
-            EndPointReached = Effect(0.75f),
-            EndPointOpen = Effect(0.75f),
-            Negative = Effect(0.7f),
-            Music = new SoundEntry(null, PlaybackGroup.Music, 0.55f, 1f, loop: true),
-            MusicIngame = new SoundEntry(null, PlaybackGroup.Special, 0.5f, 1f, loop: true),
-        };
+        var audio = AudioSO.Create(name => SoundEffects.Find(name)?.CreateEntry() ?? new SoundEntry(),
+            ENTER_MAZE_DELAY, VICTORY_DELAY);
         SupplyClips(audio);
         return audio;
     }
@@ -105,6 +73,4 @@ public static class GameSoundBank
         }
         return supplied;
     }
-
-    private static SoundEntry Effect(float volume) => new(null, PlaybackGroup.Ambient, volume);
 }

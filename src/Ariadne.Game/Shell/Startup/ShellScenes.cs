@@ -102,6 +102,7 @@ public static class ShellScenes
         controllers.AddComponent(new RemoteConfigManager(options.RemoteConfig ?? new LocalRemoteConfigService(), () => servicesInit?.IsReady ?? true));
         controllers.AddComponent(new AdController());
         controllers.AddComponent(new ShellPreferencesApplier());
+        controllers.AddComponent(new FocusNavigator());
 
         // The material transition, below the end-of-game screen while it appears.
         var transitionCanvas = UIFactory.CreateCanvas(scene, "Material Transition Canvas", sortingOrder: 99);

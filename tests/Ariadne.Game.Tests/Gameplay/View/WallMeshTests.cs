@@ -70,3 +70,80 @@ public sealed class WallMeshTests(ITestOutputHelper output)
         Assert.Equal(0, wrong);
     }
 }
+
+public sealed class WallListTests
+{
+    private static List<WallStroke> Walls(MazeData maze) =>
+        WallMeshBuilder.CollectWalls(new MazeExplorer(maze), maze.EndPoint.Cell);
+
+    private static bool Has(List<WallStroke> walls, Vector2 a, Vector2 b) =>
+        walls.Any(w => (Vector2.Distance(w.Start, a) < 1e-4f && Vector2.Distance(w.End, b) < 1e-4f)
+            || (Vector2.Distance(w.Start, b) < 1e-4f && Vector2.Distance(w.End, a) < 1e-4f));
+
+    public static TheoryData<string> Kinds => new() { "Square", "Hexagon", "Triangle", "Circular" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_exits_outer_side_is_left_open(string kind)
+    {
+        var builder = kind switch
+        {
+            "Square" => MazeRecordBuilder.Square(3, 2),
+            "Hexagon" => MazeRecordBuilder.Hexagon(3, 2),
+            "Triangle" => MazeRecordBuilder.Triangle(5, 2),
+            _ => MazeRecordBuilder.Circular(3),
+        };
+        var exit = kind == "Circular" ? (2, 8) : (1, 0);
+        var maze = builder.Start(exit.Item1 == 2 ? 2 : 0, 0).End(exit.Item1, exit.Item2).Build();
+        var walls = Walls(maze);
+        var lattice = maze.Lattice;
+        var exitCell = maze.EndPoint.Cell;
+        var outside = kind == "Circular" ? exitCell + new Vector2Int(1, 0) : exitCell + new Vector2Int(0, -1);
+        var opened = lattice.LatticeEdges.Where(e => kind == "Hexagon"
+            ? e.Cell1 == exitCell && (e.Cell2 == outside || e.Cell2 == outside + new Vector2Int(1, 0)
+                || e.Cell2 == outside - new Vector2Int(1, 0))
+            : e.Cell2 == outside).ToList();
+        Assert.NotEmpty(opened);
+        foreach (var edge in opened) Assert.False(Has(walls, edge.Position1, edge.Position2), $"{edge} is drawn");
+        // No passage is open, so every other edge is a wall.
+        Assert.Equal(lattice.LatticeEdges.Count - opened.Count, walls.Count);
+        if (kind == "Circular")
+        {
+            Assert.Contains(walls, w => w.IsArc);
+            Assert.Contains(walls, w => !w.IsArc);
+        }
+    }
+
+    [Fact]
+    public void A_square_maze_without_tunnels_draws_one_stroke_per_wall_edge()
+    {
+        var maze = MazeRecordBuilder.Square(3, 1).Corridor((0, 0), (1, 0), (2, 0)).Start(0, 0).End(2, 0).Build();
+        var walls = Walls(maze);
+        // Top 3, bottom 2 (the exit's side is open), the two ends.
+        Assert.Equal(7, walls.Count);
+        var merged = WallMerger.MergeCollinear(walls, 0.1f);
+        // The top and bottom rows each become one stroke (the bottom stops at the exit's opening).
+        Assert.Equal(4, merged.Count);
+        Assert.Contains(merged, w => MathF.Abs(Vector2.Distance(w.Start, w.End) - 3f) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_tunnel_switches_the_maze_to_walls_around_each_cell_with_stubs_under_the_crossed_corridor()
+    {
+        // A corridor (0,1)-(1,1)-(2,1) crossed from (1,0) to (1,2) by a tunnel under (1,1).
+        var maze = MazeRecordBuilder.Square(3, 3).Corridor((0, 1), (1, 1), (2, 1)).Tunnel(1, 0, 1, 2)
+            .Start(0, 1).End(1, 0).Build();
+        Assert.True(WallMeshBuilder.DrawsPerCell(new MazeExplorer(maze)));
+        var walls = Walls(maze);
+        var p = maze.Lattice.FindPoint(new Vector2Int(1, 0))!.Position;
+        // The tunnel's stubs from (1,0) upward: 0.3 long from the corners at 0.35.
+        Assert.True(Has(walls, p + new Vector2(-0.35f, 0.35f), p + new Vector2(-0.35f, 0.65f)));
+        Assert.True(Has(walls, p + new Vector2(0.35f, 0.35f), p + new Vector2(0.35f, 0.65f)));
+        var c = maze.Lattice.FindPoint(new Vector2Int(1, 1))!.Position;
+        // The crossed corridor's cell: stubs of 0.15 toward its passages, walls across its closed sides.
+        Assert.True(Has(walls, c + new Vector2(0.35f, -0.35f), c + new Vector2(0.5f, -0.35f)));
+        Assert.True(Has(walls, c + new Vector2(-0.35f, 0.35f), c + new Vector2(0.35f, 0.35f)));
+        // The exit's bottom side is open.
+        Assert.False(Has(walls, p + new Vector2(-0.35f, -0.35f), p + new Vector2(0.35f, -0.35f)));
+    }
+}

@@ -120,6 +120,36 @@ public class NrbfStreamTests
         Assert.Equal((MazePackIDEnum.CLA_RECT, 4), (read._launchers![0]._id, read._launchers[0]._nb));
     }
 
+    [Theory]
+    [InlineData(true, 6, SaveLoadSource.Backup)]
+    [InlineData(false, 6, SaveLoadSource.Created)]
+    public void A_completion_claiming_more_than_it_holds_gives_way_to_its_backup_then_the_mirror(
+        bool backup, int wins, SaveLoadSource source)
+    {
+        using var fx = new ProgressionFixture();
+        UserDataManager.Reset();
+        ConfigAssetsManager.SetConfigAssets(TestConfig.GameConfig(), new SettingsSO());
+        if (backup)
+        {
+            var good = new SavedGameCompletionV0
+            {
+                _launchers = [new(MazePackIDEnum.CLA_RECT, 4), new(MazePackIDEnum.SPE_DARK, 2)],
+                _unlockedBlocks = [],
+            };
+            File.WriteAllBytes(fx.Folder.GetPath("GameCompletion.bin.bak"),
+                new NrbfWriter(SaveGameHelper.LibraryName).Write(new SavedGameCompletionCodec().ToNrbf(good)));
+        }
+        var claiming = PackList(2_000_000_000, w => Nulls(w, 2_000_000_000));
+        File.WriteAllBytes(fx.Folder.GetPath("GameCompletion.bin"), claiming);
+        fx.Preferences.SetString(PreferencesCompletion.KEY_SAVED_GAME, "101;6");
+
+        UserDataManager.LoadGameCompletion();
+        Assert.Equal(source, UserDataManager.CompletionLoadSource);
+        Assert.Equal(wins, UserDataManager.GameCompletion.GetMazePackIndex(MazePackIDEnum.CLA_RECT));
+        Assert.Equal(backup ? 2 : 0, UserDataManager.GameCompletion.GetMazePackIndex(MazePackIDEnum.SPE_DARK));
+        Assert.True(fx.Folder.Exists("GameCompletion.bin.corrupt"));
+    }
+
     /// <summary>A completion whose pack list's <c>_items</c> array declares <paramref name="length"/> slots and
     /// holds what <paramref name="slots"/> writes; no block list.</summary>
     private static byte[] PackList(int length, Action<BinaryWriter> slots, int size = 0)

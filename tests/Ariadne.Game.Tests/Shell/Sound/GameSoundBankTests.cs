@@ -1,6 +1,7 @@
 using Ariadne.Engine.Audio;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.Sound;
+using Ariadne.Game.Tests.Progression;
 using Ariadne.TestSupport;
 
 namespace Ariadne.Game.Tests.Shell.Sound;
@@ -51,5 +52,28 @@ public sealed class GameSoundBankTests
         Assert.Equal(GameSoundBank.Clips.Keys.Order(), all.Keys.Order());
         Assert.True(all["Victory"].Samples.SequenceEqual(GameSoundClips.Victory().Samples));
         Assert.True(all["MusicIngame"].Samples.SequenceEqual(GameSoundClips.MusicIngame().Samples));
+    }
+
+    [Fact]
+    public void The_table_of_sounds_names_every_entry_once_and_the_shipped_file_holds_its_values()
+    {
+        Assert.Equal(new AudioSO().Entries.Select(e => e.Name), SoundEffects.All.Select(e => e.Name));
+
+        // The shipped configuration files, with small packs in place of the catalog's.
+        using var content = new ContentFixture();
+        using var log = new LogCapture(includeInformation: false);
+        var shipped = ConfigLoader.Load(content.Root).Audio;
+        Assert.Empty(log.At(LogLevel.Error));
+        var made = GameSoundBank.CreateAudio();
+        foreach (var ((name, entry), effect) in shipped.Entries.Zip(SoundEffects.All))
+        {
+            Assert.Equal(effect.Name, shipped.GetClipName(entry));
+            Assert.Equal((effect.Group, effect.Volume, 1f, effect.Loop),
+                (entry.Group, entry.Volume, entry.Pitch, entry.Loop));
+            var own = made.Entries.Single(e => e.Name == name).Entry;
+            Assert.Equal((entry.Group, entry.Volume, entry.Loop), (own.Group, own.Volume, own.Loop));
+        }
+        Assert.Equal((GameSoundBank.ENTER_MAZE_DELAY, GameSoundBank.VICTORY_DELAY),
+            (shipped.EnterMazeDelay, shipped.VictoryDelay));
     }
 }

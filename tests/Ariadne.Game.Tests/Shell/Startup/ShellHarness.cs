@@ -8,6 +8,7 @@ using Ariadne.Engine.UI;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Services.RemoteConfig;
 using Ariadne.Game.Services.Review;
+using Ariadne.Game.Shell.EndOfGame;
 using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Startup;
 using Ariadne.TestSupport;
@@ -30,7 +31,7 @@ internal sealed class ShellHarness : IDisposable
     private IDisposable? _scope;
 
     public ShellHarness(TempFolder? data = null, Func<string, IProgress<float>, ConfigAssets>? loadContent = null,
-        string? contentRoot = "", Action<SceneManager>? registerScenes = null, DateTime? now = null)
+        string? contentRoot = "", Action<SceneManager>? registerScenes = null, DateTime? now = null, bool mergedInput = false)
     {
         _ownsData = data is null;
         _data = data ?? new TempFolder("ariadne-shell-");
@@ -53,12 +54,23 @@ internal sealed class ShellHarness : IDisposable
             UrlOpener = Opener,
             Now = () => Clock,
         });
-        Host = Backend.CreateHost();
+        if (mergedInput)
+        {
+            Merging = new Ariadne.Game.Gameplay.Input.InputMergingBackend(Backend);
+            Host = new GameHost(Merging, new SeededRandom(1));
+        }
+        else
+        {
+            Host = Backend.CreateHost();
+        }
         ShellScenes.Register(Host.Scenes);
         (registerScenes ?? StandInGameScene.Register)(Host.Scenes);
     }
 
     public GameContext Context { get; }
+
+    /// <summary>The backend whose input takes synthetic frames (the built-in player's), when asked for.</summary>
+    public Ariadne.Game.Gameplay.Input.InputMergingBackend? Merging { get; }
     public HeadlessBackend Backend { get; } = new();
     public GameHost Host { get; }
     public FilePreferencesStore Preferences { get; }
@@ -114,6 +126,68 @@ internal sealed class ShellHarness : IDisposable
 
     public T Find<T>() where T : class => Host.Scenes.FindComponent<T>(includeInactive: true)
         ?? throw new InvalidOperationException("No " + typeof(T).Name);
+
+    /// <summary>The play of the loaded game scene.</summary>
+    public Ariadne.Game.Gameplay.GameController Play => Host.Scenes.FindComponent<Ariadne.Game.Gameplay.GameController>()
+        ?? throw new InvalidOperationException("No play is loaded");
+
+    /// <summary>Runs until the loaded play accepts swipes.</summary>
+    public void WaitForPlay(double maxSeconds = 20)
+    {
+        for (var t = 0.0; t < maxSeconds; t += FRAME)
+        {
+            if (Host.Scenes.FindComponent<Ariadne.Game.Gameplay.Hud.GameUIController>() is { IsListeningToUserInput: true }) return;
+            Step();
+        }
+        throw new InvalidOperationException("the play never started");
+    }
+
+    /// <summary>
+    /// Wins the loaded maze by swiping (through the pointer, as a player) toward the next point of the shortest way to
+    /// the exit through the stars left, at each stop.
+    /// </summary>
+    public void WinPlay(int maxSwipes = 400)
+    {
+        WaitForPlay();
+        var play = Play;
+        var maze = play.Node.GetComponent<Ariadne.Game.Gameplay.Navigation.MazeController>()!;
+        var hud = play.Node.GetComponent<Ariadne.Game.Gameplay.Hud.GameUIController>()!;
+        for (var swipes = 0; swipes < maxSwipes && !play.HasWon; swipes++)
+        {
+            var hero = play.HeroController!;
+            var from = hero.CurrentLatticePoint!;
+            var stars = play.Collectibles.Select(c => c.LatticePoint!).ToList();
+            var next = maze.MazeExplorer.FindShortestPath(from, maze.ExitPoint!, stars).First(p => p.Cell != from.Cell);
+            Swipe(Ariadne.Game.Gameplay.Navigation.AngleHelper.SignedAngleFromUp(next.Position - from.Position));
+            for (var i = 0; i < 600 && Backend.ScriptedInput.Pending > 0; i++) Step();
+            for (var i = 0; i < 7200; i++)
+            {
+                if (play.HasWon || (hero.State == Ariadne.Game.Gameplay.Characters.CharacterStateEnum.Idle && (hud.IsListeningToUserInput || hud.IsPlayOver))) break;
+                Step();
+            }
+        }
+        if (!play.HasWon) throw new InvalidOperationException("the maze was not won");
+    }
+
+    /// <summary>A mouse drag from the middle of the screen toward <paramref name="angle"/> degrees from up.</summary>
+    public void Swipe(float angle)
+    {
+        var size = Host.Window.Size;
+        var centre = new Vector2(size.X / 2f, size.Y / 2f);
+        var radians = angle * MathF.PI / 180f;
+        var direction = new Vector2(-MathF.Sin(radians), -MathF.Cos(radians));
+        Backend.ScriptedInput.EnqueueMouseDrag(centre, centre + direction * 0.3f * MathF.Min(size.X, size.Y));
+    }
+
+    /// <summary>Runs until the end-of-game screen accepts its buttons.</summary>
+    public EndOfGameCanvasUIController WaitForEndOfGame(double maxSeconds = 20)
+    {
+        var eog = PersistenceManager.SceneTransitionUIController!.EndOfGameCanvasUIController!;
+        for (var t = 0.0; t < maxSeconds && !(eog.IsShowing && eog.IsListeningToUserInput); t += FRAME) Step();
+        if (!eog.IsListeningToUserInput) throw new InvalidOperationException("no end-of-game screen");
+        Run(0.8);
+        return eog;
+    }
 
     /// <summary>A fresh run on the same data folder: this one ends (its preferences flushed), a new one starts.</summary>
     public ShellHarness Restart()

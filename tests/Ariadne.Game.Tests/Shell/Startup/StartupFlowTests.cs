@@ -139,3 +139,50 @@ public sealed class StartupFlowTests
         services.Set();
     }
 }
+
+public sealed class KeyboardTests
+{
+    [Fact]
+    public void The_keyboard_reaches_the_privacy_popups_buttons_and_escape_in_the_catalog_asks_before_quitting()
+    {
+        using var game = new ShellHarness();
+        game.StartUp();
+        var focus = game.Find<Ariadne.Game.Shell.UI.FocusNavigator>();
+        var privacy = PersistenceManager.PrivacyPopupUIController!;
+
+        // The first arrow shows the focus on the popup's top button; moving down reaches the consent box.
+        game.Backend.ScriptedInput.EnqueueKeyPress(Engine.Input.KeyCode.Down);
+        game.Step(2);
+        Assert.True(focus.IsVisible);
+        // The consent's box and its sentence both tick it.
+        for (var i = 0; i < 6 && focus.Focused?.Name is not ("ConsentBox" or "ConsentText"); i++)
+        {
+            game.Backend.ScriptedInput.EnqueueKeyPress(Engine.Input.KeyCode.Down);
+            game.Step(2);
+        }
+        Assert.Contains(focus.Focused?.Name, new[] { "ConsentBox", "ConsentText" });
+        game.Backend.ScriptedInput.EnqueueKeyPress(Engine.Input.KeyCode.Space);
+        game.Step(2);
+        Assert.True(privacy.CheckboxStatus);
+        for (var i = 0; i < 6 && focus.Focused?.Name != "AcceptButton"; i++)
+        {
+            game.Backend.ScriptedInput.EnqueueKeyPress(Engine.Input.KeyCode.Down);
+            game.Step(2);
+        }
+        game.Backend.ScriptedInput.EnqueueKeyPress(Engine.Input.KeyCode.Enter);
+        game.Run(1.0);
+        Assert.False(privacy.IsOpen);
+        Assert.True(Ariadne.Game.Progression.Profile.UserDataManager.GetPolicyAcceptedState());
+
+        game.Backend.ScriptedInput.EnqueueKeyPress(Engine.Input.KeyCode.Escape);
+        game.Run(1.0);
+        var quit = GlobalSceneUIController.Instance!.QuitPopupUIController!;
+        Assert.True(quit.IsOpen);
+        Assert.False(game.Host.ShouldStop);
+        // Escape again closes the question; the game goes on.
+        game.Backend.ScriptedInput.EnqueueKeyPress(Engine.Input.KeyCode.Escape);
+        game.Run(1.0);
+        Assert.False(quit.IsOpen);
+        Assert.False(game.Host.ShouldStop);
+    }
+}

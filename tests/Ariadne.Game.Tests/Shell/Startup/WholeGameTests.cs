@@ -1,0 +1,84 @@
+using Ariadne.Game.Progression.Config;
+using Ariadne.Game.Progression.Profile;
+using Ariadne.Game.Shell.Catalog;
+using Ariadne.Game.Shell.EndOfGame;
+using Ariadne.Game.Shell.Startup;
+
+namespace Ariadne.Game.Tests.Shell.Startup;
+
+/// <summary>The whole game through its real scenes, as a new player goes through it, every tap and swipe through
+/// the pointer.</summary>
+public sealed class WholeGameTests
+{
+    private static ShellHarness RealGame() => new(registerScenes: scenes => scenes.Register(Ariadne.Game.Gameplay.GameScene.NAME, Ariadne.Game.Gameplay.GameScene.Build));
+
+    [Fact]
+    public void From_the_first_screen_to_a_key_spent_on_a_new_pack()
+    {
+        using var game = RealGame();
+        game.StartUp();
+        game.Tap("Popups Canvas/PrivacyPopup/Panel/ConsentBox");
+        game.Tap("Popups Canvas/PrivacyPopup/Panel/AcceptButton");
+        game.Run(1.0);
+
+        // The welcome panel's play button opens the tutorial maze.
+        game.Tap("Menu Canvas/Scroll View/Content/WelcomePanel/Card/PlayButton");
+        game.Run(1.5);
+        Assert.Equal(ShellScenes.GAME_SCENE_NAME, ApplicationHelper.CurrentSceneName);
+        Assert.Equal(MazePackIDEnum.TEST_TUTO, UserDataManager.CurrentLauncherID);
+        game.WinPlay();
+        var eog = game.WaitForEndOfGame();
+        Assert.Equal(1, UserDataManager.NbTotalWonMaze);
+
+        // Next after the tutorial plays the first classic pack, win after win, until a key is earned.
+        var keys = UserDataManager.NbKeys;
+        for (var wins = 0; wins < 40 && eog.CurrentAnimation != EndOfGameCanvasUIController.AnimationEnum.NewKey; wins++)
+        {
+            Assert.Equal(EndOfGameCanvasUIController.AnimationEnum.Win, eog.CurrentAnimation);
+            game.Tap("End Of Game Canvas/EndOfGameScreen/Buttons/NextButton");
+            game.Run(1.0);
+            Assert.Equal(MazePackIDEnum.CLA_RECT, UserDataManager.CurrentLauncherID);
+            game.WinPlay();
+            eog = game.WaitForEndOfGame();
+        }
+        Assert.Equal(EndOfGameCanvasUIController.AnimationEnum.NewKey, eog.CurrentAnimation);
+        Assert.Equal(keys + 1, UserDataManager.NbKeys);
+
+        game.Tap("End Of Game Canvas/EndOfGameScreen/Buttons/CatalogButton");
+        game.Run(1.5);
+        Assert.Equal(ApplicationHelper.CATALOG_SCENE_NAME, ApplicationHelper.CurrentSceneName);
+        var menu = game.Find<MenuSceneUIController>();
+        Assert.False(menu.FirstLaunchTutoPanel!.ActiveSelf);
+
+        var round = menu.Launchers.First(l => l.MazePackID == MazePackIDEnum.CLA_ROUND);
+        game.Tap(round.LaunchButton!);
+        game.Run(0.6);
+        game.Tap("Menu Canvas/Popups/UnlockMazePackPopup/Panel/UnlockButton");
+        game.Run(1.5);
+        Assert.Equal(keys, UserDataManager.NbKeys);
+        Assert.Equal(ShellScenes.GAME_SCENE_NAME, ApplicationHelper.CurrentSceneName);
+        Assert.Equal(MazePackIDEnum.CLA_ROUND, UserDataManager.CurrentLauncherID);
+        game.WaitForPlay();
+    }
+}
+
+public sealed class ShellAutoPilotTests
+{
+    [Fact]
+    public void The_built_in_player_goes_from_the_privacy_popup_through_wins_a_key_and_an_unlocked_pack()
+    {
+        using var game = new ShellHarness(mergedInput: true,
+            registerScenes: scenes => scenes.Register(Ariadne.Game.Gameplay.GameScene.NAME, Ariadne.Game.Gameplay.GameScene.Build));
+        using var pilot = new ShellAutoPilot(game.Host, game.Merging!.MergingInput);
+        using var player = new Ariadne.Game.Gameplay.Input.AutoPlayer(game.Host, game.Merging.MergingInput);
+        game.StartUp();
+        var unlockedBefore = UserDataManager.GameCompletion.GetNbUnlockedLaunchers();
+        for (var t = 0.0; t < 1200 && UserDataManager.GameCompletion.GetNbUnlockedLaunchers() <= unlockedBefore + 1; t += 1.0) game.Run(1.0);
+        Assert.True(UserDataManager.GetPolicyAcceptedState());
+        Assert.Contains("ConsentBox", pilot.Taps);
+        Assert.Contains("NextButton", pilot.Taps);
+        Assert.Contains("CatalogButton", pilot.Taps);
+        Assert.Contains("UnlockButton", pilot.Taps);
+        Assert.True(UserDataManager.NbTotalWonMaze >= 2);
+    }
+}
