@@ -142,9 +142,13 @@ public class MazeCarvingSpeedBenchmarks
         Console.WriteLine($"// {Lattice}: {_lattice.LatticePoints.Count} cells");
     }
 
+    /// <summary>A new explorer with its index views built (as the plain side's arrays are), and no passage.</summary>
     [IterationSetup]
-    public void FreshExplorer() =>
+    public void FreshExplorer()
+    {
         _ours = new MazeExplorer(_lattice, new BrokenWallList(), [], []) { RandomGenerator = new SeededRandom(300) };
+        _ = _ours.CountAreas();
+    }
 
     [Benchmark(Baseline = true), BenchmarkCategory("Backtracker")]
     public int Backtracker_Plain() => _plain.Backtrack(0, new SeededRandom(300), _passages);

@@ -5,7 +5,7 @@ using Ariadne.Authoring.Shapes;
 using Ariadne.Mazes.Lattice;
 using SkiaSharp;
 
-namespace Ariadne.Authoring.Tests;
+namespace Ariadne.Authoring.Tests.Shapes;
 
 public class ShapeTemplateTests
 {

@@ -2,7 +2,7 @@ using Ariadne.Authoring.Orders;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 
-namespace Ariadne.Authoring.Tests;
+namespace Ariadne.Authoring.Tests.Orders;
 
 public class OrdersParserTests
 {
@@ -63,6 +63,7 @@ public class OrdersParserTests
     [InlineData("pack SPE_DARK\n Square 1x1", ":2: a maze of one cell has its start on its exit")]
     [InlineData("pack SPE_DARK\n Hexagon 1x1", "a maze of one cell has its start on its exit")]
     [InlineData("pack SPE_DARK\n Triangle 1x6", ":2: a triangular lattice one cell wide falls apart into separate cells")]
+    [InlineData("pack SPE_DARK\n Square 4x4 template=a\0b.json", ":2: template: ")]
     [InlineData("# nothing", "no pack")]
     public void Every_problem_is_named_with_its_line(string text, string message)
     {

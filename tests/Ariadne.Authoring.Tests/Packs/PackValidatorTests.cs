@@ -1,22 +1,23 @@
 using System.Numerics;
 using System.Text;
 using Ariadne.Authoring.Commands;
+using Ariadne.Authoring.Orders;
 using Ariadne.Authoring.Packs;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Authoring.Tests;
+namespace Ariadne.Authoring.Tests.Packs;
 
 public class PackValidatorTests
 {
-    private static MazeLightSO Record(int portals = 0, int collectibles = 1)
+    internal static MazeLightSO Record(int portals = 0, int collectibles = 1)
     {
-        var order = new Orders.MazeOrder { LatticeType = LatticeTypeEnum.Square, Width = 8, Height = 10, Portals = portals, Collectibles = collectibles };
+        var order = new MazeOrder { LatticeType = LatticeTypeEnum.Square, Width = 8, Height = 10, Portals = portals, Collectibles = collectibles };
         return MazeFactory.Make(order, "SPE_PORTALS", 2, 0).Record!;
     }
 
     /// <summary>The record with one JSON field replaced.</summary>
-    private static MazeLightSO With(MazeLightSO record, Func<string, string> edit) => MazeLightSO.FromJson(edit(record.ToJson()));
+    internal static MazeLightSO With(MazeLightSO record, Func<string, string> edit) => MazeLightSO.FromJson(edit(record.ToJson()));
 
     [Fact]
     public void A_generated_record_is_valid()
@@ -68,29 +69,6 @@ public class PackValidatorTests
         Assert.Contains(problems, p => p.Message.Contains("does not match"));
         Assert.Contains(problems, p => p.MazeIndex == 1 && p.Message.Contains("appears twice"));
         Assert.Contains(PackValidator.Validate(pack with { Id = "NOPE", Mazes = [] }), p => p.Message.Contains("unknown pack id"));
-    }
-
-    [Fact]
-    public void The_validate_command_names_each_bad_record_and_exits_non_zero()
-    {
-        var folder = Directory.CreateTempSubdirectory("ariadne-validate-");
-        try
-        {
-            var good = Record();
-            var bad = With(good, json => json.Replace("\"id\":\"SPE_PORTALS_001\"", "\"id\":\"SPE_PORTALS_002\"")
-                .Replace($"\"nbTTC\":{good.NbTilesToComplete}", "\"nbTTC\":1"));
-            PackFile.WriteFile(Path.Combine(folder.FullName, "SPE_PORTALS.json"), new PackContent { Id = "SPE_PORTALS", Mazes = [good, bad] });
-            File.WriteAllText(Path.Combine(folder.FullName, "SPE_DARK.json"), "{ broken", Encoding.UTF8);
-            var console = new CapturedConsole();
-            Assert.Equal(1, ValidateCommand.Run(folder.FullName, console.Console));
-            Assert.Contains("maze 2 (SPE_PORTALS_002): nbTTC: stored 1", console.Output);
-            Assert.Contains("SPE_DARK.json", console.Output);
-            Assert.Equal(2, ValidateCommand.Run(Path.Combine(folder.FullName, "missing"), new CapturedConsole().Console));
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
     }
 
     [Fact]

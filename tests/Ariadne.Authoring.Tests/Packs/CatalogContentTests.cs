@@ -2,7 +2,7 @@ using Ariadne.Authoring.Packs;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Authoring.Tests;
+namespace Ariadne.Authoring.Tests.Packs;
 
 /// <summary>The shipped packs hold what their names promise.</summary>
 public class CatalogContentTests

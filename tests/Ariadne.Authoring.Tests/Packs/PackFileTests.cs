@@ -1,13 +1,14 @@
 using System.Text;
+using Ariadne.Authoring.Orders;
 using Ariadne.Authoring.Packs;
 
-namespace Ariadne.Authoring.Tests;
+namespace Ariadne.Authoring.Tests.Packs;
 
 public class PackFileTests
 {
     private static PackContent SmallPack()
     {
-        var order = new Orders.MazeOrder { LatticeType = Mazes.Lattice.LatticeTypeEnum.Square, Width = 5, Height = 6, Collectibles = 1 };
+        var order = new MazeOrder { LatticeType = Mazes.Lattice.LatticeTypeEnum.Square, Width = 5, Height = 6, Collectibles = 1 };
         var mazes = Enumerable.Range(0, 2).Select(i => MazeFactory.Make(order, "SPE_DARK", 1, i).Record!).ToList();
         return new PackContent { Id = "SPE_DARK", Dark = true, Timer = true, Mazes = mazes };
     }
