@@ -16,7 +16,16 @@ public abstract class FuzzTarget
         nameof(NotImplementedException), nameof(AccessViolationException),
     ];
 
+    /// <summary>Exceptions that only a fault of the code throws; seen when thrown, even if a catch-all takes them.</summary>
+    private static readonly Type[] FaultThrows =
+    [
+        typeof(NullReferenceException), typeof(IndexOutOfRangeException), typeof(InvalidCastException),
+        typeof(KeyNotFoundException), typeof(ArgumentOutOfRangeException), typeof(ArgumentNullException),
+        typeof(DivideByZeroException), typeof(NotImplementedException),
+    ];
+
     private string? _swallowed;
+    private bool _running;
 
     /// <summary>The shipped content folder that seeds and set-up copy from.</summary>
     public string ContentRoot { get; set; } = "";
@@ -30,6 +39,14 @@ public abstract class FuzzTarget
         if (ContentRoot.Length == 0) ContentRoot = ScratchFolder.ContentRoot();
         DebugHelper.ConsoleOutput = false;
         DebugHelper.AddSink(Watch);
+        // Catch-alls that log only a message would hide the kind of what they caught: watch every throw instead.
+        AppDomain.CurrentDomain.FirstChanceException += (_, e) =>
+        {
+            if (!_running || _swallowed is not null || !FaultThrows.Contains(e.Exception.GetType())) return;
+            var stack = new System.Diagnostics.StackTrace(1, true);
+            if (ThrownByTheSaveDecoder(stack)) return;
+            _swallowed = $"{e.Exception.GetType().Name} thrown: {e.Exception.Message}{Environment.NewLine}{stack}";
+        };
     }
 
     /// <summary>The seed inputs: real files of the format, made by the game's or the tool's own writers.</summary>
@@ -42,9 +59,24 @@ public abstract class FuzzTarget
     public void RunChecked(byte[] input)
     {
         _swallowed = null;
-        Run(input);
+        _running = true;
+        try
+        {
+            Run(input);
+        }
+        finally
+        {
+            _running = false;
+        }
         if (_swallowed is { } message) throw new SwallowedFaultException(message);
     }
+
+    /// <summary>
+    /// The platform's save decoder checks a stored date's ticks by constructing it, and answers bad ones with an
+    /// ArgumentOutOfRangeException that the save boundary catches: bad input, not a fault of ours.
+    /// </summary>
+    private static bool ThrownByTheSaveDecoder(System.Diagnostics.StackTrace stack) =>
+        stack.GetFrames().Any(f => f.GetMethod()?.DeclaringType?.Namespace?.StartsWith("System.Formats.Nrbf", StringComparison.Ordinal) == true);
 
     /// <summary>
     /// How System.Text.Json answers a text with invalid UTF-8 or an escaped lone surrogate: an

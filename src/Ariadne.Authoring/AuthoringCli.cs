@@ -1,4 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Numerics;
 using Ariadne;
 using Ariadne.Authoring.Commands;
 using Ariadne.Mazes.Lattice;
@@ -27,9 +30,19 @@ public static class AuthoringCli
         var verbose = new Option<bool>("--verbose") { Description = "Write the generator's log lines to standard error." };
 
         var ordersArgument = new Argument<FileInfo>("ORDERS_FILE") { Description = "The orders file (see README, \"Orders files\")." };
-        var seedOption = new Option<long>("--seed") { Description = "The pack seed: the same orders and seed give byte-identical packs.", Required = true };
+        var seedOption = new Option<long>("--seed")
+        {
+            Description = "The pack seed: the same orders and seed give byte-identical packs.",
+            Required = true,
+            CustomParser = Whole<long>("--seed"),
+        };
         var outOption = new Option<DirectoryInfo>("--out") { Description = "The folder the pack files are written to.", Required = true };
-        var jobsOption = new Option<int>("--jobs") { Description = "Threads to generate on (default: one per core).", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var jobsOption = new Option<int>("--jobs")
+        {
+            Description = "Threads to generate on (default: one per core).",
+            DefaultValueFactory = _ => Environment.ProcessorCount,
+            CustomParser = Whole<int>("--jobs"),
+        };
         var generate = new Command("generate", "Generate one pack file per pack of an orders file.") { ordersArgument, seedOption, outOption, jobsOption, verbose };
         generate.SetAction(result =>
         {
@@ -67,12 +80,17 @@ public static class AuthoringCli
         });
 
         var maskArgument = new Argument<string>("MASK") { Description = "A picture whose opaque pixels keep their cells." };
-        var latticeOption = new Option<LatticeTypeEnum>("--lattice") { Description = "Square, Hexagon or Triangle.", Required = true };
+        var latticeOption = new Option<LatticeTypeEnum>("--lattice") { Description = "Square, Hexagon or Triangle.", Required = true, CustomParser = Lattice };
         var sizeOption = new Option<string>("--size") { Description = "WIDTHxHEIGHT of the lattice.", Required = true };
         var templateOut = new Option<string>("--out") { Description = "The shape template file to write.", Required = true };
-        var scaleOption = new Option<float>("--scale") { Description = "The picture's scale over the lattice's extent (default 1).", DefaultValueFactory = _ => 1f };
-        var xOption = new Option<float>("--x") { Description = "The picture's centre, x (lattice units, default 0)." };
-        var yOption = new Option<float>("--y") { Description = "The picture's centre, y (lattice units, default 0)." };
+        var scaleOption = new Option<float>("--scale")
+        {
+            Description = "The picture's scale over the lattice's extent (default 1).",
+            DefaultValueFactory = _ => 1f,
+            CustomParser = Number("--scale"),
+        };
+        var xOption = new Option<float>("--x") { Description = "The picture's centre, x (lattice units, default 0).", CustomParser = Number("--x") };
+        var yOption = new Option<float>("--y") { Description = "The picture's centre, y (lattice units, default 0).", CustomParser = Number("--y") };
         var shape = new Command("shape", "Cut a shape template from a mask picture, for orders' template= key.")
             { maskArgument, latticeOption, sizeOption, templateOut, scaleOption, xOption, yOption, verbose };
         shape.SetAction(result =>
@@ -85,6 +103,31 @@ public static class AuthoringCli
 
         var root = new RootCommand("ariadne-author: makes, checks, measures and draws the maze packs of Ariadne.") { generate, validate, stats, preview, shape };
         return root;
+    }
+
+    /// <summary>A whole-number option's parser whose error says what is expected, in our words.</summary>
+    private static Func<ArgumentResult, T> Whole<T>(string name) where T : struct, IBinaryInteger<T> => result =>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (T.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
+        result.AddError($"{name} takes a whole number, not '{text}'.");
+        return default;
+    };
+
+    private static Func<ArgumentResult, float> Number(string name) => result =>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)) return value;
+        result.AddError($"{name} takes a number (like 0.5), not '{text}'.");
+        return 0f;
+    };
+
+    private static LatticeTypeEnum Lattice(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (Enum.TryParse<LatticeTypeEnum>(text, ignoreCase: true, out var kind) && Enum.IsDefined(kind) && !int.TryParse(text, out _)) return kind;
+        result.AddError($"--lattice takes Square, Hexagon or Triangle, not '{text}'.");
+        return default;
     }
 
     // The generator logs every step of every maze; a run over a catalog only reports results unless asked.

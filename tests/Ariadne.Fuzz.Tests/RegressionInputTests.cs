@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using Ariadne.TestSupport;
 
 namespace Ariadne.Fuzz.Tests;
 
@@ -17,10 +17,10 @@ public class RegressionInputTests
     {
         using var scope = new Game.GameContext().Enter();
         Assert.True(FuzzTargets.TryCreate(name, out var target));
-        target.ContentRoot = Path.Combine(RepositoryRoot(), "content");
+        target.ContentRoot = TestContent.ContentRoot;
         target.SetUp();
         var inputs = target.Seeds().Select(s => (s.Name, s.Input)).ToList();
-        var fixtures = Path.Combine(RepositoryRoot(), "tests", "Ariadne.Fuzz.Tests", "Fixtures", name);
+        var fixtures = Path.Combine(TestContent.RepositoryRoot, "tests", "Ariadne.Fuzz.Tests", "Fixtures", name);
         if (Directory.Exists(fixtures))
             inputs.AddRange(Directory.GetFiles(fixtures).Order(StringComparer.Ordinal).Select(f => (Path.GetFileName(f), File.ReadAllBytes(f))));
         Assert.NotEmpty(inputs);
@@ -37,12 +37,5 @@ public class RegressionInputTests
             }
         }
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
-    }
-
-    private static string RepositoryRoot([CallerFilePath] string here = "")
-    {
-        var directory = Path.GetDirectoryName(here);
-        while (directory is not null && !File.Exists(Path.Combine(directory, "Ariadne.slnx"))) directory = Path.GetDirectoryName(directory);
-        return directory ?? throw new InvalidOperationException("the repository root was not found above " + here);
     }
 }

@@ -146,8 +146,16 @@ public static class GenerateCommand
             });
         }
 
-        // The live display hides the cursor; an interrupt must not leave the terminal without one.
-        ConsoleCancelEventHandler restoreCursor = (_, _) => console.Cursor.Show();
+        // The live display hides the cursor; an interrupt must not leave the terminal without one. The handler
+        // writes the terminal's "show cursor" sequence straight to the output stream: the live display may hold
+        // the console's writer at that moment.
+        ConsoleCancelEventHandler restoreCursor = (_, _) =>
+        {
+            if (!console.Profile.Capabilities.Ansi) return;
+            using var output = Console.OpenStandardOutput();
+            output.Write("\u001b[?25h\n"u8);
+            output.Flush();
+        };
         Console.CancelKeyPress += restoreCursor;
         try
         {

@@ -13,6 +13,8 @@ public static partial class SourceText
     /// <summary>Why <paramref name="path"/> cannot be read as a file, or none when it is a readable file.</summary>
     public static string? WhyNotAFile(string path)
     {
+        if (path.Length == 0) return "no file named (the path is empty)";
+        if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return "not a usable path (it holds a control character)";
         if (Directory.Exists(path)) return "is a folder, not a file";
         if (!File.Exists(path))
         {

@@ -15,19 +15,32 @@ public partial class MazeExplorer
     public List<LatticePoint> GetPointsFromFloodedArea(LatticePoint startPoint, List<LatticePoint>? excludedPoints = null,
         List<LatticePoint>? includedPoints = null)
     {
-        ArgumentNullException.ThrowIfNull(startPoint);
-        Prepare();
         var result = new List<LatticePoint>();
+        GetPointsFromFloodedAreaInto(startPoint, result, excludedPoints, includedPoints);
+        return result;
+    }
+
+    /// <summary>
+    /// The flood of <see cref="GetPointsFromFloodedArea"/>, written into <paramref name="result"/> (emptied first):
+    /// without exclusion or inclusion lists, on an explorer already used and with a list that has held such a flood,
+    /// nothing is allocated.
+    /// </summary>
+    public void GetPointsFromFloodedAreaInto(LatticePoint startPoint, List<LatticePoint> result,
+        List<LatticePoint>? excludedPoints = null, List<LatticePoint>? includedPoints = null)
+    {
+        ArgumentNullException.ThrowIfNull(startPoint);
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
+        Prepare();
         var start = IndexOf(startPoint);
         if (start < 0)
         {
             result.Add(startPoint);
-            return result;
+            return;
         }
         var excluded = ToFlags(excludedPoints);
         var included = ToFlags(includedPoints);
         Flood(start, startPoint, NextMarkBase(), excluded, included, result);
-        return result;
     }
 
     /// <summary>
@@ -206,47 +219,74 @@ public partial class MazeExplorer
 
     /// <summary>
     /// The depth-first flood from <paramref name="start"/>, appending points in pre-order; a point is visited when its
-    /// mark is <paramref name="visitedBase"/> + 1. Its candidates are the
-    /// reachable neighbours that are allowed and not yet visited, each entered if still unvisited when its turn
-    /// comes; as visits only ever grow, checking at that turn alone gives the same walk.
+    /// mark is <paramref name="visitedBase"/> + 1. Each point's reachable neighbours are taken in tie-break order, and
+    /// one is entered when, at its turn, it is allowed and not yet visited (as visits only ever grow, this is the same
+    /// walk as judging the neighbours when the point is entered).
     /// </summary>
     private void Flood(int start, LatticePoint startPoint, int visitedBase, bool[]? excluded, bool[]? included, List<LatticePoint> result)
     {
         var mark = _mark;
         var visited = visitedBase + 1;
-        var candidates = _floodCandidates;
-        var frames = _floodFrames;
-        candidates.Clear();
-        frames.Clear();
-        Enter(start, startPoint);
-        while (frames.Count > 0)
+        var stack = _queue;
+        var cursor = _floodCursor;
+        var openNb = _openNb;
+        var openCount = _openCount;
+        var points = _points;
+        var stride = _stride;
+        var portals = UsePortals(true) && _portalEnds.Any;
+        var tunnels = _tunnelEnds.Any;
+        var sp = 0;
+        mark[start] = visited;
+        result.Add(startPoint);
+        stack[sp] = start;
+        cursor[sp++] = 0;
+        while (sp > 0)
         {
-            var (first, cursor) = frames.Pop();
-            if (cursor == candidates.Count)
+            var u = stack[sp - 1];
+            var k = cursor[sp - 1]++;
+            int v;
+            LatticePoint point;
+            var open = openCount[u];
+            if (k < open)
             {
-                candidates.RemoveRange(first, candidates.Count - first);
+                v = openNb[u * stride + k];
+                point = points[v];
+            }
+            else if (!NextExtra(u, k - open, portals, tunnels, out v, out point!))
+            {
+                sp--;
                 continue;
             }
-            frames.Push((first, cursor + 1));
-            var next = candidates[cursor];
-            if (mark[next.Index] != visited) Enter(next.Index, next.Point);
-        }
-
-        void Enter(int u, LatticePoint point)
-        {
-            mark[u] = visited;
+            if (mark[v] == visited || (excluded is not null && excluded[v]) || (included is not null && !included[v])) continue;
+            mark[v] = visited;
             result.Add(point);
-            var first = candidates.Count;
-            CollectReachable(u, true, candidates);
-            var keep = first;
-            for (var k = first; k < candidates.Count; k++)
-            {
-                var v = candidates[k].Index;
-                if (mark[v] == visited || (excluded is not null && excluded[v]) || (included is not null && !included[v])) continue;
-                candidates[keep++] = candidates[k];
-            }
-            candidates.RemoveRange(keep, candidates.Count - keep);
-            frames.Push((first, first));
+            stack[sp] = v;
+            cursor[sp++] = 0;
         }
+    }
+
+    /// <summary>The <paramref name="k"/>-th portal or tunnel end of point <paramref name="u"/>, portals first; false past the last.</summary>
+    private bool NextExtra(int u, int k, bool portals, bool tunnels, out int index, out LatticePoint? point)
+    {
+        if (portals)
+        {
+            var count = _portalEnds.End(u) - _portalEnds.Start(u);
+            if (k < count)
+            {
+                index = _portalEnds.IndexAt(_portalEnds.Start(u) + k);
+                point = _portalEnds.PointAt(_portalEnds.Start(u) + k);
+                return true;
+            }
+            k -= count;
+        }
+        if (tunnels && k < _tunnelEnds.End(u) - _tunnelEnds.Start(u))
+        {
+            index = _tunnelEnds.IndexAt(_tunnelEnds.Start(u) + k);
+            point = _tunnelEnds.PointAt(_tunnelEnds.Start(u) + k);
+            return true;
+        }
+        index = -1;
+        point = null;
+        return false;
     }
 }

@@ -43,10 +43,8 @@ public partial class MazeExplorer
     private int _markBase;
     private int[] _queue = [];
 
-    // Reusable buffers of the floods (one query at a time per explorer).
-    private readonly List<Neighbour> _floodCandidates = [];
-    private readonly Stack<(int Start, int Cursor)> _floodFrames = new();
-    private readonly List<int> _floodOrder = [];
+    // The flood's cursor per stack level (its stack is the queue array; one query at a time per explorer).
+    private int[] _floodCursor = [];
 
     /// <summary>A reachable neighbour: its point index and the instance the neighbour list yields.</summary>
     private readonly record struct Neighbour(int Index, LatticePoint Point);
@@ -115,6 +113,7 @@ public partial class MazeExplorer
         _mark = new int[count];
         _markBase = 0;
         _queue = new int[count];
+        _floodCursor = new int[count];
         _topoLattice = lattice;
         _topoVersion = lattice.Version;
         _topoPointCount = count;

@@ -87,10 +87,10 @@ public partial class MazeExplorer
         // A carving that starts from no passage at all only ever joins a visited cell to a new one: no duplicate can
         // arise, so the duplicate test of BreakAWall can be skipped.
         var fresh = _brokenWallList.Count == 0;
+        _brokenWallList.BindTo(g.Lattice);
         _brokenWallList.EnsureCapacity(_brokenWallList.Count + allowedCount);
         Span<int> candidates = stackalloc int[32];
         Span<int> candidateEdges = stackalloc int[32];
-        var lattice = g.Lattice;
         var scan = 0;
         while (true)
         {
@@ -117,7 +117,7 @@ public partial class MazeExplorer
                 }
                 var choice = random.Range(0, count);
                 var picked = candidates[choice];
-                if (fresh) _brokenWallList.AddOnEdge(lattice, candidateEdges[choice], new BrokenWallData(g.Points[current], g.Points[picked]));
+                if (fresh) _brokenWallList.AddOnBoundEdge(candidateEdges[choice], new BrokenWallData(g.Points[current], g.Points[picked]));
                 else BreakAWall(g, current, picked, candidateEdges[choice]);
                 if (sp == stack.Length) stack = g.Scratch(stack.Length * 2, stack);
                 stack[sp++] = current;

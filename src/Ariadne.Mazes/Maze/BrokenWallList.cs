@@ -100,6 +100,17 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         _version++;
     }
 
+    /// <summary>
+    /// <see cref="AddOnEdge"/> for a caller that has just bound the list and keeps the lattice unchanged meanwhile:
+    /// the binding is not checked again.
+    /// </summary>
+    internal void AddOnBoundEdge(int edge, BrokenWallData item)
+    {
+        Items.Add(item);
+        if (_edgeCounts[edge]++ == 0) _distinctEdges++;
+        _version++;
+    }
+
     private int CountOf(CellPair pair)
     {
         if (Bound() is { } lattice)

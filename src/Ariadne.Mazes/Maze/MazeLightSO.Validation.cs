@@ -252,8 +252,13 @@ public sealed partial class MazeLightSO
     private static byte[]? TryDecode(string text)
     {
         if (text.Length == 0) return [];
-        var buffer = new byte[text.Length / 4 * 3 + 3];
-        return Convert.TryFromBase64String(text, buffer, out var written) ? buffer[..written] : null;
+        // Padded text of whole quadruplets (what the writer writes) decodes into a buffer of its exact size.
+        var length = text.Length / 4 * 3;
+        if (text.Length % 4 == 0) length -= text[^1] == '=' ? text[^2] == '=' ? 2 : 1 : 0;
+        else length += 3;
+        var buffer = new byte[Math.Max(length, 0)];
+        if (!Convert.TryFromBase64String(text, buffer, out var written)) return null;
+        return written == buffer.Length ? buffer : buffer[..written];
     }
 
     private static List<Vector2Int> DeletedCellsOf(byte[][] deleted)

@@ -32,7 +32,7 @@ internal sealed class GameSceneHarness : IDisposable
 
     public GameSceneHarness(IEnumerable<MazeLightSO> mazes, bool dark = false, bool poursuite = false,
         bool timer = false, int width = 540, int height = 960, MazePackIDEnum packId = MazePackIDEnum.SPE_TIME,
-        int wonMazes = 0)
+        int wonMazes = 0, Action? prepare = null)
     {
         _root = Directory.CreateTempSubdirectory("ariadne-scene-").FullName;
         Folder = new DataFolder(_root);
@@ -46,6 +46,7 @@ internal sealed class GameSceneHarness : IDisposable
         UserDataManager.Load();
         UserDataManager.SetCurrentLauncherID(packId);
         if (wonMazes > 0) UserDataManager.DebugOffsetByKNbWonOnLauncher(wonMazes);
+        prepare?.Invoke();
         Backend = new HeadlessBackend(width, height);
         Backend.Services.Register<IEndOfPlayHandler>(EndOfPlay);
         Host = Backend.CreateHost();
@@ -61,9 +62,18 @@ internal sealed class GameSceneHarness : IDisposable
 
     /// <summary>A harness playing one maze.</summary>
     public GameSceneHarness(MazeData maze, bool dark = false, bool poursuite = false, bool timer = false,
-        int width = 540, int height = 960)
-        : this([maze.ToMazeLightSO()], dark, poursuite, timer, width, height)
+        int width = 540, int height = 960, Action? prepare = null)
+        : this([maze.ToMazeLightSO()], dark, poursuite, timer, width, height, prepare: prepare)
     {
+    }
+
+    /// <summary>A harness playing maze <paramref name="index"/> of a shipped pack, with the pack's flags.</summary>
+    public static GameSceneHarness ForShippedMaze(MazePackIDEnum packId, int index)
+    {
+        var library = Shipped.Value.MazePackLibrary;
+        var pack = library.MazePacks.Concat(library.AlternativeClassicPacks).First(p => p.ID == packId);
+        return new GameSceneHarness([pack.Mazes[index]], pack.IsInTheDark, pack.HasPoursuite, pack.HasTimer,
+            packId: packId);
     }
 
     public GameContext Context { get; }
@@ -96,7 +106,14 @@ internal sealed class GameSceneHarness : IDisposable
     public void Swipe(float angle)
     {
         var size = Host.Window.Size;
-        var centre = new Vector2(size.X / 2f, size.Y / 2f);
+        Swipe(angle, new Vector2(size.X / 2f, size.Y / 2f));
+    }
+
+    /// <summary>Queues a mouse drag from <paramref name="from"/> (screen pixels) toward <paramref name="angle"/>.</summary>
+    public void Swipe(float angle, Vector2 from)
+    {
+        var size = Host.Window.Size;
+        var centre = from;
         var radians = angle * MathF.PI / 180f;
         // Up on the screen is −y; a positive angle turns toward the left.
         var direction = new Vector2(-MathF.Sin(radians), -MathF.Cos(radians));

@@ -231,3 +231,32 @@ public sealed class GameScenePlayTests
         Assert.True(ground.X > view.Width && ground.Y > view.Height);
     }
 }
+
+/// <summary>Shipped mazes of every kind and mode, won by swiping along the solution through the real scene.</summary>
+public sealed class ShippedMazePlayTests
+{
+    public static TheoryData<string, int> Mazes => new()
+    {
+        { "CLA_RECT_1", 10 },
+        { "CLA_HEX_TR", 40 },
+        { "CLA_HEX_TR", 85 },
+        { "CLA_ROUND", 60 },
+        { "SPE_PORTALS", 20 },
+        { "SPE_TUNNELS", 20 },
+        { "SPE_TIME", 15 },
+        { "SPE_POURSUITE", 10 },
+        { "COM_DARK_HEX", 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mazes))]
+    public void A_shipped_maze_is_won_by_swiping_along_its_solution(string pack, int index)
+    {
+        using var play = GameSceneHarness.ForShippedMaze(Enum.Parse<Ariadne.Game.Progression.Config.MazePackIDEnum>(pack), index);
+        var swipes = play.PlayAlongSolution();
+        Assert.True(play.Game.HasWon, $"{pack} #{index} not won after {swipes} swipes");
+        Assert.True(swipes >= 2, $"{pack} #{index} won in {swipes} swipe");
+        play.RunUntilEndOfPlay();
+        Assert.Equal(["win"], play.EndOfPlay.Calls);
+    }
+}

@@ -28,6 +28,56 @@ public class BrokenWallListTests
     }
 
     [Fact]
+    public void A_list_counted_by_wall_answers_as_a_list_counted_by_pair_through_every_change()
+    {
+        // A 4 x 3 lattice with a hole: pairs of neighbours, pairs across the border and the hole, far pairs.
+        var builder = new Lattice4(4, 3);
+        builder.EnableAllCells();
+        builder.DeleteSomeCells([new Vector2Int(1, 1)]);
+        builder.BuildLattice(true);
+        var lattice = builder.LatticeData;
+        var cells = new List<Vector2Int>();
+        for (var x = -1; x <= 4; x++)
+            for (var y = -1; y <= 3; y++) cells.Add(new Vector2Int(x, y));
+        var random = new SeededRandom(8);
+        BrokenWallData Any()
+        {
+            var a = cells[random.Range(0, cells.Count)];
+            var b = random.Range(0, 3) > 0 ? a + new Vector2Int(random.Range(-1, 2), random.Range(-1, 2)) : cells[random.Range(0, cells.Count)];
+            return new BrokenWallData(new LatticePoint(a, Vector2.Zero), new LatticePoint(b, Vector2.Zero));
+        }
+        var byPair = new BrokenWallList();
+        var byWall = new BrokenWallList();
+        byWall.BindTo(lattice);
+        for (var step = 0; step < 600; step++)
+        {
+            var item = Any();
+            var index = byPair.Count == 0 ? 0 : random.Range(0, byPair.Count);
+            switch (random.Range(0, 9))
+            {
+                case 0 or 1 or 2: byPair.Add(item); byWall.Add(item); break;
+                case 3: byPair.Insert(index, item); byWall.Insert(index, item); break;
+                case 4 when byPair.Count > 0: byPair[index] = item; byWall[index] = item; break;
+                case 5 when byPair.Count > 0: byPair.RemoveAt(index); byWall.RemoveAt(index); break;
+                case 6: byPair.RemoveAll(item.LatticePoint1.Cell, item.LatticePoint2.Cell); byWall.RemoveAll(item.LatticePoint1.Cell, item.LatticePoint2.Cell); break;
+                case 7 when byPair.Count > 3: byPair.RemoveRange(1, 2); byWall.RemoveRange(1, 2); break;
+                case 8 when step % 50 == 0: lattice.InvalidateIndexes(); break; // the walls are counted again
+                case 8 when step % 97 == 0: byPair.Clear(); byWall.Clear(); break;
+            }
+        }
+        Assert.Same(lattice, byWall.BoundLattice);
+        Assert.Equal(byPair.DistinctPairCount, byWall.DistinctPairCount);
+        foreach (var a in cells)
+            foreach (var b in cells)
+                Assert.Equal(byPair.CountOf(a, b), byWall.CountOf(a, b));
+        for (var e = 0; e < lattice.LatticeEdges.Count; e++)
+        {
+            var edge = lattice.LatticeEdges[e];
+            Assert.Equal(byPair.CountOf(edge.Cell1, edge.Cell2), byWall.CountOfEdge(lattice, e));
+        }
+    }
+
+    [Fact]
     public void Duplicate_pairs_are_counted_until_the_last_one_goes()
     {
         var list = new BrokenWallList { W(0, 0, 1, 0), W(1, 0, 0, 0), W(2, 2, 2, 3) };

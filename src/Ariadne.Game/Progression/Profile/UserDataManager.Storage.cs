@@ -280,10 +280,13 @@ public static partial class UserDataManager
 
     /// <summary>
     /// A profile restored from its backup is one save old: a key earned or spent by the save that was lost is
-    /// missing from it. Its keys are set to what the completion accounts for; its other values stay.
+    /// missing from it. Its keys are set to what the completion accounts for; its other values stay. A completion
+    /// started afresh without a win (its file, backup and mirror all lost) accounts for nothing: the restored
+    /// keys are kept then.
     /// </summary>
     private static void ReconcileRestoredProfile()
     {
+        if (CompletionLoadSource == SaveLoadSource.Created && GameCompletion.NbTotalWonMaze == 0) return;
         var (earned, spent, keys) = KeysFromCompletion();
         if (keys == UserData.NbKey) return;
         DebugHelper.LogWarning($"(UserDataManager) the profile restored from its backup held {UserData.NbKey} keys; "

@@ -192,6 +192,7 @@ public static class CatalogScene
         var picture = UIFactory.CreateImage(card, "Picture", PackPictures.Get(pack), Color.White, Top, new Vector2(200f), new Vector2(0f, -120f));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
+        theme.CardIcons.Add(picture);
         if (TitleOf(pack) is { } key)
             theme.CardTexts.Add(ShellStyle.CreateLocalizedLabel(card, "Title", key, ShellStyle.Title(32f), Color.White, Top, new Vector2(284f, 96f), new Vector2(0f, -262f)));
         var bottom = UIFactory.CreateElement(card, "Bottom", new Vector2(0.5f, 0f), new Vector2(280f, 100f), new Vector2(0f, 55f)).Node;
@@ -208,6 +209,7 @@ public static class CatalogScene
         theme.CardTexts.Add(percent);
         var lockImage = UIFactory.CreateImage(bottom, "Lock", SpriteFactory.Icon(IconKind.Lock), Color.White, new Vector2(0.5f), new Vector2(90f));
         lockImage.RaycastTarget = false;
+        theme.CardIcons.Add(lockImage);
         launcher.LockImage = lockImage;
         var unlocking = UIFactory.CreateImage(card, "Unlocking", SpriteFactory.Glow(128), new Color(1f, 0.86f, 0.45f, 0.6f), Middle, new Vector2(300f)).Node;
         unlocking.GetComponent<Image>()!.RaycastTarget = false;
@@ -225,6 +227,7 @@ public static class CatalogScene
         theme.CardTexts.Add(ShellStyle.CreateLocalizedLabel(face.Node, "Title", TitleOf(block), ShellStyle.Title(50f), Color.White, Top, new Vector2(700f, 90f), new Vector2(60f, -70f)));
         var lockPanel = UIFactory.CreateImage(face.Node, "Lock", SpriteFactory.Icon(IconKind.Lock), Color.White, new Vector2(0f, 0.5f), new Vector2(140f), new Vector2(130f, 0f)).Node;
         lockPanel.GetComponent<Image>()!.RaycastTarget = false;
+        theme.CardIcons.Add(lockPanel.GetComponent<Image>()!);
         unlocker.LockPanel = lockPanel;
         UIFactory.CreateImage(face.Node, "KeyIcon", SpriteFactory.Icon(IconKind.Key), new Color(1f, 0.86f, 0.45f, 1f), Middle, new Vector2(90f), new Vector2(-40f, -50f)).RaycastTarget = false;
         unlocker.NbKeyToUnlockText = UIFactory.CreateLabel(face.Node, "NbKeys", "", ShellStyle.Title(56f), Color.White, Middle, new Vector2(140f, 90f), new Vector2(60f, -50f));

@@ -15,6 +15,9 @@ public sealed class CatalogThemeView : Component
     public List<Image> CardFaces { get; } = [];
     public List<Label> CardTexts { get; } = [];
 
+    /// <summary>The cards' white pictures (pack pictures, locks), drawn in the text's colour.</summary>
+    public List<Image> CardIcons { get; } = [];
+
     /// <summary>The theme last applied.</summary>
     public ThemeEnum Theme { get; private set; } = ThemeEnum.Undefined;
 
@@ -41,5 +44,6 @@ public sealed class CatalogThemeView : Component
         };
         foreach (var card in CardFaces) card.Color = face;
         foreach (var label in CardTexts) label.Color = text;
+        foreach (var icon in CardIcons) icon.Color = text.WithAlpha(icon.Color.A);
     }
 }

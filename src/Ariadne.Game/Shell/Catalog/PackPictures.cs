@@ -43,6 +43,19 @@ public static class PackPictures
         return Get(id, lattice, ModesOf(pack));
     }
 
+    /// <summary>Draws every pack's picture ahead (the content load does this on its worker).</summary>
+    public static void Warm(MazePackLibrarySO library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        var packs = library.MazePacks.Concat(library.AlternativeClassicPacks).ToList();
+        Parallel.ForEach(packs, pack =>
+        {
+            var lattice = pack.MazeCount > 0 ? pack.Mazes[0].LatticeType : LatticeTypeEnum.Square;
+            var id = pack.ID is >= MazePackIDEnum.CLA_RECT_1 and <= MazePackIDEnum.CLA_RECT_5 ? MazePackIDEnum.CLA_RECT : pack.ID;
+            Get(id, lattice, ModesOf(pack));
+        });
+    }
+
     /// <summary>The rules of a pack, from its flags and its name.</summary>
     public static Modes ModesOf(MazePackSO pack)
     {

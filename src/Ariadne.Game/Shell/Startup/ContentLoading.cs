@@ -21,6 +21,7 @@ public static class ContentLoading
             progress.Report(0.6f);
             return clips.GetAwaiter().GetResult().GetValueOrDefault(name);
         });
+        Catalog.PackPictures.Warm(assets.MazePackLibrary);
         progress.Report(1f);
         return assets;
     }

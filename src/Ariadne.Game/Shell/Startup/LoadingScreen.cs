@@ -57,7 +57,18 @@ public sealed class LoadingScreen : Component
         ApplicationHelper.Scenes = Scenes;
     }
 
-    protected override void Start() => StartSequence(DoStartup());
+    protected override void Start()
+    {
+        DebugHelper.Log($"(LoadingScreen) first frame {SinceProcessStart():0} ms after the process started", forceLog: true);
+        StartSequence(DoStartup());
+    }
+
+    /// <summary>Milliseconds since the process started (the loading-time read-out of the log).</summary>
+    public static double SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
+    }
 
     protected override void Update()
     {
@@ -136,6 +147,7 @@ public sealed class LoadingScreen : Component
             yield break;
         }
 
+        DebugHelper.Log($"(LoadingScreen) {_sceneNameToLoad} ready {SinceProcessStart():0} ms after the process started", forceLog: true);
         if (VantelCanvasGroup is { } logo) Tweens.TweenOpacity(logo, 0f, 0.3f).SetEase(Ease.Linear).SetUnscaled();
         if (LoadingScreenCanvasGroup is { } screen)
         {

@@ -74,8 +74,10 @@ public sealed partial class SceneTransitionUIController : Component
             yield return Tweens.TweenAlpha(image, 1f, d).SetEase(Ease.InSine).SetUnscaled();
         }
         ApplicationHelper.UnloadCurrentSceneAsync();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var scene = ApplicationHelper.LoadScene(sceneName, isAdditive, unloadCurrentScene: false);
         yield return null;
+        DebugHelper.Log($"(SceneTransition) {sceneName} up {clock.Elapsed.TotalMilliseconds:0} ms after its load was asked for", forceLog: true);
         if (scene is null || scene.State == Engine.Scenes.SceneState.Unloaded)
         {
             IsTransitioning = false;

@@ -89,6 +89,23 @@ public sealed class ProfileRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_restored_profile_keeps_its_keys_when_the_completion_is_lost_too()
+    {
+        Start(TestConfig.GameConfig(1, 4));
+        Win(MazePackIDEnum.CLA_RECT, 1);
+        UserDataManager.CommitConsumeHint(); // the backup now holds the key
+        File.WriteAllBytes(_fx.Folder.GetPath("UserData.bin"), [1, 2, 3]);
+        _fx.Folder.Delete("GameCompletion.bin");
+        _fx.Folder.Delete("GameCompletion.bin.bak");
+        _fx.Preferences.DeleteKey(PreferencesCompletion.KEY_SAVED_GAME);
+        _fx.Preferences.Flush();
+        Restart();
+        Assert.Equal(SaveLoadSource.Backup, UserDataManager.ProfileLoadSource);
+        Assert.Equal(SaveLoadSource.Created, UserDataManager.CompletionLoadSource);
+        Assert.Equal(1, UserDataManager.NbKeys);
+    }
+
+    [Fact]
     public void Every_damaged_save_set_aside_is_kept_numbered()
     {
         Start(TestConfig.GameConfig());

@@ -112,6 +112,22 @@ public sealed class StartupFlowTests
         Assert.True(game.Host.ShouldStop);
     }
 
+    [Theory]
+    [InlineData("MenuScene")]
+    [InlineData("GlobalScene")]
+    public void A_scene_whose_builder_throws_shows_the_error_screen_naming_it(string scene)
+    {
+        using var game = new ShellHarness(registerScenes: scenes =>
+        {
+            StandInGameScene.Register(scenes);
+            scenes.Register(scene, _ => throw new InvalidOperationException("broken builder"));
+        });
+        using var log = new LogCapture(muteConsole: true);
+        game.StartUp();
+        Assert.Contains(scene, StartupErrorScreen.LastProblem);
+        Assert.NotNull(game.Find<StartupErrorScreen>());
+    }
+
     [Fact]
     public void Services_that_never_become_ready_hold_start_up_for_five_seconds_of_game_time_then_it_goes_on()
     {
