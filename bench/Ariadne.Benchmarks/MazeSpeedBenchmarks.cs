@@ -53,6 +53,7 @@ public class MazeQuerySpeedBenchmarks
     private LatticePoint _from = null!;
     private LatticePoint _to = null!;
     private int[] _buffer = [];
+    private readonly List<LatticePoint> _path = [];
 
     [ParamsSource(nameof(Lattices))]
     public string Lattice { get; set; } = "Square300";
@@ -85,6 +86,14 @@ public class MazeQuerySpeedBenchmarks
     [Benchmark, BenchmarkCategory("Solve")]
     public int Solve_Ours() => _ours.FindShortestPath(_from, _to).Count;
 
+    /// <summary>The same into a kept list: nothing allocated.</summary>
+    [Benchmark, BenchmarkCategory("Solve")]
+    public int SolveInto_Ours()
+    {
+        _ours.FindShortestPathInto(_from, _to, _path);
+        return _path.Count;
+    }
+
     [Benchmark(Baseline = true), BenchmarkCategory("FirstSolve")]
     public int FirstSolve_Plain() =>
         new PlainMaze(new PlainGraph(_lattice, _walls)).Solve(0, _lattice.LatticePoints.Count - 1, _buffer);
@@ -97,6 +106,14 @@ public class MazeQuerySpeedBenchmarks
 
     [Benchmark, BenchmarkCategory("Flood")]
     public int Flood_Ours() => _ours.GetPointsFromFloodedArea(_from).Count;
+
+    /// <summary>The same into a kept list: nothing allocated.</summary>
+    [Benchmark, BenchmarkCategory("Flood")]
+    public int FloodInto_Ours()
+    {
+        _ours.GetPointsFromFloodedAreaInto(_from, _path);
+        return _path.Count;
+    }
 
     [Benchmark(Baseline = true), BenchmarkCategory("Areas")]
     public int Areas_Plain() => _plain.Areas(_buffer);

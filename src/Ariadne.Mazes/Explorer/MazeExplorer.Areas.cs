@@ -15,19 +15,32 @@ public partial class MazeExplorer
     public List<LatticePoint> GetPointsFromFloodedArea(LatticePoint startPoint, List<LatticePoint>? excludedPoints = null,
         List<LatticePoint>? includedPoints = null)
     {
-        ArgumentNullException.ThrowIfNull(startPoint);
-        Prepare();
         var result = new List<LatticePoint>();
+        GetPointsFromFloodedAreaInto(startPoint, result, excludedPoints, includedPoints);
+        return result;
+    }
+
+    /// <summary>
+    /// The flood of <see cref="GetPointsFromFloodedArea"/>, written into <paramref name="result"/> (emptied first):
+    /// without exclusion or inclusion lists, on an explorer already used and with a list that has held such a flood,
+    /// nothing is allocated.
+    /// </summary>
+    public void GetPointsFromFloodedAreaInto(LatticePoint startPoint, List<LatticePoint> result,
+        List<LatticePoint>? excludedPoints = null, List<LatticePoint>? includedPoints = null)
+    {
+        ArgumentNullException.ThrowIfNull(startPoint);
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
+        Prepare();
         var start = IndexOf(startPoint);
         if (start < 0)
         {
             result.Add(startPoint);
-            return result;
+            return;
         }
         var excluded = ToFlags(excludedPoints);
         var included = ToFlags(includedPoints);
         Flood(start, startPoint, NextMarkBase(), excluded, included, result);
-        return result;
     }
 
     /// <summary>

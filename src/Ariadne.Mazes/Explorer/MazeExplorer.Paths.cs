@@ -35,15 +35,32 @@ public partial class MazeExplorer
     /// </summary>
     public List<LatticePoint> FindShortestPath(LatticePoint p1, LatticePoint p2)
     {
+        var path = new List<LatticePoint>();
+        FindShortestPathInto(p1, p2, path);
+        return path;
+    }
+
+    /// <summary>
+    /// The path of <see cref="FindShortestPath(LatticePoint, LatticePoint)"/>, written into <paramref name="path"/>
+    /// (emptied first): on an explorer already used, with a list that has held such a path, nothing is allocated.
+    /// </summary>
+    public void FindShortestPathInto(LatticePoint p1, LatticePoint p2, List<LatticePoint> path)
+    {
         ArgumentNullException.ThrowIfNull(p1);
         ArgumentNullException.ThrowIfNull(p2);
+        ArgumentNullException.ThrowIfNull(path);
+        path.Clear();
         Prepare();
         var source = IndexOf(p1);
         var target = IndexOf(p2);
-        if (source < 0 || target < 0) return [];
-        if (source == target) return [p2];
+        if (source < 0 || target < 0) return;
+        if (source == target)
+        {
+            path.Add(p2);
+            return;
+        }
         RunWaves(source, [target]);
-        return WalkBack(target, p2);
+        WalkBack(target, p2, path);
     }
 
     /// <summary>
@@ -387,9 +404,16 @@ public partial class MazeExplorer
     /// </summary>
     private List<LatticePoint> WalkBack(int target, LatticePoint targetPoint)
     {
+        var path = new List<LatticePoint>();
+        WalkBack(target, targetPoint, path);
+        return path;
+    }
+
+    /// <summary>The walk of <see cref="WalkBack(int, LatticePoint)"/> into an empty list.</summary>
+    private void WalkBack(int target, LatticePoint targetPoint, List<LatticePoint> path)
+    {
         var depth = _mark[target] - _markBase;
-        if (depth <= 0) return [];
-        var path = new List<LatticePoint>(depth);
+        if (depth <= 0) return;
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(path, depth);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(path);
         span[depth - 1] = targetPoint;
@@ -402,7 +426,6 @@ public partial class MazeExplorer
             span[depth - 1] = point!;
             current = next;
         }
-        return path;
     }
 
     private (int Index, LatticePoint? Point) FirstNeighbourWithMark(int u, int wanted)

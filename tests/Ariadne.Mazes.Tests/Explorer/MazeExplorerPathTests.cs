@@ -28,6 +28,24 @@ public class MazeExplorerPathTests
     }
 
     [Fact]
+    public void PathsAndFloodsIntoAKeptListAreTheListFormsAnswersAndReplaceWhatTheListHeld()
+    {
+        var maze = TestMaze.Square(3, 3).OpenAll();
+        var explorer = maze.Explorer;
+        var kept = new List<LatticePoint> { maze.P(2, 2), maze.P(2, 1) };
+        foreach (var (from, to) in new[] { ((0, 0), (2, 2)), ((2, 1), (0, 2)), ((1, 1), (1, 1)) })
+        {
+            explorer.FindShortestPathInto(maze.P(from.Item1, from.Item2), maze.P(to.Item1, to.Item2), kept);
+            Assert.Equal(explorer.FindShortestPath(maze.P(from.Item1, from.Item2), maze.P(to.Item1, to.Item2)), kept);
+            explorer.GetPointsFromFloodedAreaInto(maze.P(from.Item1, from.Item2), kept, [maze.P(1, 0)]);
+            Assert.Equal(explorer.GetPointsFromFloodedArea(maze.P(from.Item1, from.Item2), [maze.P(1, 0)]), kept);
+        }
+        var lone = TestMaze.Square(2, 1);
+        lone.Explorer.FindShortestPathInto(lone.P(0, 0), lone.P(1, 0), kept);
+        Assert.Empty(kept);
+    }
+
+    [Fact]
     public void EquallyShortWaysAreDecidedByTheBackwardWalkInPointOrder()
     {
         // A 2 × 2 loop: from (0, 0) to (1, 1) through (0, 1) or (1, 0); walking back from (1, 1), its neighbour

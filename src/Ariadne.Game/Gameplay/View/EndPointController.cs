@@ -3,6 +3,7 @@ using System.Numerics;
 using Ariadne.Engine;
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Rendering;
+using Ariadne.Engine.Rendering.Shapes;
 using Ariadne.Engine.Sequences;
 using Ariadne.Engine.Tweens;
 using Ariadne.Game.Progression.Config;
@@ -18,6 +19,9 @@ public sealed class EndPointController : Component
 {
     /// <summary>The name of the exit's object in the maze.</summary>
     public const string NODE_NAME = "End Point";
+
+    /// <summary>How far, in cells, the win's wave of light reaches across.</summary>
+    public const float WIN_WAVE_SIZE = 7f;
 
     private SpriteRenderer? _sprite;
     private Node? _indicator;
@@ -103,9 +107,18 @@ public sealed class EndPointController : Component
         _sprite?.Node.TweenScale(0f, 0.8f).SetDelay(0.8f).SetEase(Ease.InOutSine);
     }
 
-    /// <summary>The arrows leave with the hero: down by the exit offset over the exit animation.</summary>
+    /// <summary>The wave of light that spreads from the exit at the win.</summary>
+    public RadialGradientEffect? WinWave => _body?.FindChild("Win Wave")?.GetComponent<RadialGradientEffect>();
+
+    /// <summary>The arrows leave with the hero (down by the exit offset over the exit animation) and a wave of light
+    /// spreads from the exit.</summary>
     public void AnimateHeroHasReachedEndPoint()
     {
+        if (WinWave is { } wave)
+        {
+            wave.Node.SetActive(true);
+            wave.Show();
+        }
         if (_indicator is null) return;
         var settings = Settings;
         _indicator.TweenPositionY(_indicator.Position.Y + settings.MoveOut_Offset.Y, settings.MoveOut_Duration)
@@ -143,6 +156,11 @@ public sealed class EndPointController : Component
                 glow.BlendMode = ColorHelper.GlowBlend(preset);
             }
         foreach (var arrow in _indicatorSprites) ColorHelper.SetColorKeepAlpha(arrow, preset.Item);
+        if (WinWave?.GetComponent<SpriteRenderer>() is { } wave)
+        {
+            wave.Parameters.SetColor("_Color", preset.Item.WithAlpha(0.55f));
+            wave.BlendMode = ColorHelper.GlowBlend(preset);
+        }
     }
 
     /// <summary>The exit's object: a ring with a glow, and three down arrows below the cell.</summary>
@@ -152,7 +170,7 @@ public sealed class EndPointController : Component
         var sprite = new Node("Sprite", body);
         sprite.AddComponent(new SpriteRenderer
         {
-            Sprite = Engine.Rendering.Shapes.SpriteFactory.Ring(128, 0.22f),
+            Sprite = SpriteFactory.Ring(128, 0.22f),
             Size = new Vector2(0.8f),
             SortingOrder = SortingOrders.EXIT,
         });
@@ -164,6 +182,18 @@ public sealed class EndPointController : Component
             Color = Color.White.WithAlpha(0.45f),
             SortingOrder = SortingOrders.EXIT - 1,
         });
+        // A ring of light that runs out from the exit and back when the maze is won; hidden until then.
+        var wave = new Node("Win Wave", body);
+        var waveSprite = wave.AddComponent(new SpriteRenderer
+        {
+            Sprite = GamePictures.WhiteQuad,
+            Size = new Vector2(WIN_WAVE_SIZE),
+            Material = new Material(ShaderNames.RadialGradient),
+            SortingOrder = SortingOrders.EXIT - 2,
+        });
+        waveSprite.Parameters.SetFloat(RadialGradientEffect.PROPERTY_NAME, 0f);
+        wave.AddComponent(new RadialGradientEffect { Duration = 0.8f });
+        wave.SetActive(false);
         var indicator = new Node("Indicator", body);
         for (var i = 0; i < 3; i++)
         {

@@ -16,6 +16,15 @@ public static class GamePictures
 
     private static readonly ConcurrentDictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
+    /// <summary>A plain white square whose texture coordinates span 0 to 1 (for shaders drawn over a whole sprite).</summary>
+    public static Sprite WhiteQuad => Cached("white-quad", () =>
+    {
+        var pixels = new byte[4 * 4 * 4];
+        Array.Fill(pixels, (byte)255);
+        return new Sprite(new Texture(4, 4, pixels, "WhiteQuad") { Filter = TextureFilter.Point }, pixelsPerUnit: 4f,
+            name: "WhiteQuad");
+    });
+
     /// <summary>A five-pointed star with slightly rounded tips (collectibles).</summary>
     public static Sprite Star => Cached("star", () =>
     {
