@@ -53,7 +53,13 @@ public static class ChildProcess
             // Each window gets its own search start for a free display: runs started at the same moment by
             // parallel tests would otherwise all try the same number, and all but one would fail to start.
             var server = Interlocked.Increment(ref _nextServer).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-a", "-n", server, "-s", "-screen 0 1280x1024x24", Dotnet }) start.ArgumentList.Add(a);
+            // An authority file of our own: without one xvfb-run makes a temporary folder and, when removing it
+            // fails, exits 5 in place of the program's own exit code.
+            var auth = Path.Combine(Path.GetTempPath(), $"ariadne-xauth-{Guid.NewGuid():N}");
+            foreach (var a in new[] { "-a", "-n", server, "-f", auth, "-s", "-screen 0 1280x1024x24", Dotnet })
+            {
+                start.ArgumentList.Add(a);
+            }
         }
         start.ArgumentList.Add(dll);
         foreach (var a in arguments) start.ArgumentList.Add(a);
@@ -76,7 +82,22 @@ public static class ChildProcess
             return (-1, $"timed out after {timeout.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
         }
         process.WaitForExit();
+        DeleteAuthorityFile(start);
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static void DeleteAuthorityFile(ProcessStartInfo start)
+    {
+        var at = start.ArgumentList.IndexOf("-f");
+        if (start.FileName != XvfbRun || at < 0 || at + 1 >= start.ArgumentList.Count) return;
+        try
+        {
+            System.IO.File.Delete(start.ArgumentList[at + 1]);
+        }
+        catch (IOException)
+        {
+            // A left-over cookie file in the temporary folder harms nothing.
+        }
     }
 
     private static string? FindOnPath(string name) =>
