@@ -1,6 +1,7 @@
 using Ariadne.Engine.Headless;
 using Ariadne.Engine.Hosting;
 using Ariadne.Engine.Raylib;
+using Ariadne.Engine.Raylib.Windowing;
 using Ariadne.Engine.Rendering;
 using Ariadne.Engine.Scenes;
 using Ariadne.Engine.Skia;
@@ -8,6 +9,9 @@ using Ariadne.Engine.Storage;
 using Ariadne.Engine.Text;
 using Ariadne.Engine.UI;
 using Ariadne.Game;
+using Ariadne.Game.Gameplay;
+using Ariadne.Game.Gameplay.Hud;
+using Ariadne.Game.Gameplay.Input;
 using Ariadne.Game.Progression;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
@@ -24,7 +28,7 @@ namespace Ariadne.Desktop;
 /// asked or when there is no display) and gives it the text engine, builds the game context and the host's
 /// services, loads the content and the progression, registers the scenes and opens the first one.
 /// </summary>
-public static class DesktopApp
+public static partial class DesktopApp
 {
     /// <summary>The scene of the shared controllers.</summary>
     public const string GLOBAL_SCENE_NAME = "GlobalScene";
@@ -92,7 +96,7 @@ public static class DesktopApp
         host.Scenes.Load(GLOBAL_SCENE_NAME, LoadSceneMode.Additive);
         if (context.StorageProblem is not null) host.Scenes.Load(StorageNoticeScene.SCENE_NAME, LoadSceneMode.Additive);
         ForceLanguage(options.Language);
-        OpenFirstScene(host, options);
+        OpenTextGallery(host);
         SoundManager.Instance?.PlayMusic(1f);
 
         var exitCode = RunFrames(host, backend, options);
@@ -107,6 +111,7 @@ public static class DesktopApp
     private static int RunGame(IPlatformBackend backend, DesktopOptions options, GameContext context,
         DesktopStorage storage, string? contentRoot)
     {
+        if (options.PackId is { } packId && !TryParsePackId(packId, out _, out var packError)) return RefusePack(packError);
         RegisterServices(backend.Services, context, storage, contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Language? forced = null;
         if (options.Language is { } name)
@@ -114,8 +119,12 @@ public static class DesktopApp
             if (LanguageTable.TryParse(name, out var language)) forced = language;
             else DebugHelper.LogWarning($"Unknown language \"{name}\"; the device language is used");
         }
-        using var host = new GameHost(backend);
-        ShellLaunch.Start(host, contentRoot, forced, options.Verbose);
+        // The host reads its input through a merging wrapper, so that the built-in player's swipes join the
+        // player's own input and take the same road through the HUD.
+        var input = new InputMergingBackend(backend);
+        using var host = new GameHost(input);
+        using var game = StartGameRun(host, input, options);
+        ShellLaunch.Start(host, contentRoot, forced, options.Verbose, game.PlaysAtOnce ? GameScene.NAME : null);
         if (context.StorageProblem is { } problem)
         {
             StorageNoticeScene.Register(host.Scenes, problem);
@@ -132,6 +141,10 @@ public static class DesktopApp
         var exitCode = RunFrames(host, backend, options);
         if (backend is not HeadlessBackend) WindowPlacement.Save(backend.Window, storage.Preferences);
         GameStorage.TryFlushPreferences();
+        if (game.Problem is { } refused) return RefusePack(refused);
+        if (options.ReportPath is { } report && !WriteReport(report, game, host, backend, vsync: !options.NoVsync)
+            && exitCode == 0)
+            exitCode = EXIT_NOT_REPORTED;
         return exitCode;
     }
 
@@ -143,6 +156,8 @@ public static class DesktopApp
         if (!options.Headless)
         {
             var windowOptions = new Engine.Raylib.Windowing.RaylibWindowOptions();
+            // Measuring runs draw frames as fast as they go.
+            if (options.NoVsync) windowOptions = windowOptions with { VSync = false, TargetFps = 0 };
             if (placement is not null)
             {
                 if (WindowPlacement.ReadSize(placement) is { } size) windowOptions = windowOptions with { Width = size.Width, Height = size.Height };
@@ -217,9 +232,10 @@ public static class DesktopApp
         if (context.StorageProblem is { } problem) StorageNoticeScene.Register(scenes, problem);
     }
 
-    /// <summary>Opens the text gallery (<c>--text-gallery</c>, <c>--gallery-shots</c>).</summary>
-    private static void OpenFirstScene(GameHost host, DesktopOptions options)
+    /// <summary>Opens the text gallery (<c>--text-gallery</c>, <c>--gallery-shots</c>) in place of the game.</summary>
+    private static void OpenTextGallery(GameHost host)
     {
+        DebugHelper.Log("Opening the text gallery", forceLog: true);
         var first = host.Scenes.Load(TextGallerySceneBuilder.SCENE_NAME, LoadSceneMode.Additive);
         if (first is not null) host.Scenes.SetActiveScene(first);
     }
@@ -235,7 +251,7 @@ public static class DesktopApp
     {
         if (backend is HeadlessBackend headless)
         {
-            headless.Step(host, options.Frames ?? DEFAULT_HEADLESS_FRAMES);
+            headless.Run(host, HeadlessFrameBudget(options));
             return 0;
         }
 

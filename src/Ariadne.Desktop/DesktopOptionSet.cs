@@ -52,9 +52,41 @@ public sealed class DesktopOptionSet
         Description = "Also write the information lines of content loading to the log.",
     };
 
+    public Option<string?> Pack { get; } = new("--pack")
+    {
+        Description = "Play this catalog pack (an id such as CLA_RECT or SPE_TIME) from its next maze, "
+            + "whether or not it is unlocked.",
+        HelpName = "PACK_ID",
+    };
+
+    public Option<bool> Autoplay { get; } = new("--autoplay")
+    {
+        Description = "Let the built-in player solve the mazes (it swipes along the solution).",
+    };
+
+    public Option<int?> Mazes { get; } = new("--mazes")
+    {
+        Description = "Quit after this many finished mazes (won or lost).",
+        HelpName = "K",
+        CustomParser = DesktopCommandLine.PositiveCount("--mazes", "mazes"),
+    };
+
+    public Option<bool> NoVsync { get; } = new("--no-vsync")
+    {
+        Description = "Draw frames as fast as they go (no vertical sync, no frame cap), for measuring.",
+    };
+
+    public Option<string?> Report { get; } = new("--report")
+    {
+        Description = "Write a JSON report of the run to this file at exit (plays, wins, losses, frame times, "
+            + "maze loading times).",
+        HelpName = "FILE",
+    };
+
     /// <summary>Every option, in the order the help lists them.</summary>
     public IEnumerable<Option> All =>
-        [DataDir, Screenshot, Frames, Headless, TextGallery, GalleryShots, Language, Verbose];
+        [DataDir, Screenshot, Frames, Headless, TextGallery, GalleryShots, Language, Verbose, Pack, Autoplay, Mazes,
+            NoVsync, Report];
 
     /// <summary>The options given in <paramref name="result"/>.</summary>
     public DesktopOptions Read(ParseResult result) => new()
@@ -68,5 +100,10 @@ public sealed class DesktopOptionSet
         TextGalleryPage = result.GetValue(TextGallery),
         Language = result.GetValue(Language),
         Verbose = result.GetValue(Verbose),
+        PackId = result.GetValue(Pack),
+        Autoplay = result.GetValue(Autoplay),
+        Mazes = result.GetValue(Mazes),
+        NoVsync = result.GetValue(NoVsync),
+        ReportPath = result.GetValue(Report),
     };
 }

@@ -31,6 +31,21 @@ public sealed record DesktopOptions
     /// <summary>Whether the information lines of content loading are written (<c>--verbose</c>).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The catalog pack to play (<c>--pack</c>), by its id, or null for the player's current pack.</summary>
+    public string? PackId { get; init; }
+
+    /// <summary>The built-in player plays (<c>--autoplay</c>).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Finished mazes after which the run quits (<c>--mazes</c>), or null.</summary>
+    public int? Mazes { get; init; }
+
+    /// <summary>Frames as fast as they go: no vertical sync, no frame cap (<c>--no-vsync</c>).</summary>
+    public bool NoVsync { get; init; }
+
+    /// <summary>Where <c>--report</c> writes the run's JSON report at exit, or null.</summary>
+    public string? ReportPath { get; init; }
+
     /// <summary>Whether the run is only worth making with a window: it saves what the window shows.</summary>
     public bool NeedsWindow => ScreenshotPath is not null || GalleryShotsDirectory is not null;
 }

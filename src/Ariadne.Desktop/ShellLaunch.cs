@@ -16,8 +16,10 @@ namespace Ariadne.Desktop;
 /// </summary>
 internal static class ShellLaunch
 {
-    /// <summary>Registers the shell on <paramref name="host"/> and opens the loading scene.</summary>
-    public static void Start(GameHost host, string? contentRoot, Language? forcedLanguage, bool verbose = false)
+    /// <summary>Registers the shell on <paramref name="host"/> and opens the loading scene; start-up ends on
+    /// <paramref name="firstScene"/>, or the catalog when null.</summary>
+    public static void Start(GameHost host, string? contentRoot, Language? forcedLanguage, bool verbose = false,
+        string? firstScene = null)
     {
         var services = host.Services;
         var opener = new DesktopUrlOpener();
@@ -28,6 +30,7 @@ internal static class ShellLaunch
             RemoteConfig = services.Find<IRemoteConfigService>() ?? RemoteConfigServiceFactory.Create(),
             UrlOpener = opener,
             VerboseContent = verbose,
+            FirstScene = firstScene ?? ApplicationHelper.CATALOG_SCENE_NAME,
         });
         if (forcedLanguage is { } language) services.Register(new ForcedLanguageOption(language));
         ShellScenes.Register(host.Scenes);

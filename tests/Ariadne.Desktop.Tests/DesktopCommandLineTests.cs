@@ -33,6 +33,9 @@ public sealed class DesktopCommandLineTests
     [InlineData("--frames", "0", "--frames expects a whole number of frames, 1 or more")]
     [InlineData("--frames", "abc", "--frames expects a whole number of frames, 1 or more (not \"abc\")")]
     [InlineData("--no-such-option", "1", "--no-such-option")]
+    [InlineData("--mazes", "0", "--mazes expects a whole number of mazes, 1 or more")]
+    [InlineData("--pack", "NO_SUCH_PACK", "--pack: unknown pack id \"NO_SUCH_PACK\"")]
+    [InlineData("--pack", "101", "--pack: unknown pack id \"101\"")]
     public void Bad_arguments_are_refused_with_a_message(string option, string value, string message)
     {
         using var data = new TempFolder("ariadne-args-");

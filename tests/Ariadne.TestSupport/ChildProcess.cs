@@ -12,6 +12,8 @@ public static class ChildProcess
     public static bool IsCi =>
         string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
+    private static int _nextServer = 100 + Environment.ProcessId % 1000 * 16;
+
     public static bool HasDisplay => !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
@@ -48,7 +50,10 @@ public static class ChildProcess
         {
             start.FileName = XvfbRun
                 ?? throw new InvalidOperationException("Neither DISPLAY nor xvfb-run is available.");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet }) start.ArgumentList.Add(a);
+            // Each window gets its own search start for a free display: runs started at the same moment by
+            // parallel tests would otherwise all try the same number, and all but one would fail to start.
+            var server = Interlocked.Increment(ref _nextServer).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", server, "-s", "-screen 0 1280x1024x24", Dotnet }) start.ArgumentList.Add(a);
         }
         start.ArgumentList.Add(dll);
         foreach (var a in arguments) start.ArgumentList.Add(a);

@@ -46,6 +46,39 @@ public sealed class VectorMeshBuilder
         _stroker.StrokeSegments(_segments, color, halfThickness, tippedCornerLimit, ending, ending, corner);
     }
 
+    /// <summary>
+    /// One open contour of <paramref name="segments"/> (straight and curved pieces end to end, such as
+    /// <see cref="AppendLine"/> and <see cref="AppendArc"/> make), stroked as a whole: its joints are corners of
+    /// the chosen style, so pieces never overlap the way separately stroked ones do.
+    /// </summary>
+    public void AddContour(IReadOnlyList<BezierSegment> segments, Color color, float halfThickness,
+        float tippedCornerLimit, StrokeEnding head, StrokeEnding tail, StrokeCorner corner)
+    {
+        ArgumentNullException.ThrowIfNull(segments);
+        CheckOpen();
+        _stroker.StrokeSegments(segments, color, halfThickness, tippedCornerLimit, head, tail, corner);
+    }
+
+    /// <summary>Appends a straight piece to a contour being gathered.</summary>
+    public static void AppendLine(List<BezierSegment> contour, Vector2 start, Vector2 end)
+    {
+        ArgumentNullException.ThrowIfNull(contour);
+        contour.Add(BezierSegment.Line(start, end));
+    }
+
+    /// <summary>Appends the cubic pieces of a circular arc to a contour being gathered (nothing for an empty
+    /// arc).</summary>
+    public static void AppendArc(List<BezierSegment> contour, Vector2 center, float startAngleRads,
+        float sweepAngleRads, float radius)
+    {
+        ArgumentNullException.ThrowIfNull(contour);
+        var scratch = _arcScratch ??= new List<BezierSegment>(8);
+        VectorGraphicsHelper.ArcSegments(center, startAngleRads, sweepAngleRads, radius, scratch);
+        contour.AddRange(scratch);
+    }
+
+    [ThreadStatic] private static List<BezierSegment>? _arcScratch;
+
     /// <summary>Writes what was stroked since <see cref="Begin"/> into the mesh.</summary>
     public void End()
     {

@@ -123,7 +123,9 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
         var maze = UserDataManager.LoadCurrentGameMaze();
         if (maze is null)
         {
+            // Nothing can be played (the reason is in the log): back to the catalog rather than an empty screen.
             DebugHelper.LogError("(GameController) the current pack has no maze to play");
+            if (_gameUI?.EndOfPlay is { CanGoBackToCatalog: true } endOfPlay) endOfPlay.GoBackToCatalog();
             yield break;
         }
         _currentMaze = maze;

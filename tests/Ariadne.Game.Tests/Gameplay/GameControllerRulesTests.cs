@@ -194,3 +194,19 @@ public sealed class GameControllerRulesTests
         Assert.Equal(0f, dark.ScreenSprite.Opacity, 3);
     }
 }
+
+public sealed class UnplayableMazeTests
+{
+    [Fact]
+    public void A_record_that_cannot_be_built_leads_back_to_the_catalog()
+    {
+        // A record whose passages name cells outside its lattice.
+        var json = Progression.ContentFixture.Maze("BROKEN_001").Replace("\"w\": 3", "\"w\": 1");
+        var record = Mazes.Maze.MazeLightSO.FromJson(json);
+        using var play = new GameSceneHarness([record]);
+        play.Run(1);
+        Assert.Equal(["catalog"], play.EndOfPlay.Calls);
+        Assert.Null(play.Game.CurrentMaze);
+        Assert.False(play.Game.IsStarted);
+    }
+}

@@ -29,6 +29,10 @@ public static class GameHudBuilder
     /// <summary>The HUD draws above the maze; the pause popup above the HUD.</summary>
     public const int SORTING_ORDER = 10;
 
+    /// <summary>Where the mode pictogram sits in the top row: centred, or left of the countdown when there is one.</summary>
+    public static readonly Vector2 PictoPosition = new(0f, -EdgeMargin);
+    public static readonly Vector2 PictoBesideTimerPosition = new(-332f, -EdgeMargin);
+
     private const float ButtonSize = 132f;
     private const float EdgeMargin = 96f;
     private static readonly Color Ink = new(0.96f, 0.97f, 1f);
@@ -96,8 +100,8 @@ public static class GameHudBuilder
 
     private static PictoNotificationPanelUIController BuildPicto(Node root)
     {
-        var panel = UIFactory.CreateElement(root, "Picto Notification Panel", new Vector2(0.5f, 1f), new Vector2(96f, 96f),
-            new Vector2(0f, -EdgeMargin - 124f));
+        var panel = UIFactory.CreateElement(root, "Picto Notification Panel", new Vector2(0.5f, 1f), new Vector2(84f, 84f),
+            PictoPosition);
         var picto = panel.Node.AddComponent(new Image { Color = Ink });
         picto.RaycastTarget = false;
         var controller = panel.Node.AddComponent(new PictoNotificationPanelUIController { Picto = picto });
@@ -107,28 +111,32 @@ public static class GameHudBuilder
 
     private static (Node Panel, AnimationStateMachine Finger) BuildTutorial(Node root)
     {
-        var panel = UIFactory.CreateElement(root, "Swipe Tutorial Panel", new Vector2(0.5f, 0f), new Vector2(920f, 400f), new Vector2(0f, 300f));
-        var text = UIFactory.CreateLabel(panel.Node, "Text", "",
-            new TextStyle { Size = 48f, Horizontal = TextHorizontalAlignment.Center, Vertical = TextVerticalAlignment.Middle, WrapWidth = 880f },
-            Ink, new Vector2(0.5f, 1f), new Vector2(900f, 140f), new Vector2(0f, -70f));
+        // A card in the middle of the screen, see-through enough to keep the maze in view.
+        var card = UIFactory.CreateImage(root, "Swipe Tutorial Panel", SpriteFactory.RoundedRectangle(96, 96, 40),
+            PanelColor with { A = 0.82f }, new Vector2(0.5f, 0.5f), new Vector2(900f, 420f), new Vector2(0f, -60f));
+        card.RaycastTarget = false;
+        var panel = card.Node;
+        var text = UIFactory.CreateLabel(panel, "Text", "",
+            new TextStyle { Size = 46f, Horizontal = TextHorizontalAlignment.Center, Vertical = TextVerticalAlignment.Middle, WrapWidth = 840f },
+            Ink, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -80f));
         text.RaycastTarget = false;
         text.Node.AddComponent(new LocalizedText { Key = TextsEnum.TUTO_SWIPE_FINGER });
 
-        var track = UIFactory.CreateImage(panel.Node, "Track", SpriteFactory.RoundedRectangle(64, 24, 12), Ink with { A = 0.18f },
-            new Vector2(0.5f, 0f), new Vector2(420f, 20f), new Vector2(0f, 110f));
+        var track = UIFactory.CreateImage(panel, "Track", SpriteFactory.RoundedRectangle(64, 24, 12), Ink with { A = 0.2f },
+            new Vector2(0.5f, 0f), new Vector2(420f, 18f), new Vector2(0f, 130f));
         track.RaycastTarget = false;
-        var finger = UIFactory.CreateImage(panel.Node, "Finger", SpriteFactory.Glow(128, 0.35f), Ink,
-            new Vector2(0.5f, 0f), new Vector2(120f, 120f), new Vector2(-180f, 110f));
+        var finger = UIFactory.CreateImage(panel, "Finger", SpriteFactory.Glow(128, 0.35f), Ink,
+            new Vector2(0.5f, 0f), new Vector2(110f, 110f), new Vector2(-180f, 130f));
         finger.RaycastTarget = false;
         var animation = finger.Node.AddComponent(new AnimationStateMachine());
         // Step 0: a swipe to the right; step 1 (after the first move): a swipe upward, along the turned track.
         animation.AddState("Swipe Right", new AnimationTimeline("Swipe Right", (node, sequence) => FingerStroke(node, track.Node, sequence,
-            new Vector3(-180f, 110f, 0f), new Vector3(180f, 110f, 0f), 0f)));
+            new Vector3(-180f, 130f, 0f), new Vector3(180f, 130f, 0f), 0f)));
         animation.AddState("Swipe Up", new AnimationTimeline("Swipe Up", (node, sequence) => FingerStroke(node, track.Node, sequence,
-            new Vector3(0f, -70f, 0f), new Vector3(0f, 250f, 0f), 90f)));
+            new Vector3(-300f, 40f, 0f), new Vector3(-300f, 240f, 0f), 90f)));
         animation.AddTransition("Swipe Right", "Swipe Up", m => m.GetInteger(STEP_PARAMETER) >= 1);
-        panel.Node.SetActive(false);
-        return (panel.Node, animation);
+        panel.SetActive(false);
+        return (panel, animation);
     }
 
     private static void FingerStroke(Node finger, Node track, TweenSequence sequence, Vector3 from, Vector3 to, float trackRotation)

@@ -60,7 +60,8 @@ public sealed class GameUIController : Component
     /// <summary>The HUD's elements; found on the scene's HUD canvas when not given.</summary>
     public GameHudView? Hud { get; set; }
 
-    /// <summary>Where the play's end goes; the host's registered handler, else the next-maze handler.</summary>
+    /// <summary>Where the play's end goes: a run's override, else the host's registered handler, else the
+    /// next-maze handler.</summary>
     public IEndOfPlayHandler EndOfPlay => _endOfPlay ??= ResolveEndOfPlay();
 
     /// <summary>Input and the HUD's buttons are accepted.</summary>
@@ -155,7 +156,12 @@ public sealed class GameUIController : Component
             timer.Show(true);
         }
         UpdateNbHintIndicator();
-        _pictoNotificationPanelUIController?.Notify();
+        if (_pictoNotificationPanelUIController is { } picto)
+        {
+            var position = _hasTimer ? GameHudBuilder.PictoBesideTimerPosition : GameHudBuilder.PictoPosition;
+            picto.Node.LocalPosition = new Vector3(position.X, position.Y, 0f);
+            picto.Notify();
+        }
     }
 
     /// <summary>Sets up the HUD for the tutorial maze: no timer, the swipe tutorial shown at the entry.</summary>
@@ -454,6 +460,7 @@ public sealed class GameUIController : Component
 
     private IEndOfPlayHandler ResolveEndOfPlay()
     {
+        if (Services.Find<EndOfPlayOverride>() is { } forced) return forced.Handler;
         if (Services.Find<IEndOfPlayHandler>() is { } registered) return registered;
         var interim = new NextMazeEndOfPlayHandler(Host);
         Services.Register<IEndOfPlayHandler>(interim);

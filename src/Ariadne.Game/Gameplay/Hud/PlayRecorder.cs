@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ariadne.Engine.Hosting;
+using Ariadne.Game.Progression.Profile;
 
 namespace Ariadne.Game.Gameplay.Hud;
 
@@ -13,6 +14,7 @@ public sealed class PlayRecorder : IPlayObserver, IDisposable
     private readonly GameHost _host;
     private readonly Dictionary<GameOverEnum, int> _lostReasons = [];
     private readonly List<double> _mazeLoadMs = [];
+    private readonly List<string> _mazeIds = [];
     private long _setupStarted = -1;
 
     public PlayRecorder(GameHost host)
@@ -37,6 +39,12 @@ public sealed class PlayRecorder : IPlayObserver, IDisposable
     /// <summary>Milliseconds from each maze's record to its first frame, in play order.</summary>
     public IReadOnlyList<double> MazeLoadMs => _mazeLoadMs;
 
+    /// <summary>The id of each maze played, in play order.</summary>
+    public IReadOnlyList<string> MazeIds => _mazeIds;
+
+    /// <summary>Plays that showed the swipe tutorial.</summary>
+    public int TutorialPlays { get; private set; }
+
     /// <summary>Raised after each won or lost play.</summary>
     public event Action<PlayRecorder>? PlayFinished;
 
@@ -48,6 +56,8 @@ public sealed class PlayRecorder : IPlayObserver, IDisposable
 
     public void OnPlayStarted()
     {
+        _mazeIds.Add(UserDataManager.GetLastLoadedGameMaze()?.ID ?? "");
+        if (_host.Scenes.FindComponent<GameUIController>()?.IsTutorial == true) TutorialPlays++;
     }
 
     public void OnPlayWon()

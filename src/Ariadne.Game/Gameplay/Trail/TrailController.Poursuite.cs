@@ -38,6 +38,7 @@ public partial class TrailController
     private bool _poursuiteStopped;
 
     private readonly Mesh _poursuiteMesh = new("Poursuite");
+    private readonly List<TrailPiece> _poursuitePieces = [];
     private readonly Mesh _updatingPoursuiteMesh = new("UpdatedPoursuite");
     private Node? _poursuiteNode;
 
@@ -105,6 +106,7 @@ public partial class TrailController
         _poursuitePreviousUpdatingPoint = null;
         _poursuiteNextUpdatingPoint = null;
         _poursuiteMesh.Clear();
+        _poursuitePieces.Clear();
         _updatingPoursuiteMesh.Clear();
         if (!poursuite) return;
         _poursuiteSpeed = CalculatePoursuiteSpeed(heroSpeed, nbSwipeToComplete);
@@ -227,12 +229,12 @@ public partial class TrailController
         var viaTunnel = _poursuiteUpdateType == PoursuiteUpdateType.ViaTunnel;
         if (!finish)
         {
-            FillSegment(_updatingPoursuiteMesh, viaTunnel, start, end, f);
+            FillSegment(_updatingPoursuiteMesh, viaTunnel, start, end, f, EndsAt(_poursuitePieces, start));
             return;
         }
-        // The covered part only grows: the finished segment joins the pursuit mesh.
-        FillSegment(_updatingPoursuiteMesh, viaTunnel, start, end, 1f);
-        _poursuiteMesh.Append(_updatingPoursuiteMesh);
+        // The covered part only grows: the finished segment joins the pursuit band.
+        _poursuitePieces.Add(new TrailPiece(start, end, viaTunnel));
+        _segments?.FillBand(_poursuiteMesh, _poursuitePieces);
         _updatingPoursuiteMesh.Clear();
         _updatedPoursuiteShapeObject?.Node.SetActive(false);
         _poursuiteUpdateType = PoursuiteUpdateType.None;

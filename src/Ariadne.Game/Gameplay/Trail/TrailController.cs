@@ -27,7 +27,7 @@ public partial class TrailController : Component
     private MazeExplorer? _mazeExplorer;
     private TrailType _type;
     private MeshRenderer? _trailShapesObject;
-    private readonly List<Mesh> _trailShapesCombinations = [];
+    private readonly List<TrailPiece> _trailShapesCombinations = [];
     private MeshRenderer? _updatedShapeObject;
     private float _oneTileMoveDuration = 1f;
     private float _speed = 1f;
@@ -42,10 +42,10 @@ public partial class TrailController : Component
     private int _pushCounter;
     private float _trailHalfThickness;
 
-    // One mesh per drawable, refilled in place; committed segment meshes are recycled when they leave the list.
+    // One mesh per drawable, refilled in place: the settled band is restroked from the committed pieces when they
+    // change, the animated segment every frame.
     private readonly Mesh _trailMesh = new("Trail");
     private readonly Mesh _updatingMesh = new("UpdatedTrail");
-    private readonly Stack<Mesh> _spareMeshes = new();
     private TrailSegmentBuilder? _segments;
     private LatticeTypeEnum _latticeType;
     private Node? _parent;
@@ -79,9 +79,6 @@ public partial class TrailController : Component
 
     /// <summary>The number of committed segments (drawn as one mesh).</summary>
     public int CommittedSegmentCount => _trailShapesCombinations.Count;
-
-    /// <summary>Segment meshes made so far, in the list or waiting for reuse.</summary>
-    internal int SegmentMeshCount => _trailShapesCombinations.Count + _spareMeshes.Count;
 
     /// <summary>The drawable of the committed segments.</summary>
     public MeshRenderer? TrailShapesObject => _trailShapesObject;
@@ -117,7 +114,6 @@ public partial class TrailController : Component
         _updatedShapeObject.Node.SetActive(false);
         _trailPathes = [[p]];
         _currentPathIndex = 0;
-        foreach (var mesh in _trailShapesCombinations) Recycle(mesh);
         _trailShapesCombinations.Clear();
         _trailMesh.Clear();
         _updatingMesh.Clear();
@@ -234,9 +230,7 @@ public partial class TrailController : Component
         DestroyDrawable(_trailShapesObject);
         DestroyDrawable(_updatedShapeObject);
         OnDestroyPoursuite();
-        foreach (var mesh in _trailShapesCombinations) mesh.Dispose();
         _trailShapesCombinations.Clear();
-        while (_spareMeshes.Count > 0) _spareMeshes.Pop().Dispose();
     }
 
     private void TurnBack()
@@ -304,11 +298,10 @@ public partial class TrailController : Component
             {
                 var last = _trailShapesCombinations[^1];
                 _trailShapesCombinations.RemoveAt(_trailShapesCombinations.Count - 1);
-                _updatingMesh.Append(last);
-                Recycle(last);
+                RebuildTrailMesh();
+                FillSegment(_updatingMesh, last.ViaTunnel, last.From, last.To, 1f, JoinsBand(last.From));
             }
             _updatedShapeObject?.Node.SetActive(true);
-            RebuildTrailMesh();
         }
         else return;
         _previousUpdatingPoint = prev;
@@ -321,12 +314,7 @@ public partial class TrailController : Component
     /// <summary>Drops the last committed segment at once (the one a turn-back on triangles left standing).</summary>
     public void EraseLastShapeImmediate()
     {
-        if (_trailShapesCombinations.Count > 0)
-        {
-            var last = _trailShapesCombinations[^1];
-            _trailShapesCombinations.RemoveAt(_trailShapesCombinations.Count - 1);
-            Recycle(last);
-        }
+        if (_trailShapesCombinations.Count > 0) _trailShapesCombinations.RemoveAt(_trailShapesCombinations.Count - 1);
         RebuildTrailMesh();
         DebugHelper.Log("SUBMESH COUNT : " + (_trailMesh.IsEmpty ? 0 : 1));
     }
@@ -342,12 +330,10 @@ public partial class TrailController : Component
             var fraction = finish ? 1f : _trailUpdateDeltaTime / _trailUpdateEndTime;
             if (!finish)
             {
-                FillSegment(_updatingMesh, viaTunnel, prev, next, fraction);
+                FillSegment(_updatingMesh, viaTunnel, prev, next, fraction, JoinsBand(prev));
                 return;
             }
-            var committed = RentMesh();
-            FillSegment(committed, viaTunnel, prev, next, 1f);
-            _trailShapesCombinations.Add(committed);
+            _trailShapesCombinations.Add(new TrailPiece(prev, next, viaTunnel));
             RebuildTrailMesh();
             EndUpdating();
         }
@@ -355,7 +341,8 @@ public partial class TrailController : Component
         {
             if (!finish)
             {
-                FillSegment(_updatingMesh, viaTunnel, prev, next, 1f - _trailUpdateDeltaTime / _trailUpdateEndTime);
+                FillSegment(_updatingMesh, viaTunnel, prev, next, 1f - _trailUpdateDeltaTime / _trailUpdateEndTime,
+                    JoinsBand(prev));
                 return;
             }
             EndUpdating();
@@ -379,24 +366,24 @@ public partial class TrailController : Component
         return mesh;
     }
 
-    private void FillSegment(Mesh mesh, bool isViaTunnel, LatticePoint previous, LatticePoint next, float progress)
+    private void FillSegment(Mesh mesh, bool isViaTunnel, LatticePoint previous, LatticePoint next, float progress,
+        bool joinsBand = false)
     {
         _segments ??= new TrailSegmentBuilder(_latticeType, _trailHalfThickness);
-        _segments.Fill(mesh, isViaTunnel, previous, next, progress);
+        _segments.Fill(mesh, isViaTunnel, previous, next, progress, joinsBand);
     }
+
+    /// <summary>Whether a segment from <paramref name="from"/> continues the settled band from its end.</summary>
+    private bool JoinsBand(LatticePoint from) => EndsAt(_trailShapesCombinations, from);
+
+    private static bool EndsAt(List<TrailPiece> pieces, LatticePoint point) =>
+        pieces.Count > 0 && !pieces[^1].ViaTunnel && pieces[^1].To.Cell == point.Cell
+        && pieces[^1].To.Position == point.Position;
 
     private void RebuildTrailMesh()
     {
-        _trailMesh.Clear();
-        foreach (var mesh in _trailShapesCombinations) _trailMesh.Append(mesh);
-    }
-
-    private Mesh RentMesh() => _spareMeshes.Count > 0 ? _spareMeshes.Pop() : new Mesh("TrailSegment");
-
-    private void Recycle(Mesh mesh)
-    {
-        mesh.Clear();
-        _spareMeshes.Push(mesh);
+        _segments ??= new TrailSegmentBuilder(_latticeType, _trailHalfThickness);
+        _segments.FillBand(_trailMesh, _trailShapesCombinations);
     }
 
     private MeshRenderer CreateDrawable(string name, Mesh mesh, Material material, int sortingOrder)

@@ -23,7 +23,11 @@ public sealed class TrailSegmentBuilder
 
     private readonly LatticeTypeEnum _latticeType;
     private readonly float _halfThickness;
+    private readonly StrokeEnding _ending;
+    private readonly StrokeCorner _corner;
+    private readonly float _cornerLimit;
     private readonly VectorMeshBuilder _builder = new();
+    private readonly List<BezierSegment> _contour = new(64);
 
     /// <param name="latticeType">The maze's lattice kind (arcs on circular lattices, round ends on hexagonal and
     /// triangular ones).</param>
@@ -32,13 +36,27 @@ public sealed class TrailSegmentBuilder
     {
         _latticeType = latticeType;
         _halfThickness = halfThickness;
+        var rounded = latticeType is LatticeTypeEnum.Hexagon or LatticeTypeEnum.Triangle;
+        _ending = rounded ? StrokeEnding.Round : StrokeEnding.Square;
+        // Where settled segments meet: round joints on the rounded kinds, square (mitred) ones elsewhere, as the
+        // segments' own ends would draw them.
+        _corner = rounded ? StrokeCorner.Round : StrokeCorner.Tipped;
+        _cornerLimit = rounded ? halfThickness : 1.5f;
     }
 
     public float HalfThickness => _halfThickness;
 
     /// <summary>Replaces <paramref name="mesh"/>'s geometry with the segment from
     /// <paramref name="previous"/> toward <paramref name="next"/> drawn up to <paramref name="progress"/>.</summary>
-    public void Fill(Mesh mesh, bool isViaTunnel, LatticePoint previous, LatticePoint next, float progress)
+    public void Fill(Mesh mesh, bool isViaTunnel, LatticePoint previous, LatticePoint next, float progress) =>
+        Fill(mesh, isViaTunnel, previous, next, progress, joinsBand: false);
+
+    /// <summary>
+    /// The same; with <paramref name="joinsBand"/> the segment starts where the settled band ends (which stops flat
+    /// there), so it starts flat too and the two never overlap.
+    /// </summary>
+    public void Fill(Mesh mesh, bool isViaTunnel, LatticePoint previous, LatticePoint next, float progress,
+        bool joinsBand)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(previous);
@@ -46,31 +64,76 @@ public sealed class TrailSegmentBuilder
         var a = previous.Position;
         var b = next.Position;
         var c = Math.Clamp(progress, 0f, 1f);
-        var h = _halfThickness;
         _builder.Begin(mesh, Tolerances);
         if (isViaTunnel)
         {
             // The band dives under the crossed corridor: only the two ends of the passage are drawn.
-            Line(a, a + (b - a) * MathF.Min(MathF.Max(progress, 0f), TUNNEL_STUB), StrokeEnding.Square);
+            Line(a, a + (b - a) * MathF.Min(MathF.Max(progress, 0f), TUNNEL_STUB));
             if (progress > TUNNEL_FAR_STUB_START)
-                Line(a + (b - a) * TUNNEL_FAR_STUB_START, a + (b - a) * c, StrokeEnding.Square);
-        }
-        else if (_latticeType == LatticeTypeEnum.Circular && previous.Cell.X == next.Cell.X)
-        {
-            // Along a ring: an arc around the maze's centre.
-            var start = SignedAngle(Vector2.UnitX, a) * DEG_TO_RAD;
-            var sweep = SignedAngle(a, b) * progress * DEG_TO_RAD;
-            _builder.AddArc(Vector2.Zero, start, sweep, a.Length(), Color.White, h, h, StrokeEnding.Square,
-                StrokeCorner.Beveled);
+                Line(a + (b - a) * TUNNEL_FAR_STUB_START, a + (b - a) * c);
         }
         else
         {
-            var ending = _latticeType is LatticeTypeEnum.Hexagon or LatticeTypeEnum.Triangle
-                ? StrokeEnding.Round
-                : StrokeEnding.Square;
-            Line(a, a + (b - a) * c, ending);
+            _contour.Clear();
+            if (IsAlongRing(previous, next)) AppendArc(a, b, progress);
+            else if (c > 0f) VectorMeshBuilder.AppendLine(_contour, a, a + (b - a) * c);
+            Stroke(joinsBand ? StrokeEnding.Chop : _ending, _ending);
         }
         _builder.End();
+    }
+
+    /// <summary>
+    /// Replaces <paramref name="mesh"/>'s geometry with the settled band: each unbroken run of pieces stroked as one
+    /// line with proper joints (separate strokes would overlap at every point and show there), tunnel passages as
+    /// their stubs. The run at the band's head stops flat on its last point, where the animated segment goes on.
+    /// </summary>
+    public void FillBand(Mesh mesh, IReadOnlyList<TrailPiece> pieces)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(pieces);
+        _builder.Begin(mesh, Tolerances);
+        _contour.Clear();
+        LatticePoint? runEnd = null;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var a = piece.From.Position;
+            var b = piece.To.Position;
+            if (runEnd is not null && (piece.ViaTunnel || runEnd.Cell != piece.From.Cell || runEnd.Position != a))
+            {
+                Stroke(_ending, _ending);
+                _contour.Clear();
+                runEnd = null;
+            }
+            if (piece.ViaTunnel)
+            {
+                Line(a, a + (b - a) * TUNNEL_STUB);
+                Line(a + (b - a) * TUNNEL_FAR_STUB_START, b);
+                continue;
+            }
+            if (IsAlongRing(piece.From, piece.To)) AppendArc(a, b, 1f);
+            else VectorMeshBuilder.AppendLine(_contour, a, b);
+            runEnd = piece.To;
+        }
+        if (runEnd is not null) Stroke(_ending, StrokeEnding.Chop);
+        _builder.End();
+    }
+
+    private bool IsAlongRing(LatticePoint a, LatticePoint b) =>
+        _latticeType == LatticeTypeEnum.Circular && a.Cell.X == b.Cell.X;
+
+    // Along a ring: an arc around the maze's centre.
+    private void AppendArc(System.Numerics.Vector2 a, System.Numerics.Vector2 b, float progress)
+    {
+        var start = SignedAngle(System.Numerics.Vector2.UnitX, a) * DEG_TO_RAD;
+        var sweep = SignedAngle(a, b) * progress * DEG_TO_RAD;
+        VectorMeshBuilder.AppendArc(_contour, System.Numerics.Vector2.Zero, start, sweep, a.Length());
+    }
+
+    private void Stroke(StrokeEnding head, StrokeEnding tail)
+    {
+        if (_contour.Count == 0) return;
+        _builder.AddContour(_contour, Color.White, _halfThickness, _cornerLimit, head, tail, _corner);
     }
 
     /// <summary>The signed angle in degrees from <paramref name="from"/> to <paramref name="to"/>, counter-clockwise
@@ -83,6 +146,7 @@ public sealed class TrailSegmentBuilder
         return from.X * to.Y - from.Y * to.X < 0f ? -angle : angle;
     }
 
-    private void Line(Vector2 from, Vector2 to, StrokeEnding ending) =>
-        _builder.AddLine(from, to, Color.White, _halfThickness, _halfThickness, ending, StrokeCorner.Beveled);
+    private void Line(Vector2 from, Vector2 to) =>
+        _builder.AddLine(from, to, Color.White, _halfThickness, _halfThickness, StrokeEnding.Square,
+            StrokeCorner.Beveled);
 }

@@ -165,11 +165,29 @@ public class LightTrailTests
         }
         Assert.Same(settled, play.Trail.TrailShapesObject.Mesh);
         Assert.Same(animated, play.Trail.UpdatedShapeObject.Mesh);
-        Assert.Equal(3, play.Trail.SegmentMeshCount); // the longest band had three segments
         play.Controller.Node.Destroy();
         play.Step();
         Assert.True(settled!.IsDisposed);
         Assert.True(animated!.IsDisposed);
+    }
+
+    [Fact]
+    public void The_settled_band_is_one_stroke_whose_segments_never_overlap()
+    {
+        // Overlapping soft strokes show a brighter knot at every point: the settled band covers each place once.
+        using var play = Play("Square", out var p);
+        Walk(play, p[1], p[2], p[3]);
+        var mesh = play.Trail.TrailShapesObject!.Mesh!;
+        var h = play.Trail.TrailHalfThickness;
+        var area = 0f;
+        for (var t = 0; t < mesh.Indices.Count; t += 3)
+        {
+            var (a, b, c) = (mesh.Positions[mesh.Indices[t]], mesh.Positions[mesh.Indices[t + 1]],
+                mesh.Positions[mesh.Indices[t + 2]]);
+            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2f;
+        }
+        // Three unit segments, a square start reaching h behind the start, a flat end under the hero.
+        Assert.Equal((3f + h) * 2f * h, area, 4);
     }
 
     [Fact]

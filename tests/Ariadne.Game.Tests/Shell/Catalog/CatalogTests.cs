@@ -109,3 +109,44 @@ public sealed class CatalogTests
         Assert.Equal(ThemeEnum.Light, UserDataManager.UserData.ChosenTheme);
     }
 }
+
+public sealed class SettingsPopupTests
+{
+    [Fact]
+    public void The_language_and_the_volumes_chosen_in_the_settings_are_kept_for_the_next_run()
+    {
+        var data = new TestSupport.TempFolder("ariadne-settings-");
+        try
+        {
+            var game = new ShellHarness(data);
+            game.Preferences.SetInt(UserDataManager.KEY_POLICY, 1);
+            game.StartUp();
+            var settings = PersistenceManager.SettingsPopupUIController!;
+            game.Tap("Menu Canvas/Header/SettingsButton");
+            game.Run(0.6);
+            game.Tap("Popups Canvas/SettingsPopup/Panel/LanguageNext");
+            game.Tap("Popups Canvas/SettingsPopup/Panel/LanguageNext");
+            var chosen = Game.Shell.Localization.LocalizationManager.Instance!.ForcedLanguageIndex;
+            Assert.NotEqual(Language.DEVICE, chosen);
+            Assert.Equal(Game.Shell.UI.ShellPreferences.NativeName(chosen), settings.LanguageLabel!.Text);
+            game.Tap("Popups Canvas/SettingsPopup/Panel/MusicVolumeDown");
+            game.Tap("Popups Canvas/SettingsPopup/Panel/MusicVolumeDown");
+            Assert.Equal("80%", settings.MusicVolumeText!.Text);
+            var music = PersistenceManager.SoundManager!.AudioManager.Group(Engine.Audio.PlaybackGroup.Music);
+            Assert.Equal(0.8f, music.MixVolume, 3);
+            game.Step(2);
+            Assert.Equal(chosen, Game.Shell.Localization.LocalizationManager.Instance.SelectedLanguage);
+
+            game = game.Restart();
+            game.StartUp();
+            game.Step(2);
+            Assert.Equal(chosen, Game.Shell.Localization.LocalizationManager.Instance!.ForcedLanguageIndex);
+            Assert.Equal(0.8f, PersistenceManager.SoundManager!.AudioManager.Group(Engine.Audio.PlaybackGroup.Music).MixVolume, 3);
+            game.Dispose();
+        }
+        finally
+        {
+            data.Dispose();
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using System.Text.Json;
+using Ariadne.Engine.Headless;
+using Ariadne.Engine.Hosting;
+using Ariadne.Engine.Scenes;
+using Ariadne.Game.Gameplay;
+using Ariadne.Game.Gameplay.Hud;
+using Ariadne.Game.Gameplay.Input;
+using Ariadne.Game.Progression.Config;
+using Ariadne.Game.Progression.Profile;
+
+namespace Ariadne.Desktop;
+
+// The game's own run: the game scene on the chosen pack, the built-in player, the run's report.
+public static partial class DesktopApp
+{
+    /// <summary>Exit code for an option value the game cannot use (an unknown pack).</summary>
+    public const int EXIT_BAD_OPTION = 2;
+
+    /// <summary>Exit code when the report asked for could not be written.</summary>
+    public const int EXIT_NOT_REPORTED = 5;
+
+    /// <summary>Frames a headless run with <c>--mazes</c> may spend per maze before it gives up.</summary>
+    public const long MAX_HEADLESS_FRAMES_PER_MAZE = 60 * 60 * 10;
+
+    /// <summary>
+    /// The pack a <c>--pack</c> value names: a catalog id, case ignored. False with a message naming the value
+    /// otherwise (numbers are not ids).
+    /// </summary>
+    public static bool TryParsePackId(string value, out MazePackIDEnum pack, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        error = "";
+        var text = value.Trim();
+        if (text.Length > 0 && !char.IsDigit(text[0]) && text[0] is not ('-' or '+')
+            && Enum.TryParse(text, ignoreCase: true, out pack) && Enum.IsDefined(pack) && pack != MazePackIDEnum.Undefined)
+            return true;
+        pack = MazePackIDEnum.Undefined;
+        error = $"--pack: unknown pack id \"{value}\" (catalog ids such as CLA_RECT, CLA_ROUND, SPE_TIME)";
+        return false;
+    }
+
+    private static int RefusePack(string error)
+    {
+        DebugHelper.LogError(error);
+        Console.Error.WriteLine(error);
+        return EXIT_BAD_OPTION;
+    }
+
+    /// <summary>Everything a game run keeps beside the host: the player, the counters, the pack it plays.</summary>
+    private sealed class GameRun(PlayRecorder recorder, FrameClock frames, AutoPlayer? player, string? packId) : IDisposable
+    {
+        public PlayRecorder Recorder { get; } = recorder;
+        public FrameClock Frames { get; } = frames;
+        public AutoPlayer? Player { get; } = player;
+
+        /// <summary>The pack asked for with <c>--pack</c>, or null.</summary>
+        public string? PackId { get; } = packId;
+
+        /// <summary>Start-up goes straight to the game scene (a pack asked for, or the built-in player), not to the
+        /// catalog.</summary>
+        public bool PlaysAtOnce => PackId is not null || Player is not null;
+
+        /// <summary>The pack played first, once chosen.</summary>
+        public MazePackIDEnum? Pack { get; set; }
+
+        /// <summary>Why the run stopped before playing (a pack the catalog does not hold), or null.</summary>
+        public string? Problem { get; set; }
+
+        public void Dispose()
+        {
+            Player?.Dispose();
+            Recorder.Dispose();
+            Frames.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Prepares the game's run on <paramref name="host"/>: frame times and plays are counted, <c>--mazes</c> ends
+    /// the run, and with <c>--pack</c> or <c>--autoplay</c> the first game scene plays the pack asked for (else the
+    /// player's start pack: the tutorial on a first play). The built-in player's runs go from maze to maze without
+    /// the end-of-game screens: the next maze after a win, the same one after a loss.
+    /// </summary>
+    private static GameRun StartGameRun(GameHost host, InputMergingBackend input, DesktopOptions options)
+    {
+        var frames = new FrameClock(host);
+        var recorder = new PlayRecorder(host);
+        host.Services.Register<IPlayObserver>(recorder);
+        var player = options.Autoplay ? new AutoPlayer(host, input.MergingInput) : null;
+        var run = new GameRun(recorder, frames, player, options.PackId);
+        if (player is not null) host.Services.Register(new EndOfPlayOverride(new NextMazeEndOfPlayHandler(host)));
+        if (options.Mazes is { } count)
+        {
+            recorder.PlayFinished += r =>
+            {
+                if (r.Finished >= count) host.Quit();
+            };
+        }
+        if (run.PlaysAtOnce)
+        {
+            void ChoosePack(Scene scene, LoadSceneMode mode)
+            {
+                if (scene.Name != GameScene.NAME) return;
+                host.Scenes.SceneLoaded -= ChoosePack;
+                var pack = TutorialPackHelper.GetStartPack();
+                if (options.PackId is { } id && !TryResolvePack(id, out pack, out var error))
+                {
+                    run.Problem = error;
+                    host.Quit();
+                    return;
+                }
+                run.Pack = pack;
+                UserDataManager.SetCurrentLauncherID(pack);
+                DebugHelper.Log($"Playing {pack} ({UserDataManager.CurrentMazePack}), maze "
+                    + $"{UserDataManager.GameCompletion.GetMazePackIndex(pack) + 1}", forceLog: true);
+            }
+            host.Scenes.SceneLoaded += ChoosePack;
+        }
+        return run;
+    }
+
+    /// <summary>The pack <paramref name="value"/> names, which the catalog must hold (the classic pack resolves
+    /// to the player's variant).</summary>
+    private static bool TryResolvePack(string value, out MazePackIDEnum pack, out string error)
+    {
+        if (!TryParsePackId(value, out pack, out error)) return false;
+        if (ConfigAssetsManager.MazePackLibrary.GetMazePack(pack, UserDataManager.AlternativeClassicPackIndex) is not null)
+            return true;
+        error = $"--pack: the catalog has no pack \"{value}\"";
+        pack = MazePackIDEnum.Undefined;
+        return false;
+    }
+
+    /// <summary>Frames a headless run makes when <c>--frames</c> is not given.</summary>
+    private static long HeadlessFrameBudget(DesktopOptions options) =>
+        options.Frames ?? (options.Mazes is { } mazes && !options.TextGallery
+            ? mazes * MAX_HEADLESS_FRAMES_PER_MAZE
+            : DEFAULT_HEADLESS_FRAMES);
+
+    /// <summary>Writes the run's report to <paramref name="file"/>; false, logged, when it cannot be written.</summary>
+    private static bool WriteReport(string file, GameRun run, GameHost host, IPlatformBackend backend, bool vsync)
+    {
+        var report = new DesktopRunReport
+        {
+            Started = run.Recorder.Started,
+            Won = run.Recorder.Won,
+            Lost = run.Recorder.Lost,
+            LostReasons = run.Recorder.LostReasons.ToDictionary(r => r.Key.ToString(), r => r.Value),
+            TotalWonMazes = UserDataManager.NbTotalWonMaze,
+            Frames = run.Frames.Frames,
+            MeanFrameMs = Math.Round(run.Frames.MeanMs, 3),
+            WorstFrameMs = Math.Round(run.Frames.WorstMs, 3),
+            MazeLoadMs = [.. run.Recorder.MazeLoadMs.Select(ms => Math.Round(ms, 3))],
+            MazeIds = [.. run.Recorder.MazeIds],
+            TutorialPlays = run.Recorder.TutorialPlays,
+            Pack = (run.Pack ?? UserDataManager.CurrentLauncherID).ToString(),
+            Backend = backend.Name,
+            VSync = vsync && backend is not HeadlessBackend,
+            WindowWidth = host.Window.Size.X,
+            WindowHeight = host.Window.Size.Y,
+            AutoplaySwipes = run.Player?.SwipeCount ?? 0,
+        };
+        try
+        {
+            var path = Path.GetFullPath(file);
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(path, JsonSerializer.Serialize(report, DesktopRunReportJsonContext.Default.DesktopRunReport));
+            DebugHelper.Log($"Report written to {path}", forceLog: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            DebugHelper.LogError($"--report: the report could not be written to \"{file}\" ({e.Message})");
+            return false;
+        }
+    }
+}
