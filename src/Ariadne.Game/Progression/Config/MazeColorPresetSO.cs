@@ -20,6 +20,12 @@ public sealed class MazeColorPresetSO
     /// <summary>Colour of the pursuer's trail.</summary>
     public Color Poursuite { get; init; } = Color.Red;
 
+    /// <summary>
+    /// Whether the preset keeps walls, items and trails readable for players with a red-green or blue-yellow colour
+    /// vision deficiency. Such presets are shown when the player asks for them and left out of the random draw.
+    /// </summary>
+    public bool ColorBlindSafe { get; init; }
+
     /// <summary>Colours offered to the end-of-game transitions; at least one.</summary>
     public IReadOnlyList<Color> TransitionColors { get; init; } = [];
 
