@@ -7,6 +7,7 @@ using Ariadne.Game.Gameplay.Hud;
 using Ariadne.Game.Gameplay.Input;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
+using Ariadne.Game.Shell.Startup;
 
 namespace Ariadne.Desktop;
 
@@ -47,7 +48,8 @@ public static partial class DesktopApp
     }
 
     /// <summary>Everything a game run keeps beside the host: the player, the counters, the pack it plays.</summary>
-    private sealed class GameRun(PlayRecorder recorder, FrameClock frames, AutoPlayer? player, string? packId) : IDisposable
+    private sealed class GameRun(
+        PlayRecorder recorder, FrameClock frames, AutoPlayer? player, ShellAutoPilot? pilot, string? packId) : IDisposable
     {
         public PlayRecorder Recorder { get; } = recorder;
         public FrameClock Frames { get; } = frames;
@@ -66,8 +68,13 @@ public static partial class DesktopApp
         /// <summary>Why the run stopped before playing (a pack the catalog does not hold), or null.</summary>
         public string? Problem { get; set; }
 
+        /// <summary>The built-in player's hands on the shell's screens: it answers the popups that open over a
+        /// play (the privacy question on a first run, a notice), or null.</summary>
+        public ShellAutoPilot? Pilot { get; } = pilot;
+
         public void Dispose()
         {
+            Pilot?.Dispose();
             Player?.Dispose();
             Recorder.Dispose();
             Frames.Dispose();
@@ -86,7 +93,8 @@ public static partial class DesktopApp
         var recorder = new PlayRecorder(host);
         host.Services.Register<IPlayObserver>(recorder);
         var player = options.Autoplay ? new AutoPlayer(host, input.MergingInput) : null;
-        var run = new GameRun(recorder, frames, player, options.PackId);
+        var pilot = options.Autoplay ? new ShellAutoPilot(host, input.MergingInput) : null;
+        var run = new GameRun(recorder, frames, player, pilot, options.PackId);
         if (player is not null) host.Services.Register(new EndOfPlayOverride(new NextMazeEndOfPlayHandler(host)));
         if (options.Mazes is { } count)
         {

@@ -53,9 +53,8 @@ public sealed class GameRunTests
     [WindowFact]
     public void The_window_plays_a_maze_with_the_built_in_player_and_shows_a_real_picture()
     {
+        // A fresh data folder: the built-in player first answers the privacy question that opens over the maze.
         using var data = new TempFolder("ariadne-window-");
-        // A player who has answered the privacy question: the maze is not under its popup.
-        File.WriteAllText(data.File("preferences.json"), """{"ints": {"privacy-policy": 1}, "strings": {}}""");
         var shot = data.File("shot.png");
         var report = data.File("report.json");
         var (exitCode, output) = DesktopRunner.Run(Timeout, window: true,
@@ -65,6 +64,7 @@ public sealed class GameRunTests
         var run = Report(report);
         Assert.Equal("raylib", run.Backend);
         Assert.True(run.AutoplaySwipes > 0, "the built-in player made no swipe in the window");
+        Assert.Contains("\"privacy-policy\": 1", File.ReadAllText(data.File("preferences.json")));
 
         var image = PngImage.Load(shot);
         Assert.Equal((run.WindowWidth, run.WindowHeight), (image.Width, image.Height));
