@@ -72,6 +72,9 @@ public static partial class DesktopApp
         /// play (the privacy question on a first run, a notice), or null.</summary>
         public ShellAutoPilot? Pilot { get; } = pilot;
 
+        /// <summary>What ends the run once its <c>--mazes</c> are played; null quits at once.</summary>
+        public Action? EndWith { get; set; }
+
         public void Dispose()
         {
             Pilot?.Dispose();
@@ -100,7 +103,13 @@ public static partial class DesktopApp
         {
             recorder.PlayFinished += r =>
             {
-                if (r.Finished >= count) host.Quit();
+                if (r.Finished < count) return;
+                if (run.EndWith is { } end)
+                {
+                    run.EndWith = null;
+                    end();
+                }
+                else host.Quit();
             };
         }
         if (run.PlaysAtOnce)
@@ -153,7 +162,8 @@ public static partial class DesktopApp
             Won = run.Recorder.Won,
             Lost = run.Recorder.Lost,
             LostReasons = run.Recorder.LostReasons.ToDictionary(r => r.Key.ToString(), r => r.Value),
-            TotalWonMazes = UserDataManager.NbTotalWonMaze,
+            // A run can end before the progression is loaded (a window closed on the loading screen).
+            TotalWonMazes = UserDataManager.GameCompletion is null ? 0 : UserDataManager.NbTotalWonMaze,
             Frames = run.Frames.Frames,
             MeanFrameMs = Math.Round(run.Frames.MeanMs, 3),
             WorstFrameMs = Math.Round(run.Frames.WorstMs, 3),

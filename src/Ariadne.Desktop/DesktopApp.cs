@@ -138,7 +138,7 @@ public static partial class DesktopApp
                 signal.Cancel = true;
                 host.Quit();
             });
-        var exitCode = RunFrames(host, backend, options);
+        var exitCode = RunFrames(host, backend, options, game);
         if (backend is not HeadlessBackend) WindowPlacement.Save(backend.Window, storage.Preferences);
         GameStorage.TryFlushPreferences();
         if (game.Problem is { } refused) return RefusePack(refused);
@@ -247,7 +247,7 @@ public static partial class DesktopApp
         else DebugHelper.LogWarning($"Unknown language \"{name}\"; the device language is used");
     }
 
-    private static int RunFrames(GameHost host, IPlatformBackend backend, DesktopOptions options)
+    private static int RunFrames(GameHost host, IPlatformBackend backend, DesktopOptions options, GameRun? game = null)
     {
         if (backend is HeadlessBackend headless)
         {
@@ -267,22 +267,51 @@ public static partial class DesktopApp
             host.Run(options.Frames ?? long.MaxValue);
             return 0;
         }
+        if (options.Frames is null && options.Mazes is not null && game is not null)
+            return SaveScreenshotAtEnd(host, backend, options.ScreenshotPath, game);
         return SaveScreenshot(host, backend, options.ScreenshotPath, options.Frames ?? DEFAULT_SCREENSHOT_FRAMES);
+    }
+
+    /// <summary>
+    /// A window run that ends with its <c>--mazes</c>: the frame in which the last maze finished is the one saved,
+    /// and the run quits once it is written.
+    /// </summary>
+    private static int SaveScreenshotAtEnd(GameHost host, IPlatformBackend backend, string file, GameRun game)
+    {
+        if (!TryFullPath(file, out var path)) return EXIT_NOT_SAVED;
+        var saved = (bool?)null;
+        game.EndWith = () => backend.Services.Get<IScreenshotService>().RequestScreenshot(path, ok =>
+        {
+            saved = ok;
+            host.Quit();
+        });
+        host.Run();
+        if (saved == true) return 0;
+        DebugHelper.LogError(saved is null
+            ? $"The run ended before its last maze, so no screenshot was saved to {path}"
+            : $"The screenshot could not be saved to {path}");
+        return EXIT_NOT_SAVED;
+    }
+
+    private static bool TryFullPath(string file, out string path)
+    {
+        try
+        {
+            path = Path.GetFullPath(file);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            DebugHelper.LogError($"--screenshot: \"{file}\" is not a file path ({e.Message})");
+            path = "";
+            return false;
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames and saves the last one to <paramref name="file"/>.</summary>
     private static int SaveScreenshot(GameHost host, IPlatformBackend backend, string file, int frames)
     {
-        string path;
-        try
-        {
-            path = Path.GetFullPath(file);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            DebugHelper.LogError($"--screenshot: \"{file}\" is not a file path ({e.Message})");
-            return EXIT_NOT_SAVED;
-        }
+        if (!TryFullPath(file, out var path)) return EXIT_NOT_SAVED;
         host.Run(frames - 1);
         var saved = (bool?)null;
         backend.Services.Get<IScreenshotService>().RequestScreenshot(path, ok => saved = ok);

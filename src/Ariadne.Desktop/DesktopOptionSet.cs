@@ -14,7 +14,7 @@ public sealed class DesktopOptionSet
 
     public Option<string?> Screenshot { get; } = new("--screenshot")
     {
-        Description = "Save the last frame to this PNG file, then quit (needs a window).",
+        Description = "Save the last frame to this PNG file, then quit (needs a window; after --frames, or the end of --mazes).",
         HelpName = "FILE",
     };
 

@@ -53,17 +53,20 @@ public sealed class GameRunTests
     [WindowFact]
     public void The_window_plays_a_maze_with_the_built_in_player_and_shows_a_real_picture()
     {
-        // A fresh data folder: the built-in player first answers the privacy question that opens over the maze.
+        // A fresh data folder: the built-in player first answers the privacy question that opens over the maze,
+        // then plays the first maze to its end, whose last frame is saved (a frame count would depend on how long
+        // loading takes on the machine).
         using var data = new TempFolder("ariadne-window-");
         var shot = data.File("shot.png");
         var report = data.File("report.json");
         var (exitCode, output) = DesktopRunner.Run(Timeout, window: true,
-            "--data-dir", data.Path, "--pack", "CLA_ROUND", "--autoplay", "--no-vsync", "--frames", "400",
+            "--data-dir", data.Path, "--pack", "CLA_ROUND", "--autoplay", "--no-vsync", "--mazes", "1",
             "--screenshot", shot, "--report", report);
         Assert.True(exitCode == 0, $"the window run failed ({exitCode}):\n{output}");
         var run = Report(report);
         Assert.Equal("raylib", run.Backend);
         Assert.True(run.AutoplaySwipes > 0, "the built-in player made no swipe in the window");
+        Assert.Equal(1, run.Won);
         Assert.Contains("\"privacy-policy\": 1", File.ReadAllText(data.File("preferences.json")));
 
         var image = PngImage.Load(shot);
