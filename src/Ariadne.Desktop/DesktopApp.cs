@@ -112,6 +112,7 @@ public static partial class DesktopApp
         DesktopStorage storage, string? contentRoot)
     {
         if (options.PackId is { } packId && !TryParsePackId(packId, out _, out var packError)) return RefusePack(packError);
+        if (CheckSidePlayOptions(options) is { } sideError) return RefusePack(sideError);
         RegisterServices(backend.Services, context, storage, contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Language? forced = null;
         if (options.Language is { } name)
