@@ -41,7 +41,7 @@ public partial class MazeExplorer
         var p2 = g.Points[j];
         if (_pendingClosed is { Count: > 0 } pending && pending.Contains(new CellPair(p1.Cell, p2.Cell))) ApplyPendingClosures();
         if (_brokenWallList.CountOfEdge(g.Lattice, edge) > 0) return;
-        _brokenWallList.AddOnEdge(g.Lattice, edge, new BrokenWallData(p1, p2));
+        _brokenWallList.AddOnBoundEdge(edge, g.Points, i, j);
     }
 
     /// <summary>
@@ -117,7 +117,7 @@ public partial class MazeExplorer
                 }
                 var choice = random.Range(0, count);
                 var picked = candidates[choice];
-                if (fresh) _brokenWallList.AddOnBoundEdge(candidateEdges[choice], new BrokenWallData(g.Points[current], g.Points[picked]));
+                if (fresh) _brokenWallList.AddOnBoundEdge(candidateEdges[choice], g.Points, current, picked);
                 else BreakAWall(g, current, picked, candidateEdges[choice]);
                 if (sp == stack.Length) stack = g.Scratch(stack.Length * 2, stack);
                 stack[sp++] = current;

@@ -48,7 +48,7 @@ public partial class MazeExplorer
     private void ApplyPendingClosures()
     {
         if (_pendingClosed is not { Count: > 0 } pending) return;
-        _brokenWallList.RemoveAll(w => pending.Contains(w.Cells));
+        _brokenWallList.RemoveAll(pending);
         pending.Clear();
     }
 
