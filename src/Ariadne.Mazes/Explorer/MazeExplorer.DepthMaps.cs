@@ -18,9 +18,97 @@ public partial class MazeExplorer
         Prepare();
         var start = IndexOf(startPoint);
         if (start < 0) return [new DepthLatticePoint(startPoint, 1)];
-        var labelling = new DepthLabelling(this, withLimit: true, depthMax);
-        labelling.Label(start, startPoint, 1);
-        return labelling.Result(null);
+        var depth = ShortestDepths(start, depthMax);
+        return FinalLabelling(start, startPoint, depth);
+    }
+
+    // Why the labelling with correction needs no replay: a point's final depth is its shortest depth d*, and a
+    // point entered deeper than d* hands only deeper-than-shortest depths to what it reaches, so every final entry
+    // is made from a point in its final entry, when that point's turn comes to a neighbour one deeper that has no
+    // final entry yet. The final entries thus come in the pre-order of a depth-first walk that, at each point, takes
+    // its reachable neighbours in tie-break order and enters those one deeper (by the shortest depths) not entered
+    // yet; the detours only ever gave entries that were struck out later.
+
+    /// <summary>The shortest depth of every point from <paramref name="start"/> (depth 1), up to <paramref name="depthMax"/>; 0 beyond.</summary>
+    private int[] ShortestDepths(int start, int depthMax)
+    {
+        var depth = new int[_points.Length];
+        var queue = _queue;
+        var portals = UsePortals(true) && _portalEnds.Any;
+        var tunnels = _tunnelEnds.Any;
+        depth[start] = 1;
+        queue[0] = start;
+        int head = 0, tail = 1;
+        while (head < tail)
+        {
+            var u = queue[head++];
+            var next = depth[u] + 1;
+            if (next > depthMax) continue;
+            var first = u * _stride;
+            var end = first + _openCount[u];
+            for (var s = first; s < end; s++)
+            {
+                var v = _openNb[s];
+                if (depth[v] != 0) continue;
+                depth[v] = next;
+                queue[tail++] = v;
+            }
+            if (portals) tail = DepthExtras(_portalEnds, u, next, depth, tail);
+            if (tunnels) tail = DepthExtras(_tunnelEnds, u, next, depth, tail);
+        }
+        return depth;
+    }
+
+    private int DepthExtras(ExtraEnds ends, int u, int next, int[] depth, int tail)
+    {
+        for (var k = ends.Start(u); k < ends.End(u); k++)
+        {
+            var v = ends.IndexAt(k);
+            if (depth[v] != 0) continue;
+            depth[v] = next;
+            _queue[tail++] = v;
+        }
+        return tail;
+    }
+
+    /// <summary>The final entries of the labelling from <paramref name="start"/>, given the shortest depths (see above).</summary>
+    private List<DepthLatticePoint> FinalLabelling(int start, LatticePoint startPoint, int[] depth)
+    {
+        var result = new List<DepthLatticePoint> { new(startPoint, 1) };
+        var entered = NextMarkBase() + 1;
+        var mark = _mark;
+        var stack = _queue;
+        var cursor = _floodCursor;
+        var portals = UsePortals(true) && _portalEnds.Any;
+        var tunnels = _tunnelEnds.Any;
+        mark[start] = entered;
+        stack[0] = start;
+        cursor[0] = 0;
+        var sp = 1;
+        while (sp > 0)
+        {
+            var u = stack[sp - 1];
+            var k = cursor[sp - 1]++;
+            int v;
+            LatticePoint point;
+            var open = _openCount[u];
+            if (k < open)
+            {
+                v = _openNb[u * _stride + k];
+                point = _points[v];
+            }
+            else if (!NextExtra(u, k - open, portals, tunnels, out v, out point!))
+            {
+                sp--;
+                continue;
+            }
+            if (depth[v] != depth[u] + 1 || mark[v] == entered) continue;
+            mark[v] = entered;
+            result.Add(new DepthLatticePoint(point, depth[v]));
+            stack[sp] = v;
+            cursor[sp++] = 0;
+        }
+        return result;
     }
 
     /// <summary>The points of <see cref="GetDepthFromPoint"/> at depth at most <paramref name="targetDepth"/>, in the same order.</summary>

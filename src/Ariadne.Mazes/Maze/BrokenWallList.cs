@@ -440,7 +440,7 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
     /// <summary>Makes room for at least <paramref name="capacity"/> entries, so that adding that many does not grow the storage.</summary>
     public void EnsureCapacity(int capacity)
     {
-        if (capacity > _items.Length) SetCapacity(capacity);
+        if (capacity > _items.Length) SetCapacity(Math.Max(capacity, _items.Length * 2));
         if (Bound() is null) _pairCounts.EnsureCapacity(capacity);
     }
 
