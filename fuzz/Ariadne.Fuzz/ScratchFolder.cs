@@ -1,11 +1,17 @@
 namespace Ariadne.Fuzz;
 
-/// <summary>A folder of this process for the files a target writes, in memory-backed storage when there is some.</summary>
+/// <summary>
+/// A folder of this process for the files a target writes, in memory-backed storage when there is some. Under
+/// fuzz/run it lies inside the run's own scratch root (<c>ARIADNE_FUZZ_SCRATCH</c>), which the script removes at
+/// the end: afl-fuzz kills its targets outright, so their own clean-up on exit never runs there.
+/// </summary>
 public static class ScratchFolder
 {
     public static string Create(string name)
     {
-        var root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        var root = Environment.GetEnvironmentVariable("ARIADNE_FUZZ_SCRATCH") is { Length: > 0 } scratch
+            && Directory.Exists(scratch) ? scratch
+            : Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
         var path = Path.Combine(root, $"ariadne-fuzz-{name}-{Environment.ProcessId}");
         if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
         Directory.CreateDirectory(path);

@@ -9,7 +9,7 @@ using Spectre.Console;
 
 namespace Ariadne.Authoring;
 
-/// <summary>The command line of ariadne-author: <c>generate</c>, <c>validate</c>, <c>stats</c>, <c>preview</c> and <c>shape</c>.</summary>
+/// <summary>The command line of ariadne-author: <c>generate</c>, <c>validate</c>, <c>stats</c>, <c>preview</c>, <c>shape</c> and <c>code</c>.</summary>
 public static class AuthoringCli
 {
     /// <summary>Parses <paramref name="args"/>, runs the command and returns its exit code.</summary>
@@ -24,7 +24,7 @@ public static class AuthoringCli
         Out = new AnsiConsoleOutput(Console.Error),
     }));
 
-    /// <summary>The root command with its five sub-commands.</summary>
+    /// <summary>The root command with its sub-commands.</summary>
     public static RootCommand Build()
     {
         var verbose = new Option<bool>("--verbose") { Description = "Write the generator's log lines to standard error." };
@@ -67,16 +67,47 @@ public static class AuthoringCli
             return StatsCommand.Run(result.GetValue(statsFile)!, AnsiConsole.Console, Errors.Value);
         });
 
-        var previewFile = new Argument<string>("FILE") { Description = "A pack file." };
-        var mazeOption = new Option<string>("--maze") { Description = "The maze: its number in the pack counted from 1, or its id.", Required = true };
+        var previewFile = new Argument<string?>("FILE") { Description = "A pack file (not with --code).", Arity = ArgumentArity.ZeroOrOne };
+        var mazeOption = new Option<string>("--maze") { Description = "The maze: its number in the pack counted from 1, or its id." };
+        var codeOption = new Option<string>("--code") { Description = "Draw the maze of a maze code instead of a pack's." };
         var pngOption = new Option<string>("--out") { Description = "The PNG file to write (a .png path).", Required = true };
         var solutionOption = new Option<bool>("--solution") { Description = "Draw the solution too." };
-        var preview = new Command("preview", "Draw one maze of a pack to a PNG file.") { previewFile, mazeOption, pngOption, solutionOption, verbose };
+        var preview = new Command("preview", "Draw one maze of a pack, or a maze code's maze, to a PNG file.")
+            { previewFile, mazeOption, codeOption, pngOption, solutionOption, verbose };
+        preview.Validators.Add(result =>
+        {
+            var hasCode = result.GetValue(codeOption) is not null;
+            var hasFile = result.GetValue(previewFile) is not null;
+            if (hasCode && (hasFile || result.GetValue(mazeOption) is not null))
+                result.AddError("preview takes either a pack FILE with --maze, or --code, not both.");
+            else if (!hasCode && (!hasFile || result.GetValue(mazeOption) is null))
+                result.AddError("preview needs a pack FILE and --maze N (or --code CODE).");
+        });
         preview.SetAction(result =>
         {
             ConfigureLog(result.GetValue(verbose));
+            if (result.GetValue(codeOption) is { } code)
+                return CodePreviewCommand.Run(code, result.GetValue(pngOption)!, result.GetValue(solutionOption), AnsiConsole.Console, Errors.Value);
             return PreviewCommand.Run(result.GetValue(previewFile)!, result.GetValue(mazeOption)!, result.GetValue(pngOption)!,
                 result.GetValue(solutionOption), AnsiConsole.Console, Errors.Value);
+        });
+
+        var codeWords = new Argument<string[]>("ORDER_LINE")
+        {
+            Description = "An order line (KIND SIZE [key=value ...]), with dark, poursuite or timer for the mode flags.",
+            Arity = ArgumentArity.OneOrMore,
+        };
+        var codeSeed = new Option<long>("--seed")
+        {
+            Description = "The maze's seed (0 to 4294967295).",
+            Required = true,
+            CustomParser = Whole<long>("--seed"),
+        };
+        var codeCommand = new Command("code", "Print the maze code of the maze an order line and a seed give.") { codeWords, codeSeed, verbose };
+        codeCommand.SetAction(result =>
+        {
+            ConfigureLog(result.GetValue(verbose));
+            return CodeCommand.Run(result.GetValue(codeWords)!, result.GetValue(codeSeed), AnsiConsole.Console, Errors.Value);
         });
 
         var maskArgument = new Argument<string>("MASK") { Description = "A picture whose opaque pixels keep their cells." };
@@ -101,7 +132,7 @@ public static class AuthoringCli
                 Errors.Value);
         });
 
-        var root = new RootCommand("ariadne-author: makes, checks, measures and draws the maze packs of Ariadne.") { generate, validate, stats, preview, shape };
+        var root = new RootCommand("ariadne-author: makes, checks, measures and draws the maze packs of Ariadne.") { generate, validate, stats, preview, shape, codeCommand };
         return root;
     }
 

@@ -58,9 +58,8 @@ public static partial class DesktopApp
         /// <summary>The pack asked for with <c>--pack</c>, or null.</summary>
         public string? PackId { get; } = packId;
 
-        /// <summary>Start-up goes straight to the game scene (a pack asked for, or the built-in player), not to the
-        /// catalog.</summary>
-        public bool PlaysAtOnce => PackId is not null || Player is not null;
+        /// <summary>Start-up goes straight to the game scene (a pack asked for), not to the catalog.</summary>
+        public bool PlaysAtOnce => PackId is not null;
 
         /// <summary>The pack played first, once chosen.</summary>
         public MazePackIDEnum? Pack { get; set; }
@@ -68,8 +67,9 @@ public static partial class DesktopApp
         /// <summary>Why the run stopped before playing (a pack the catalog does not hold), or null.</summary>
         public string? Problem { get; set; }
 
-        /// <summary>The built-in player's hands on the shell's screens: it answers the popups that open over a
-        /// play (the privacy question on a first run, a notice), or null.</summary>
+        /// <summary>The built-in player's hands on the shell's screens, or null: without <c>--pack</c> it goes
+        /// through them as a player would (privacy question, catalog cards, end-of-game buttons, unlocks); with one
+        /// it answers the popups that open over a play (the privacy question on a first run, a notice).</summary>
         public ShellAutoPilot? Pilot { get; } = pilot;
 
         /// <summary>What ends the run once its <c>--mazes</c> are played; null quits at once.</summary>
@@ -86,9 +86,10 @@ public static partial class DesktopApp
 
     /// <summary>
     /// Prepares the game's run on <paramref name="host"/>: frame times and plays are counted, <c>--mazes</c> ends
-    /// the run, and with <c>--pack</c> or <c>--autoplay</c> the first game scene plays the pack asked for (else the
-    /// player's start pack: the tutorial on a first play). The built-in player's runs go from maze to maze without
-    /// the end-of-game screens: the next maze after a win, the same one after a loss.
+    /// the run, and with <c>--pack</c> the first game scene plays the pack asked for. The built-in player plays
+    /// from the loading screen through the catalog and the end-of-game screens, tapping as a player would; with
+    /// <c>--pack</c> it goes from maze to maze without those screens: the next maze after a win, the same one
+    /// after a loss.
     /// </summary>
     private static GameRun StartGameRun(GameHost host, InputMergingBackend input, DesktopOptions options)
     {
@@ -98,7 +99,8 @@ public static partial class DesktopApp
         var player = options.Autoplay ? new AutoPlayer(host, input.MergingInput) : null;
         var pilot = options.Autoplay ? new ShellAutoPilot(host, input.MergingInput) : null;
         var run = new GameRun(recorder, frames, player, pilot, options.PackId);
-        if (player is not null) host.Services.Register(new EndOfPlayOverride(new NextMazeEndOfPlayHandler(host)));
+        if (player is not null && run.PlaysAtOnce)
+            host.Services.Register(new EndOfPlayOverride(new NextMazeEndOfPlayHandler(host)));
         if (options.Mazes is { } count)
         {
             recorder.PlayFinished += r =>
@@ -118,8 +120,7 @@ public static partial class DesktopApp
             {
                 if (scene.Name != GameScene.NAME) return;
                 host.Scenes.SceneLoaded -= ChoosePack;
-                var pack = TutorialPackHelper.GetStartPack();
-                if (options.PackId is { } id && !TryResolvePack(id, out pack, out var error))
+                if (!TryResolvePack(options.PackId!, out var pack, out var error))
                 {
                     run.Problem = error;
                     host.Quit();

@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Ariadne.Engine.Storage;
+using Ariadne.Game.Gameplay.Input;
+using Ariadne.Game.Progression.Bests;
 using Ariadne.Game.Progression.Completion;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Progression.Profile;
@@ -32,6 +34,9 @@ public sealed class GameContext
 
     private IRandomGenerator _configRandom = new SeededRandom(Environment.TickCount64 ^ Environment.ProcessId);
     private IAnalyticsService? _analytics;
+    private readonly Lock _lazyLock = new();
+    private PersonalBestsStore? _bests;
+    private InputBindings? _inputBindings;
 
     /// <summary>A context with no storage yet, default configuration records and an empty progression.</summary>
     public GameContext()
@@ -109,6 +114,32 @@ public sealed class GameContext
 
     /// <summary>What <see cref="PreferencesCompletion"/> holds in memory.</summary>
     internal PreferencesCompletionState CompletionMirror { get; } = new();
+
+    /// <summary>The personal bests of this run, read from the data folder on first use (one store per run).</summary>
+    public PersonalBestsStore Bests
+    {
+        get
+        {
+            lock (_lazyLock)
+            {
+                return _bests ??= new PersonalBestsStore(DataFolder
+                    ?? throw new InvalidOperationException("The game context has no data folder for the bests."));
+            }
+        }
+    }
+
+    /// <summary>What the last won play earned, set on the win before the end-of-game screen opens; null once a
+    /// new play is set up.</summary>
+    public PlayWinResult? LastWin { get; set; }
+
+    /// <summary>The keys and pad buttons of play, read from the preferences on first use.</summary>
+    public InputBindings InputBindings
+    {
+        get
+        {
+            lock (_lazyLock) return _inputBindings ??= InputBindings.Load(Preferences);
+        }
+    }
 
     // ---- services ----
 

@@ -11,29 +11,42 @@ public sealed class GameRunTests
     private static DesktopRunReport Report(string file) =>
         JsonSerializer.Deserialize(File.ReadAllText(file), DesktopRunReportJsonContext.Default.DesktopRunReport)!;
 
+    /// <summary>The built-in player's taps, in order, as the run's output logs them.</summary>
+    private static List<string> Taps(string output) =>
+        [.. output.Split('\n').Where(l => l.Contains("(AutoPilot) tap ")).Select(l => l[(l.LastIndexOf('/') + 1)..].Trim())];
+
     [Fact]
-    public void A_first_run_plays_the_tutorial_then_the_first_pack_and_a_second_run_goes_on_from_there()
+    public void A_first_run_goes_from_the_privacy_question_through_the_tutorial_to_a_key_spent_and_a_second_run_goes_on()
     {
+        // Without --pack the built-in player goes through the screens as a player would: the privacy question,
+        // the first card (the tutorial on a first play), Next after each win, Catalog after the new key, and the
+        // first locked card, unlocked with that key.
         using var data = new TempFolder("ariadne-first-run-");
         var report = data.File("first.json");
         var (exitCode, output) = DesktopRunner.Run(Timeout, window: false,
-            "--headless", "--data-dir", data.Path, "--autoplay", "--mazes", "2", "--report", report);
+            "--headless", "--data-dir", data.Path, "--autoplay", "--mazes", "4", "--report", report);
         Assert.True(exitCode == 0, $"the first run failed ({exitCode}):\n{output}");
         var first = Report(report);
-        Assert.Equal(["TEST_TUTO_001", "CLA_RECT_1_001"], first.MazeIds);
+        Assert.Equal(["TEST_TUTO_001", "CLA_RECT_1_001", "CLA_RECT_1_002", "CLA_ROUND_001"], first.MazeIds);
+        Assert.Equal(
+            ["ConsentBox", "AcceptButton", "Card CLA_RECT", "NextButton", "NextButton", "CatalogButton", "Card CLA_ROUND",
+                "UnlockButton"],
+            Taps(output));
         Assert.Equal(1, first.TutorialPlays);
-        Assert.Equal((2, 2, 0), (first.Started, first.Won, first.Lost));
-        Assert.Equal(2, first.TotalWonMazes); // the tutorial's win counts like any other
-        Assert.Equal(2, first.MazeLoadMs.Count);
+        Assert.Equal((4, 4, 0), (first.Started, first.Won, first.Lost));
+        Assert.Equal(4, first.TotalWonMazes); // the tutorial's win counts like any other
+        Assert.Equal(4, first.MazeLoadMs.Count);
         Assert.True(first.Frames > 0 && first.MeanFrameMs > 0 && first.WorstFrameMs >= first.MeanFrameMs);
 
+        // The second run is not asked about privacy again; the key is spent, so the first card plays on.
         (exitCode, output) = DesktopRunner.Run(Timeout, window: false,
             "--headless", "--data-dir", data.Path, "--autoplay", "--mazes", "1", "--report", report);
         Assert.True(exitCode == 0, $"the second run failed ({exitCode}):\n{output}");
         var second = Report(report);
-        Assert.Equal(["CLA_RECT_1_002"], second.MazeIds);
+        Assert.Equal(["Card CLA_RECT"], Taps(output));
+        Assert.Equal(["CLA_RECT_1_003"], second.MazeIds);
         Assert.Equal(0, second.TutorialPlays);
-        Assert.Equal(3, second.TotalWonMazes);
+        Assert.Equal(5, second.TotalWonMazes);
     }
 
     [Fact]

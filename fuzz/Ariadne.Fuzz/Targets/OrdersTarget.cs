@@ -3,6 +3,7 @@ using Ariadne.Authoring.Orders;
 using Ariadne.Authoring.Packs;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Packs;
 
 namespace Ariadne.Fuzz.Targets;
 

@@ -1,4 +1,5 @@
 using Ariadne.Authoring.Packs;
+using Ariadne.Mazes.Packs;
 
 namespace Ariadne.Fuzz.Targets;
 

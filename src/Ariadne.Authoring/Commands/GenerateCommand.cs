@@ -3,6 +3,7 @@ using Ariadne.Authoring.Orders;
 using Ariadne.Authoring.Packs;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
+using Ariadne.Mazes.Packs;
 using Spectre.Console;
 
 namespace Ariadne.Authoring.Commands;

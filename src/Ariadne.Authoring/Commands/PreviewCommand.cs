@@ -1,6 +1,7 @@
 using Ariadne.Authoring.Packs;
 using Ariadne.Authoring.Preview;
 using Ariadne.Mazes.Maze;
+using Ariadne.Mazes.Packs;
 using Spectre.Console;
 
 namespace Ariadne.Authoring.Commands;

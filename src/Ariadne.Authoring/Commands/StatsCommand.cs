@@ -2,6 +2,7 @@ using System.Globalization;
 using Ariadne.Authoring.Packs;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
+using Ariadne.Mazes.Packs;
 using Spectre.Console;
 
 namespace Ariadne.Authoring.Commands;

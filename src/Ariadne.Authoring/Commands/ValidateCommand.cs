@@ -1,4 +1,5 @@
 using Ariadne.Authoring.Packs;
+using Ariadne.Mazes.Packs;
 using Spectre.Console;
 
 namespace Ariadne.Authoring.Commands;

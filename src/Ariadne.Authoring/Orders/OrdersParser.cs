@@ -5,6 +5,7 @@ using Ariadne.Authoring.Shapes;
 using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Packs;
 
 namespace Ariadne.Authoring.Orders;
 
@@ -83,6 +84,22 @@ public static class OrdersParser
         if (problems.Count == 0 && packs.Count == 0) problems.Add($"{source}: no pack");
         if (problems.Count > 0) throw new OrdersFormatException(string.Join(Environment.NewLine, problems));
         return packs;
+    }
+
+    /// <summary>
+    /// One order line on its own (as a command line gives it), checked like a line of an orders file; null with its
+    /// problems (named by <paramref name="source"/>) when it cannot be built.
+    /// </summary>
+    public static MazeOrder? ParseOrderLine(string line, List<string> problems, string source = "order")
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        var tokens = Tokens(line);
+        if (tokens.Length == 0)
+        {
+            problems.Add($"{source}: no order given (KIND SIZE [key=value ...])");
+            return null;
+        }
+        return ParseOrder(tokens, 0, source, problems, Directory.GetCurrentDirectory());
     }
 
     /// <summary>The words of a line, its comment dropped.</summary>
@@ -264,67 +281,12 @@ public static class OrdersParser
     /// Why an order could never give a maze: the generator's own checks, and the cases it would accept and then
     /// fail on every seed or build something other than what was asked.
     /// </summary>
-    public static List<string> BuildProblems(MazeOrder order)
-    {
-        var problems = order.TemplateShape is null
-            ? MazeGenerator.CheckOrder(order.Width, order.Height, order.LatticeType, order.Shape, order.Pattern)
-            : [];
-        if (problems.Count > 0) return problems;
-        var kind = order.LatticeType;
-        if (kind != LatticeTypeEnum.Circular && order.Width * order.Height == 1)
-            problems.Add("a maze of one cell has its start on its exit: use at least two cells");
-        if (kind == LatticeTypeEnum.Triangle && order.Width == 1)
-            problems.Add($"a triangular lattice one cell wide falls apart into separate cells: use a width of 2 or more, not 1x{order.Height}");
-        if (order.Pattern == MazePatternEnum.Tunnels && kind != LatticeTypeEnum.Square)
-            problems.Add($"tunnels are laid on square lattices only: pattern=Tunnels on a {kind} lattice would make none");
-        if (order.Pattern == MazePatternEnum.Rings && kind is LatticeTypeEnum.Square or LatticeTypeEnum.Hexagon
-            && (order.Portals > 0 || order.Collectibles > 0))
-            problems.Add($"rings leave almost no dead ends on a {kind} lattice, so its portals and collectibles find no place: "
-                + "drop them or choose another pattern");
-        if (SpiralOverlap(order) is { } overlap) problems.Add(overlap);
-        return problems;
-    }
+    public static List<string> BuildProblems(MazeOrder order) => MazeOrderChecks.BuildProblems(order);
 
-    /// <summary>Why the spirals of a pattern run into each other on the order's lattice, or none.</summary>
-    private static string? SpiralOverlap(MazeOrder order)
-    {
-        var centres = MazeExplorer.GetSpiralCentres(order.Pattern, order.Width, order.Height);
-        var owner = new Dictionary<Vector2Int, Vector2Int>();
-        foreach (var centre in centres)
-        {
-            foreach (var cell in MazeExplorer.GetSpiralCells(centre))
-            {
-                if (owner.TryAdd(cell, centre)) continue;
-                var (w, h) = SmallestSpiralLattice(order.Pattern);
-                return $"the spirals around {owner[cell]} and {centre} overlap on a {order.Width}x{order.Height} lattice: "
-                    + $"{order.Pattern} needs at least {w}x{h}";
-            }
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// The least width and the least height of a lattice on which a spiral pattern's spirals lie inside it and apart
-    /// from each other (each measured with the other side at its largest).
-    /// </summary>
-    public static (int Width, int Height) SmallestSpiralLattice(MazePatternEnum pattern)
-    {
-        const int LARGE = MazeGenerator.MAX_RECORD_SIZE;
-        var width = Enumerable.Range(1, LARGE).FirstOrDefault(w => SpiralsFitApart(pattern, w, LARGE));
-        var height = Enumerable.Range(1, LARGE).FirstOrDefault(h => SpiralsFitApart(pattern, LARGE, h));
-        return (width, height);
-    }
-
-    private static bool SpiralsFitApart(MazePatternEnum pattern, int width, int height)
-    {
-        var cells = new HashSet<Vector2Int>();
-        foreach (var centre in MazeExplorer.GetSpiralCentres(pattern, width, height))
-        {
-            foreach (var cell in MazeExplorer.GetSpiralCells(centre))
-                if (cell.X < 0 || cell.Y < 0 || cell.X >= width || cell.Y >= height || !cells.Add(cell)) return false;
-        }
-        return true;
-    }
+    /// <summary>The least width and the least height of a lattice on which a spiral pattern's spirals lie inside it
+    /// and apart from each other.</summary>
+    public static (int Width, int Height) SmallestSpiralLattice(MazePatternEnum pattern) =>
+        MazeOrderChecks.SmallestSpiralLattice(pattern);
 
     private static bool TryParseName<T>(string text, out T value) where T : struct, Enum
         => Enum.TryParse(text, ignoreCase: true, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);

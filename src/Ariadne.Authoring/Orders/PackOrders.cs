@@ -1,3 +1,5 @@
+using Ariadne.Mazes.Packs;
+
 namespace Ariadne.Authoring.Orders;
 
 /// <summary>One block of an orders file: a pack id, its mode flags and its order lines, in play order.</summary>

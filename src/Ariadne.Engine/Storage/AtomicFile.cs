@@ -36,6 +36,23 @@ public static class AtomicFile
         var hook = StepHook;
 
         hook?.Invoke(AtomicWriteStep.WriteTemporary, false);
+        try
+        {
+            WriteSteps(fullPath, tempPath, content, keepBackup, hook);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A write the system refused (a full disk, a folder standing where the file should be, a read-only
+            // file) leaves the target as it was; its temporaries are removed so that nothing stale piles up.
+            TryDelete(tempPath);
+            TryDelete(fullPath + BACKUP_SUFFIX + TEMPORARY_SUFFIX);
+            throw;
+        }
+    }
+
+    private static void WriteSteps(
+        string fullPath, string tempPath, ReadOnlySpan<byte> content, bool keepBackup, Action<AtomicWriteStep, bool>? hook)
+    {
         using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
         {
             stream.Write(content);
@@ -55,6 +72,18 @@ public static class AtomicFile
         hook?.Invoke(AtomicWriteStep.Rename, false);
         File.Move(tempPath, fullPath, overwrite: true);
         hook?.Invoke(AtomicWriteStep.Rename, true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the next write replaces it.
+        }
     }
 
     /// <summary>Copies the current file, when there is one, to its backup through a temporary file and a rename.</summary>

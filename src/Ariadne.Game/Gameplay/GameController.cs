@@ -42,6 +42,8 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
     private ThemeEnum _lastKnownTheme = ThemeEnum.Undefined;
     private bool _hasWon;
     private bool _isStarted;
+    private bool _colourBlindColours;
+    private MazeColorPresetSO? _lastAppliedColorPreset;
 
     /// <summary>The hero; setting it moves this controller's arrival handler from the previous hero to the new one.</summary>
     public CharacterHeroController? HeroController
@@ -98,8 +100,12 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
             DebugHelper.LogError("(GameController) the game scene's controllers are missing on " + Name);
     }
 
+    protected override void Update() => CountPlayTime(Time.DeltaTime);
+
     protected override void OnDestroy()
     {
+        // The scene ends (back to the catalog, a reload, the game quitting): the time of this play is kept.
+        FlushPlayTime();
         if (_mazeController is not null) _mazeController.OnPoursuiteCatchUpEvent -= MazeController_OnPoursuiteCatchUpEvent;
         HeroController = null;
     }
@@ -129,6 +135,8 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
             yield break;
         }
         _currentMaze = maze;
+        GameContext.Current.LastWin = null;
+        ResetPlayCounters();
         var zone = view.GameZone;
         var templates = ConfigAssetsManager.TemplateLibrary;
         var latticeType = maze.Lattice.LatticeType;
@@ -181,13 +189,16 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
 
         mazeController.UpdateDeadEnds(_collectiblesControllers);
 
+        var timerSeconds = UserDataManager.CalculateCurrentGameMazeTimer();
+        var isTutorial = maze.ID == ConfigAssetsManager.GameConfig.TUTORIAL_MAZE_ID
+            && (UserDataManager.GetCurrentLauncherCompletion()?.NbWonMaze ?? 0) <= 0;
         if (_gameUI is not null)
         {
-            var completion = UserDataManager.GetCurrentLauncherCompletion();
-            if (maze.ID == ConfigAssetsManager.GameConfig.TUTORIAL_MAZE_ID && (completion?.NbWonMaze ?? 0) <= 0)
-                _gameUI.SetupAsTutorial();
-            else _gameUI.Setup(UserDataManager.CalculateCurrentGameMazeTimer());
+            if (isTutorial) _gameUI.SetupAsTutorial();
+            else _gameUI.Setup(timerSeconds);
         }
+        // Undo belongs to the calm packs: against a clock or a pursuer it would turn back time.
+        _undoAllowed = !(pack?.HasPoursuite ?? false) && !(pack?.HasTimer ?? false) && (isTutorial || timerSeconds <= 1);
 
         view.Setup(mazeSize);
         if (pack?.IsInTheDark == true && view.DarkModeController is { } dark)
@@ -199,7 +210,8 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
         _collectSwipeStats = UserDataManager.GetTouchTile(true) + UserDataManager.GetTouchTile(false) <= 19;
 
         _lastKnownTheme = UserDataManager.Theme;
-        ApplyColorPreset(ConfigAssetsManager.MazeColorPresetLibrary.GetRandomColorPreset(_lastKnownTheme));
+        _colourBlindColours = PlayPreferences.ColourBlindColours;
+        ApplyColorPreset(PickColorPreset(_lastKnownTheme));
 
         SoundManager.Instance?.PlayEnterMazeSound();
         _gameUI?.GameController_OnGameAnimationEnterMazeStart();
@@ -231,9 +243,10 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
             if (hero.State == CharacterStateEnum.Idle)
             {
                 _moveHeroInputReceivedWhileMoving = false;
-                var destination = mazeController.GetDestinationAtAngle(current, angle);
+                var destination = _undoRoute.Count > 0 ? null : mazeController.GetDestinationAtAngle(current, angle);
                 if (destination is not null)
                 {
+                    BeginSwipeRecord(current, destination.NextPoint);
                     hero.StartMoving(destination);
                     mazeController.HideAnyAvailablePaths();
                     mazeController.TrailController.Push(destination.NextPoint);
@@ -241,7 +254,7 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
                     return;
                 }
             }
-            else if (hero.MoveBehaviour?.Destination is { IsAPortal: false, NextIsAPortal: false })
+            else if (_undoRoute.Count == 0 && hero.MoveBehaviour?.Destination is { IsAPortal: false, NextIsAPortal: false })
             {
                 _moveHeroInputReceivedWhileMoving = true;
             }
@@ -257,6 +270,11 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
         var mazeController = _mazeController;
         if (hero is null || mazeController is null) return;
         var reached = args.Destination.NextPoint;
+        if (_undoRoute.Count > 0)
+        {
+            ContinueUndo(hero, mazeController, reached);
+            return;
+        }
 
         if (mazeController.IsEndPoint(reached))
         {
@@ -273,6 +291,7 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
             var collectible = _collectiblesControllers[index];
             collectible.AnimateCollected(mazeController.GetEndPointPosition(), 0f, COLLECTED_FLIGHT_SECONDS);
             _collectiblesControllers.RemoveAt(index);
+            RecordGathered(collectible);
             mazeController.UpdateDeadEnds(_collectiblesControllers);
             SoundManager.Instance?.PlayCollectibleSound();
             gathered = true;
@@ -292,6 +311,7 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
             mazeController.IsAPortal(afterNextPoint, afterNext));
         hero.UpdateCurrentPointAndDestination(reached, next);
         mazeController.TrailController.Push(next.NextPoint);
+        RecordSwipeStep(next.NextPoint);
     }
 
     // ---- end of play ----
@@ -305,6 +325,7 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
         if (_hasWon) return;
         _hasWon = true;
         UserDataManager.UpdateAndSaveOnWin();
+        RecordWinResult();
         StartSequence(DoHeroHasReachedEndPoint());
     }
 
@@ -338,7 +359,7 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
     /// <summary>The pursuer caught the hero: the camera shakes and the HUD ends the play as lost.</summary>
     public void MazeController_OnPoursuiteCatchUpEvent(object? sender, EventArgs args)
     {
-        if (_hasWon) return;
+        if (_hasWon || _gameUI?.IsPlayOver == true) return;
         _gameView?.AnimatePoursuiteCatchUp();
         _gameUI?.GameController_OnPoursuiteCatchUp();
     }
@@ -360,6 +381,7 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
         _mazeController?.StopPoursuiteIfAny();
         _mazeController?.HideAnyAvailablePaths();
         SoundManager.Instance?.EndPoursuiteSound();
+        _cheated = true;
         BeginWin();
     }
 
@@ -379,15 +401,26 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
     public void AttemptInputThemeMayHaveChanged()
     {
         var theme = UserDataManager.Theme;
-        if (theme == _lastKnownTheme) return;
+        var colourBlind = PlayPreferences.ColourBlindColours;
+        if (theme == _lastKnownTheme && colourBlind == _colourBlindColours) return;
         _lastKnownTheme = theme;
-        ApplyColorPreset(ConfigAssetsManager.MazeColorPresetLibrary.GetRandomColorPreset(theme));
+        _colourBlindColours = colourBlind;
+        ApplyColorPreset(PickColorPreset(theme));
+    }
+
+    /// <summary>The theme's colour-blind-safe preset when the player asked for it, else one of its presets at
+    /// random.</summary>
+    private MazeColorPresetSO PickColorPreset(ThemeEnum theme)
+    {
+        var library = ConfigAssetsManager.MazeColorPresetLibrary;
+        return _colourBlindColours ? library.GetColorBlindPreset(theme) : library.GetRandomColorPreset(theme);
     }
 
     /// <summary>Colours the play: HUD, view, maze, hero, portals, then the stars.</summary>
     public void ApplyColorPreset(MazeColorPresetSO preset)
     {
         ArgumentNullException.ThrowIfNull(preset);
+        _lastAppliedColorPreset = preset;
         _gameUI?.ApplyColorPreset(preset);
         _gameView?.ApplyColorPreset(preset);
         _mazeController?.ApplyColorPreset(preset);

@@ -1,6 +1,7 @@
 using Ariadne.Authoring.Commands;
 using Ariadne.Authoring.Orders;
 using Ariadne.Authoring.Packs;
+using Ariadne.Mazes.Packs;
 
 namespace Ariadne.Authoring.Tests.Commands;
 

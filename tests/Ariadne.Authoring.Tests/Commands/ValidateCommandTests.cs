@@ -5,6 +5,7 @@ using Ariadne.Authoring.Packs;
 using Ariadne.Authoring.Tests.Packs;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
+using Ariadne.Mazes.Packs;
 
 namespace Ariadne.Authoring.Tests.Commands;
 

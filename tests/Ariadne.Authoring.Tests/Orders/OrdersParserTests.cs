@@ -1,6 +1,7 @@
 using Ariadne.Authoring.Orders;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Packs;
 
 namespace Ariadne.Authoring.Tests.Orders;
 

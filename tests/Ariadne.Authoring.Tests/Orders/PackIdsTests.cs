@@ -1,5 +1,6 @@
 using Ariadne.Authoring.Orders;
 using Ariadne.Game.Progression.Config;
+using Ariadne.Mazes.Packs;
 
 namespace Ariadne.Authoring.Tests.Orders;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Ariadne.Authoring.Orders;
 using Ariadne.Authoring.Packs;
+using Ariadne.Mazes.Packs;
 
 namespace Ariadne.Authoring.Tests.Packs;
 

@@ -5,6 +5,7 @@ using Ariadne.Authoring.Orders;
 using Ariadne.Authoring.Packs;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
+using Ariadne.Mazes.Packs;
 
 namespace Ariadne.Authoring.Tests.Packs;
 

@@ -4,6 +4,7 @@ using Ariadne.Authoring.Packs;
 using Ariadne.Authoring.Preview;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Packs;
 using SkiaSharp;
 
 namespace Ariadne.Authoring.Tests.Preview;

@@ -3,6 +3,7 @@ using Ariadne.Authoring.Orders;
 using Ariadne.Authoring.Packs;
 using Ariadne.Authoring.Shapes;
 using Ariadne.Mazes.Lattice;
+using Ariadne.Mazes.Packs;
 using SkiaSharp;
 
 namespace Ariadne.Authoring.Tests.Shapes;

@@ -80,4 +80,21 @@ public class AtomicFileTests
         Assert.Equal([7], folder.ReadAllBytes("f.bin"));
         Assert.False(folder.Exists("f.bin.bak"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_write_the_system_refuses_leaves_no_temporary_file_behind(bool keepBackup)
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        var target = folder.GetPath("f.bin");
+        Directory.CreateDirectory(target); // a folder stands where the file should be
+        File.WriteAllBytes(Path.Combine(target, "inside"), [1]);
+
+        Assert.ThrowsAny<IOException>(() => folder.WriteAllBytes("f.bin", [1, 2, 3], keepBackup));
+
+        Assert.Equal(["f.bin"], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName));
+        Assert.True(File.Exists(Path.Combine(target, "inside")));
+    }
 }

@@ -148,6 +148,9 @@ public class CharacterHeroController : CharacterBaseController
             .SetEase(Ease.Linear);
     }
 
+    /// <summary>Shows the hero again after a jump that ended a run (an undo or a restart can end on one).</summary>
+    public void Reappear() => SetSpriteVisible(true);
+
     private static Vector3 XY(Vector3 v) => new(v.X, v.Y, 0f);
 
     private void SetSpriteVisible(bool visible)

@@ -17,8 +17,10 @@ namespace Ariadne.Game.Gameplay.Hud;
 /// input — touch swipes, mouse drags, the arrow keys and WASD, the gamepad's d-pad and left stick — each turned
 /// into one swipe angle for the game controller. It owns the handlers of the HUD's and the pause popup's buttons, the
 /// timer, pictogram, tutorial and reminder panels, decides when a play is lost, and hands the end of a play to the
-/// <see cref="IEndOfPlayHandler"/>. Escape, P and the gamepad's Start open and close the pause popup; losing the
-/// window's focus pauses the play.
+/// <see cref="IEndOfPlayHandler"/>. Escape (always) and the pause bindings (P and the gamepad's Start unless
+/// remapped) open and close the pause popup; losing the window's focus pauses the play. The keys and buttons of the
+/// directions, pause, hint, restart (R, Y) and undo (Z, Backspace, B) come from the run's
+/// <see cref="InputBindings"/>.
 /// </summary>
 public sealed class GameUIController : Component
 {
@@ -56,6 +58,8 @@ public sealed class GameUIController : Component
     private TimedSequence? _showHintButtonSequence;
     private MazeColorPresetSO? _lastAppliedColorPreset;
     private IEndOfPlayHandler? _endOfPlay;
+    private InputBindings _bindings = InputBindings.Defaults();
+    private int _timerSeconds;
 
     /// <summary>The HUD's elements; found on the scene's HUD canvas when not given.</summary>
     public GameHudView? Hud { get; set; }
@@ -88,9 +92,14 @@ public sealed class GameUIController : Component
     /// <summary>The pointer swipe detector (its thresholds come from the settings).</summary>
     public SwipeDetector SwipeDetector => _swipeDetector;
 
+    /// <summary>The keys and buttons read during the play (the run's table).</summary>
+    public InputBindings Bindings => _bindings;
+
     protected override void Awake()
     {
         _swipeDetector = CreateDetector(Host.Window.Size);
+        if (GameContext.CurrentOrNull is { } context) _bindings = context.InputBindings;
+        _directionalInput.Bindings = _bindings;
         _listenToUserInput = false;
         _gameController = GetComponent<IGameUIControllerTarget>();
         if (_gameController is null) DebugHelper.LogError("(GameUIController) no game controller on " + Name);
@@ -152,6 +161,7 @@ public sealed class GameUIController : Component
         if (nbSecondToComplete > 1 && _timerPanelUIController is { } timer)
         {
             _hasTimer = true;
+            _timerSeconds = nbSecondToComplete;
             timer.Setup(nbSecondToComplete);
             timer.Show(true);
         }
@@ -248,6 +258,22 @@ public sealed class GameUIController : Component
 
     public void GameController_OnPoursuiteCatchUp() => HandleInputGameIsOver(GameOverEnum.PoursuiteCatchUp);
 
+    /// <summary>The play went back to its start: the timer is full again and waits for the first move; a gesture
+    /// under way is dropped.</summary>
+    public void GameController_OnPlayRestarted()
+    {
+        _swipeDetector.Cancel();
+        _directionalInput.Reset();
+        if (_hasTimer && _timerPanelUIController is { } timer)
+        {
+            timer.StopTimer();
+            timer.Setup(_timerSeconds);
+            timer.Show(true);
+            if (_lastAppliedColorPreset is { } preset) timer.ApplyColorPreset(preset);
+        }
+        if (!_isPlayOver) _listenToUserInput = true;
+    }
+
     // ---- input ----
 
     /// <summary>Hands one swipe angle to the game controller; its answer comes back during the call.</summary>
@@ -294,11 +320,32 @@ public sealed class GameUIController : Component
         if (_listenToUserInput && !_isPaused && _gameInputMode == GameInputModeEnum.ListenToMoveHero) ManageSwipeInput(input);
         else _directionalInput.TryRead(input, out _); // keeps the stick's push state current
 
-        var pauseKey = input.IsKeyReleased(KeyCode.Escape) || input.IsKeyReleased(KeyCode.Back) || input.IsKeyReleased(KeyCode.P)
-            || input.IsButtonReleased(GamepadButton.Start);
+        var pauseKey = input.IsKeyReleased(KeyCode.Escape) || input.IsKeyReleased(KeyCode.Back)
+            || _bindings.WasReleased(input, PlayAction.Pause);
         var focusLost = input.FocusChanged && !input.HasFocus;
         if (!_isPaused && (pauseKey || focusLost)) OnPauseButtonClick();
         else if (_isPaused && pauseKey && _pausePopupUIController is { IsShowing: true }) OnResumeButtonClick();
+        else if (!_isPaused) ManagePlayKeys(input);
+    }
+
+    /// <summary>Restart, undo and hint from their keys and buttons, while the play listens.</summary>
+    private void ManagePlayKeys(InputSnapshot input)
+    {
+        if (!_listenToUserInput || _isPlayOver || _gameInputMode != GameInputModeEnum.ListenToMoveHero
+            || _gameController is null)
+            return;
+        if (_bindings.WasPressed(input, PlayAction.Restart))
+        {
+            if (_gameController.AttemptRestart()) SoundManager.Instance?.PlayButtonSound();
+        }
+        else if (_bindings.WasPressed(input, PlayAction.Undo))
+        {
+            if (_gameController.AttemptUndo()) SoundManager.Instance?.PlayButtonSound();
+        }
+        else if (_bindings.WasPressed(input, PlayAction.Hint) && _hintButton is { Node.ActiveInHierarchy: true })
+        {
+            OnHintButtonClick();
+        }
     }
 
     private void ManageSwipeInput(InputSnapshot input)
@@ -328,6 +375,7 @@ public sealed class GameUIController : Component
 
     public void PauseGame()
     {
+        _gameController?.OnPlayPaused();
         Time.TimeScale = 0f;
         _isPaused = true;
         _swipeDetector.Cancel();

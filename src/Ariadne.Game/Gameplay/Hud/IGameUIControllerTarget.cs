@@ -5,7 +5,7 @@ namespace Ariadne.Game.Gameplay.Hud;
 
 /// <summary>
 /// What the HUD asks of the game controller on its node: the set-up sequence, moves, the end of a play, hints, the
-/// diagnostic win and the theme check after the settings popup.
+/// diagnostic win, the theme check after the settings popup, undo and restart.
 /// </summary>
 public interface IGameUIControllerTarget
 {
@@ -30,4 +30,15 @@ public interface IGameUIControllerTarget
 
     /// <summary>Applies a new colour preset when the theme changed.</summary>
     void AttemptInputThemeMayHaveChanged();
+
+    /// <summary>Takes back the last swipe; false when the play has no undo or nothing is left to undo.</summary>
+    bool AttemptUndo() => false;
+
+    /// <summary>Puts the play back to its start at once; false when the play cannot be restarted now.</summary>
+    bool AttemptRestart() => false;
+
+    /// <summary>The play was paused.</summary>
+    void OnPlayPaused()
+    {
+    }
 }

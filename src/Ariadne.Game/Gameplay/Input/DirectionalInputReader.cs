@@ -4,8 +4,9 @@ using Ariadne.Engine.Input;
 namespace Ariadne.Game.Gameplay.Input;
 
 /// <summary>
-/// The four directions from the keyboard (arrow keys and WASD), the gamepad's d-pad and its left stick, as swipe
-/// angles: left 90°, right −90°, up 0°, down 180°. Within a frame the first match wins in that order. The stick gives
+/// The four directions from their key and button bindings (arrow keys, WASD and the d-pad unless remapped) and the
+/// gamepad's left stick, as swipe angles: left 90°, right −90°, up 0°, down 180°. Within a frame the first match
+/// wins in that order. The stick gives
 /// one direction per push: it fires when pushed past <see cref="StickPushThreshold"/> along its dominant axis and
 /// fires again only after coming back under <see cref="StickReleaseThreshold"/>.
 /// </summary>
@@ -18,6 +19,9 @@ public sealed class DirectionalInputReader
 
     private bool _stickArmed = true;
 
+    /// <summary>The keys and buttons of the four directions (the defaults unless set).</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.Defaults();
+
     /// <summary>Stick deflection (after the backend's dead zone) at which a push gives a direction.</summary>
     public float StickPushThreshold { get; set; } = 0.6f;
 
@@ -28,10 +32,11 @@ public sealed class DirectionalInputReader
     public bool TryRead(InputSnapshot input, out float angle)
     {
         var stick = ReadStick(input.LeftStick);
-        if (Pressed(input, KeyCode.Left, KeyCode.A, GamepadButton.DPadLeft)) angle = LEFT_ANGLE;
-        else if (Pressed(input, KeyCode.Right, KeyCode.D, GamepadButton.DPadRight)) angle = RIGHT_ANGLE;
-        else if (Pressed(input, KeyCode.Up, KeyCode.W, GamepadButton.DPadUp)) angle = UP_ANGLE;
-        else if (Pressed(input, KeyCode.Down, KeyCode.S, GamepadButton.DPadDown)) angle = DOWN_ANGLE;
+        var bindings = Bindings;
+        if (bindings.WasPressed(input, PlayAction.Left)) angle = LEFT_ANGLE;
+        else if (bindings.WasPressed(input, PlayAction.Right)) angle = RIGHT_ANGLE;
+        else if (bindings.WasPressed(input, PlayAction.Up)) angle = UP_ANGLE;
+        else if (bindings.WasPressed(input, PlayAction.Down)) angle = DOWN_ANGLE;
         else if (stick is { } a) angle = a;
         else
         {
@@ -59,7 +64,4 @@ public sealed class DirectionalInputReader
         if (MathF.Abs(stick.X) >= MathF.Abs(stick.Y)) return stick.X < 0 ? LEFT_ANGLE : RIGHT_ANGLE;
         return stick.Y > 0 ? UP_ANGLE : DOWN_ANGLE;
     }
-
-    private static bool Pressed(InputSnapshot input, KeyCode arrow, KeyCode letter, GamepadButton pad) =>
-        input.IsKeyPressed(arrow) || input.IsKeyPressed(letter) || input.IsButtonPressed(pad);
 }

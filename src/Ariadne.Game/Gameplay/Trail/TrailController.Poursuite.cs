@@ -254,7 +254,8 @@ public partial class TrailController
         if (_poursuiteNode is not null)
         {
             _poursuiteNode.TweenScale(new Vector3(3f, 3f, 1f), 0.3f);
-            _poursuiteNode.PunchScale(Vector3.One, 1f, 10, 1f).SetDelay(0.1f);
+            // The pursuer's shudder is left out under reduced motion.
+            if (!PlayPreferences.ReducedMotion) _poursuiteNode.PunchScale(Vector3.One, 1f, 10, 1f).SetDelay(0.1f);
         }
         RaiseOnPoursuiteCatchUpEvent();
     }

@@ -31,6 +31,9 @@ public partial class TrailController : Component
     private MeshRenderer? _updatedShapeObject;
     private float _oneTileMoveDuration = 1f;
     private float _speed = 1f;
+    private float _heroSpeed = 1f;
+    private int _nbSwipeToComplete;
+    private MazeColorPresetSO? _lastPreset;
     private TrailUpdateType _trailUpdateType;
     private float _trailUpdateEndTime;
     private float _trailUpdateDeltaTime;
@@ -106,6 +109,8 @@ public partial class TrailController : Component
             ? Settings.OneTileMoveTriangleInSeconds
             : Settings.OneTileMoveInSeconds;
         _speed = heroSpeed;
+        _heroSpeed = heroSpeed;
+        _nbSwipeToComplete = nbSwipeToComplete;
         if (Node.Host is { } host) GameplayShaders.Register(host.Services);
         var widthFactor = Settings.TrailMaterial.ShaderName == GameplayShaders.LightBand ? LIGHT_BAND_WIDTH_FACTOR : 1f;
         _segments = new TrailSegmentBuilder(_latticeType, _trailHalfThickness * widthFactor);
@@ -122,6 +127,25 @@ public partial class TrailController : Component
         _lastPushWasTurnBack = false;
         _storedLastPointForTriangleTurnBack = null;
         SetupPoursuite(poursuite, heroSpeed, nbSwipeToComplete);
+    }
+
+    /// <summary>
+    /// Starts the trail again from its start, with the same maze and pursuit: the band is cleared, and the pursuer
+    /// (with any catch-up it had scheduled) goes back to waiting for the moves that set it off.
+    /// </summary>
+    public void Restart()
+    {
+        if (_mazeExplorer is null || _parent is null || _trailPathes.Count == 0) return;
+        StopAllSequences();
+        if (_poursuiteNode is not null)
+        {
+            Tweens.Kill(_poursuiteNode);
+            _poursuiteNode.LocalScale = System.Numerics.Vector3.One;
+        }
+        SetPoursuiteVisible(true);
+        var start = _trailPathes[0][0];
+        Setup(start, _mazeExplorer, _parent, _heroSpeed, _hasPoursuite, _nbSwipeToComplete);
+        ApplyLastColors();
     }
 
     /// <summary>Half the band's width: the walls' formula, from the lattice's width.</summary>
@@ -179,6 +203,7 @@ public partial class TrailController : Component
     public void ApplyColorPreset(MazeColorPresetSO preset)
     {
         ArgumentNullException.ThrowIfNull(preset);
+        _lastPreset = preset;
         if (_trailShapesObject is not null) _trailShapesObject.Color = preset.Item;
         if (_updatedShapeObject is not null) _updatedShapeObject.Color = preset.Item;
         ApplyPoursuiteColorPreset(preset);
@@ -204,6 +229,11 @@ public partial class TrailController : Component
             ? new Vector2Int(endPoint.Cell.X + 1, endPoint.Cell.Y)
             : new Vector2Int(endPoint.Cell.X, endPoint.Cell.Y - 1);
         Push(new LatticePoint(cell, endPoint.Position + settings.MoveOut_Offset));
+    }
+
+    private void ApplyLastColors()
+    {
+        if (_lastPreset is { } preset) ApplyColorPreset(preset);
     }
 
     protected override void Awake() => GameplayShaders.Register(Services);

@@ -114,7 +114,8 @@ public sealed class EndPointController : Component
     /// spreads from the exit.</summary>
     public void AnimateHeroHasReachedEndPoint()
     {
-        if (WinWave is { } wave)
+        // Under reduced motion the wave of light (a flash across the maze) is left out.
+        if (!PlayPreferences.ReducedMotion && WinWave is { } wave)
         {
             wave.Node.SetActive(true);
             wave.Show();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ariadne.Engine;
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Rendering;
+using Ariadne.Engine.Rendering.Shapes;
 using Ariadne.Engine.Tweens;
 using Ariadne.Game.Progression.Config;
 
@@ -10,7 +11,9 @@ namespace Ariadne.Game.Gameplay.View;
 
 /// <summary>
 /// The ground and the camera of the game scene: frames the maze on the screen with margins (again whenever the
-/// window changes size), colours the ground, and plays the camera's entry zoom, win zoom and catch-up shake.
+/// window changes size), colours the ground, and plays the camera's entry zoom, win zoom and catch-up shake. With
+/// reduced motion the camera keeps still: the play fades in from the ground's colour, fades out to it at the win,
+/// and a catch-up does not shake.
 /// </summary>
 public sealed class GameViewController : Component
 {
@@ -43,6 +46,17 @@ public sealed class GameViewController : Component
     private Vector3 _winTarget;
     private float _topInsetFraction;
     private Vector3 _cameraOrigin;
+    private SpriteRenderer? _veil;
+    private Color _groundColor = Color.Black;
+
+    /// <summary>Seconds of the fade in that replaces the entry's zoom under reduced motion.</summary>
+    public const float REDUCED_MOTION_FADE_SECONDS = 0.6f;
+
+    /// <summary>No camera zoom, move or shake: fades instead (the player's setting, read when the view wakes).</summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>The plain cover in the ground's colour that the fades of reduced motion use (made on first use).</summary>
+    public SpriteRenderer? Veil => _veil;
 
     /// <summary>The node under which the maze's objects are placed.</summary>
     public Node GameZone => _gameZone ?? throw new InvalidOperationException("The game scene has no game zone.");
@@ -88,6 +102,7 @@ public sealed class GameViewController : Component
         _groundOverlay = _groundObject?.Node.FindChild("Overlay")?.GetComponent<SpriteRenderer>();
         _darkModeController = scene?.Find(DarkModeController.NODE_NAME, includeInactive: true)?.GetComponent<DarkModeController>();
         if (_camera is not null) _cameraOrigin = _cameraHome = _camera.Node.Position;
+        ReducedMotion = PlayPreferences.ReducedMotion;
     }
 
     /// <summary>Frames a maze of <paramref name="mazeSize"/>: the ground fits the screen around it with margins, the
@@ -184,6 +199,8 @@ public sealed class GameViewController : Component
             _groundOverlay.Color = Color.Black.WithAlpha(lightness > 0.6f ? 0.1f : 0.3f);
         }
         if (_camera is not null) _camera.BackgroundColor = preset.BG;
+        _groundColor = preset.BG;
+        if (_veil is not null) _veil.Color = preset.BG.WithAlpha(_veil.Color.A);
         _darkModeController?.ApplyColorPreset(preset);
     }
 
@@ -194,6 +211,13 @@ public sealed class GameViewController : Component
     public IEnumerator DoWaitAnimationEnterMaze(Vector3 heroPosition)
     {
         if (_camera is null) yield break;
+        if (ReducedMotion)
+        {
+            var veil = ShowVeil(1f);
+            yield return Tweens.TweenAlpha(veil, 0f, REDUCED_MOTION_FADE_SECONDS).SetEase(Ease.InOutSine);
+            veil.Node.SetActive(false);
+            yield break;
+        }
         var camera = _camera;
         var node = camera.Node;
         _animation = CameraAnimation.Entry;
@@ -217,6 +241,14 @@ public sealed class GameViewController : Component
         if (_camera is null) return;
         var settings = Settings;
         var duration = settings.MoveOut_Duration;
+        if (ReducedMotion)
+        {
+            // The camera stays; the play fades to the ground's colour as the hero leaves, and is gone when the
+            // end-of-game screen comes (the transition's delay may bring it before the exit animation ends).
+            var fade = Math.Max(0.1f, duration + Math.Min(0f, settings.MoveOut_TransitionDelay));
+            Tweens.TweenAlpha(ShowVeil(0f), 1f, fade).SetEase(Ease.InOutSine);
+            return;
+        }
         var node = _camera.Node;
         Tweens.Kill(node);
         Tweens.Kill(_camera);
@@ -243,7 +275,7 @@ public sealed class GameViewController : Component
     /// <summary>The catch-up: the camera shakes for 0.5 s, then goes back to where it was over 0.1 s.</summary>
     public void AnimatePoursuiteCatchUp()
     {
-        if (_camera is null) return;
+        if (_camera is null || ReducedMotion) return;
         var node = _camera.Node;
         var remembered = node.Position;
         _animation = CameraAnimation.Shake;
@@ -255,6 +287,33 @@ public sealed class GameViewController : Component
                     if (_animation == CameraAnimation.Shake) _animation = CameraAnimation.None;
                 });
             });
+    }
+
+    /// <summary>The veil over the whole view at <paramref name="alpha"/>, sized to the camera's view.</summary>
+    private SpriteRenderer ShowVeil(float alpha)
+    {
+        var camera = MainCamera;
+        if (_veil is null)
+        {
+            var node = new Node("Veil", camera.Node);
+            // In front of the maze (the camera looks along +z), behind nothing of the play.
+            node.LocalPosition = new Vector3(0f, 0f, 1f);
+            _veil = node.AddComponent(new SpriteRenderer { Sprite = SpriteFactory.Blank, SortingOrder = SortingOrders.VEIL });
+        }
+        SizeVeil();
+        _veil.Color = _groundColor.WithAlpha(alpha);
+        _veil.Node.SetActive(true);
+        return _veil;
+    }
+
+    private void SizeVeil()
+    {
+        if (_veil is null || _camera is null) return;
+        var screen = ScreenSize();
+        var aspect = screen.Y > 0 ? screen.X / (float)screen.Y : 1f;
+        // Larger than the view, so that no edge shows while the ground or the camera settles.
+        var height = 2f * Math.Max(_camera.Size, _cameraHomeSize) * 1.5f;
+        _veil.Size = new Vector2(height * aspect, height);
     }
 
     protected override void LateUpdate()
@@ -278,6 +337,7 @@ public sealed class GameViewController : Component
         if (_groundObject is not null) Tweens.Kill(_groundObject.Node);
         var animation = _animation;
         Frame();
+        SizeVeil();
         if (camera is null) return;
         camera.Node.Position = _cameraHome;
         if (animation == CameraAnimation.Win)

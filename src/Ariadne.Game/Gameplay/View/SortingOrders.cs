@@ -11,4 +11,7 @@ public static class SortingOrders
     public const int PORTALS = 12;
     public const int COLLECTIBLES = 15;
     public const int DARKNESS = 50;
+
+    /// <summary>The plain cover of the fades under reduced motion, over everything of the play.</summary>
+    public const int VEIL = 80;
 }

@@ -58,6 +58,8 @@ public sealed class ShellAutoPilot : IDisposable
     private Button? Choose()
     {
         if (StartupErrorScreen.LastProblem is not null) return null;
+        // Start-up opens its popups (the privacy question, a save problem) once the loading screen has gone.
+        if (_host.Scenes.FindComponent<LoadingScreen>() is not null) return null;
         var popup = TopPopup();
         if (popup is not null)
         {

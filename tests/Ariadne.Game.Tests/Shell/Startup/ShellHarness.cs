@@ -28,12 +28,14 @@ internal sealed class ShellHarness : IDisposable
 
     private readonly TempFolder _data;
     private readonly bool _ownsData;
+    private readonly Action<SceneManager>? _registerScenes;
     private IDisposable? _scope;
 
     public ShellHarness(TempFolder? data = null, Func<string, IProgress<float>, ConfigAssets>? loadContent = null,
         string? contentRoot = "", Action<SceneManager>? registerScenes = null, DateTime? now = null, bool mergedInput = false)
     {
         _ownsData = data is null;
+        _registerScenes = registerScenes;
         _data = data ?? new TempFolder("ariadne-shell-");
         Context = new GameContext();
         var folder = new DataFolder(_data.Path);
@@ -150,23 +152,28 @@ internal sealed class ShellHarness : IDisposable
     {
         WaitForPlay();
         var play = Play;
+        for (var swipes = 0; swipes < maxSwipes && !play.HasWon; swipes++) SwipeTowardExit();
+        if (!play.HasWon) throw new InvalidOperationException("the maze was not won");
+    }
+
+    /// <summary>One swipe of <see cref="WinPlay"/>: toward the next point of the way out, then runs until the hero
+    /// stops.</summary>
+    public void SwipeTowardExit()
+    {
+        var play = Play;
         var maze = play.Node.GetComponent<Ariadne.Game.Gameplay.Navigation.MazeController>()!;
         var hud = play.Node.GetComponent<Ariadne.Game.Gameplay.Hud.GameUIController>()!;
-        for (var swipes = 0; swipes < maxSwipes && !play.HasWon; swipes++)
+        var hero = play.HeroController!;
+        var from = hero.CurrentLatticePoint!;
+        var stars = play.Collectibles.Select(c => c.LatticePoint!).ToList();
+        var next = maze.MazeExplorer.FindShortestPath(from, maze.ExitPoint!, stars).First(p => p.Cell != from.Cell);
+        Swipe(Ariadne.Game.Gameplay.Navigation.AngleHelper.SignedAngleFromUp(next.Position - from.Position));
+        for (var i = 0; i < 600 && Backend.ScriptedInput.Pending > 0; i++) Step();
+        for (var i = 0; i < 7200; i++)
         {
-            var hero = play.HeroController!;
-            var from = hero.CurrentLatticePoint!;
-            var stars = play.Collectibles.Select(c => c.LatticePoint!).ToList();
-            var next = maze.MazeExplorer.FindShortestPath(from, maze.ExitPoint!, stars).First(p => p.Cell != from.Cell);
-            Swipe(Ariadne.Game.Gameplay.Navigation.AngleHelper.SignedAngleFromUp(next.Position - from.Position));
-            for (var i = 0; i < 600 && Backend.ScriptedInput.Pending > 0; i++) Step();
-            for (var i = 0; i < 7200; i++)
-            {
-                if (play.HasWon || (hero.State == Ariadne.Game.Gameplay.Characters.CharacterStateEnum.Idle && (hud.IsListeningToUserInput || hud.IsPlayOver))) break;
-                Step();
-            }
+            if (play.HasWon || (hero.State == Ariadne.Game.Gameplay.Characters.CharacterStateEnum.Idle && (hud.IsListeningToUserInput || hud.IsPlayOver))) break;
+            Step();
         }
-        if (!play.HasWon) throw new InvalidOperationException("the maze was not won");
     }
 
     /// <summary>A mouse drag from the middle of the screen toward <paramref name="angle"/> degrees from up.</summary>
@@ -189,12 +196,13 @@ internal sealed class ShellHarness : IDisposable
         return eog;
     }
 
-    /// <summary>A fresh run on the same data folder: this one ends (its preferences flushed), a new one starts.</summary>
+    /// <summary>A fresh run on the same data folder with the same scenes: this one ends (its preferences flushed),
+    /// a new one starts.</summary>
     public ShellHarness Restart()
     {
         Preferences.Flush();
         EndRun();
-        return new ShellHarness(_data);
+        return new ShellHarness(_data, registerScenes: _registerScenes);
     }
 
     private void EndRun()

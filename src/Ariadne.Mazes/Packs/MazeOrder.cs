@@ -1,7 +1,7 @@
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 
-namespace Ariadne.Authoring.Orders;
+namespace Ariadne.Mazes.Packs;
 
 /// <summary>
 /// One order line of an orders file: the parameters of <c>MazeGenerator.GenerateMazeFromOrder</c>, how many mazes

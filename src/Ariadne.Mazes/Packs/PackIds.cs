@@ -1,4 +1,4 @@
-namespace Ariadne.Authoring.Orders;
+namespace Ariadne.Mazes.Packs;
 
 /// <summary>
 /// The pack identifiers the game knows, with the numbers the game stores for them. Orders may only name these, so

@@ -1,6 +1,6 @@
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Authoring.Packs;
+namespace Ariadne.Mazes.Packs;
 
 /// <summary>One pack file: the pack id, its mode flags and its maze records in play order.</summary>
 public sealed record PackContent

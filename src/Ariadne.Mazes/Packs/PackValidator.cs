@@ -1,9 +1,8 @@
-using Ariadne.Authoring.Orders;
 using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Authoring.Packs;
+namespace Ariadne.Mazes.Packs;
 
 /// <summary>
 /// Checks packs: every record's invariants, one area, an exit reachable from the start, stored statistics equal to

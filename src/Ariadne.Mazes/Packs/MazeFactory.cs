@@ -1,10 +1,9 @@
-using Ariadne.Authoring.Orders;
 using Ariadne.Mazes.Explorer;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
-namespace Ariadne.Authoring.Packs;
+namespace Ariadne.Mazes.Packs;
 
 /// <summary>
 /// Makes one finished maze record from one order: generation, portal pairs and collectibles, statistics. An

@@ -1,4 +1,4 @@
-namespace Ariadne.Authoring.Packs;
+namespace Ariadne.Mazes.Packs;
 
 /// <summary>
 /// Seeds derived from (pack seed, pack id, maze index, attempt) alone, by SplitMix64 mixing: the same orders and
