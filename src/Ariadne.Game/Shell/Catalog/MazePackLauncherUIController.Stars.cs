@@ -27,7 +27,7 @@ public sealed partial class MazePackLauncherUIController
             StarsPanel?.SetActive(false);
             return;
         }
-        Stars = context.Bests.StarsOf(pack);
+        Stars = context.Bests.StarsOf(MazePackID, pack);
         StarsPanel?.SetActive(true);
         if (StarsText is { } text) text.Text = ShellText.Number(Stars.Earned) + "/" + ShellText.Number(Stars.Possible);
     }

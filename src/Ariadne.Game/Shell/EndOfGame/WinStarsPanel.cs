@@ -63,7 +63,6 @@ public sealed class WinStarsPanel : Component
             star.Node.LocalScale = Vector3.One;
             star.Node.LocalRotation = 0f;
             star.Color = WinStarsColors.Missing;
-            star.Opacity = 1f;
         }
         if (SwipesText is { } swipes) swipes.Text = SwipesLine(result);
         var (newBest, bests) = BestsLines(result);

@@ -20,19 +20,21 @@ public sealed record StatisticsFigures(
     /// <summary>The lattice kinds the panel lists.</summary>
     public static IReadOnlyList<LatticeTypeEnum> Lattices { get; } = Enum.GetValues<LatticeTypeEnum>();
 
-    /// <summary>The figures of <paramref name="bests"/> over the packs of <paramref name="library"/> (the tutorial
-    /// pack offers no stars).</summary>
-    public static StatisticsFigures From(PersonalBestsStore bests, MazePackLibrarySO library, int? bestDailyStreak = null)
+    /// <summary>The figures of <paramref name="bests"/> over the catalog's cards <paramref name="launchers"/> (each
+    /// resolved to the pack it plays in <paramref name="library"/>; the tutorial offers no stars).</summary>
+    public static StatisticsFigures From(PersonalBestsStore bests, MazePackLibrarySO library,
+        IEnumerable<MazePackIDEnum> launchers, int? bestDailyStreak = null)
     {
         ArgumentNullException.ThrowIfNull(bests);
         ArgumentNullException.ThrowIfNull(library);
+        ArgumentNullException.ThrowIfNull(launchers);
         var won = bests.MazesWonPerLattice();
         var perLattice = Lattices.Select(l => (l, won.GetValueOrDefault(l))).ToList();
         int earned = 0, possible = 0;
-        foreach (var id in library.MazePacks.Select(p => p.ID).Distinct())
+        foreach (var id in launchers.Distinct())
         {
             if (id == MazePackIDEnum.TEST_TUTO || library.GetMazePack(id) is not { } pack) continue;
-            var (e, p) = bests.StarsOf(pack);
+            var (e, p) = bests.StarsOf(id, pack);
             earned += e;
             possible += p;
         }

@@ -36,7 +36,8 @@ public sealed class StatisticsPopupUIController : BasePopupUIController
     public void Refresh()
     {
         var figures = FiguresSource?.Invoke()
-            ?? StatisticsFigures.From(GameContext.Current.Bests, ConfigAssetsManager.MazePackLibrary);
+            ?? StatisticsFigures.From(GameContext.Current.Bests, ConfigAssetsManager.MazePackLibrary,
+                Catalog.CatalogScene.Sections().SelectMany(s => s.Packs));
         Figures = figures;
         if (TimePlayedValue is { } time) time.Text = FormatTime(figures.TimePlayed);
         if (MazesWonValue is { } won) won.Text = ShellText.Number(figures.MazesWon);

@@ -58,7 +58,7 @@ public static class ControlsPopupBuilder
                 var button = UIFactory.CreateButton(rowNode, "Slot" + s, Middle, new Vector2(SLOT_WIDTH, 72f), new Vector2(x, 0f), ShellStyle.SecondaryButtonColor);
                 button.Node.AddComponent(new RtlMirror());
                 var face = button.Node.GetComponent<Image>()!;
-                var caption = UIFactory.CreateLabel(button.Node, "Caption", "", ShellStyle.Title(34f), ShellStyle.TextColor, Middle, new Vector2(SLOT_WIDTH - 16f, 64f));
+                var caption = UIFactory.CreateLabel(button.Node, "Caption", "", ShellStyle.Title(ControlsRow.CAPTION_SIZE), ShellStyle.TextColor, Middle, new Vector2(SLOT_WIDTH - 16f, 64f));
                 caption.Wrap = false;
                 button.AddListener(() => popup.OnSlotClicked(action, slot));
                 row.Slots.Add((button, face, caption));

@@ -1,4 +1,5 @@
 using Ariadne.Engine.Core;
+using Ariadne.Engine.Text;
 using Ariadne.Engine.UI;
 using Ariadne.Game.Shell.UI;
 
@@ -7,6 +8,9 @@ namespace Ariadne.Game.Shell.Popups.Controls;
 /// <summary>One action's row of the controls screen: its name and its binding slots.</summary>
 public sealed class ControlsRow : Component
 {
+    /// <summary>The captions' size, which long key names ("Backspace") shrink from to fit their slot.</summary>
+    public const float CAPTION_SIZE = 34f;
+
     /// <summary>The slots: button, face and caption.</summary>
     public List<(Button Button, Image Face, Label Caption)> Slots { get; } = [];
 
@@ -18,9 +22,22 @@ public sealed class ControlsRow : Component
         button.Node.SetActive(offered);
         if (!offered) return;
         caption.Text = waiting ? "…" : bindingName ?? "+";
+        caption.FontSize = FittingSize(caption, CAPTION_SIZE);
         face.Color = waiting ? ShellStyle.FocusColor.WithAlpha(0.85f)
             : bindingName is null ? ShellStyle.SecondaryButtonColor.WithAlpha(0.45f) : ShellStyle.SecondaryButtonColor;
         caption.Color = waiting ? ShellStyle.PanelColor : ShellStyle.TextColor;
+    }
+
+    /// <summary>The largest size from <paramref name="size"/> down to 60 % of it at which the caption's one line fits
+    /// its box.</summary>
+    private float FittingSize(Label caption, float size)
+    {
+        if (Node.Host?.Services.Find<ITextEngine>() is not { } engine) return size;
+        var width = caption.Rect.SizeDelta.X;
+        var floor = size * 0.6f;
+        while (size > floor && engine.Measure(caption.Text, caption.Style with { Size = size, WrapWidth = 0f }).Width > width)
+            size -= 2f;
+        return size;
     }
 
     /// <summary>The caption of slot <paramref name="index"/>, or null when the slot is hidden.</summary>
