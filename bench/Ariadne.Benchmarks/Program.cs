@@ -7,15 +7,20 @@ using Ariadne.Mazes.Maze;
 using BenchmarkDotNet.Running;
 
 // Run with: dotnet run -c Release --project bench/Ariadne.Benchmarks -- --filter '*'
-// Whole-process figures: `catalog-load [CONTENT_DIR]` loads the catalog once and prints how long it took;
+// Whole-process figures: `catalog-load [CONTENT_DIR] [--check-every-record]` loads the catalog once (as the game
+// does, or decoding and checking every maze record) and prints how long it took;
 // `driver WIDTH HEIGHT [SEED]` generates one square maze of the backtracker order and prints its time;
+// `driver-steps WIDTH HEIGHT [REPEATS]` times the driver's steps apart, several rounds in one process;
 // `mazedata-size [WIDTH HEIGHT]` prints the memory one runtime maze of that size retains (100 x 100 by default).
 switch (args.FirstOrDefault())
 {
     case "catalog-load":
-        return CatalogLoad(args.Length > 1 ? args[1] : null);
+        return CatalogLoad(args.Skip(1).FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)),
+            args.Contains("--check-every-record"));
     case "driver":
         return Driver(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 20261223);
+    case "driver-steps":
+        return DriverSteps(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 5);
     case "mazedata-size":
         return MazeDataSize(args.Length > 2 ? int.Parse(args[1]) : 100, args.Length > 2 ? int.Parse(args[2]) : 100);
     default:
@@ -23,7 +28,7 @@ switch (args.FirstOrDefault())
         return 0;
 }
 
-static int CatalogLoad(string? contentRoot)
+static int CatalogLoad(string? contentRoot, bool checkEveryRecord)
 {
     DebugHelper.ConsoleOutput = false;
     contentRoot ??= ConfigLoader.FindContentRoot(Environment.CurrentDirectory);
@@ -33,11 +38,11 @@ static int CatalogLoad(string? contentRoot)
         return 2;
     }
     var watch = Stopwatch.StartNew();
-    var assets = ConfigLoader.Load(contentRoot);
+    var assets = ConfigLoader.Load(contentRoot, checkEveryRecord: checkEveryRecord);
     watch.Stop();
     var packs = assets.MazePackLibrary.MazePacks.Concat(assets.MazePackLibrary.AlternativeClassicPacks).ToList();
     Console.WriteLine($"ConfigLoader.Load: {watch.Elapsed.TotalMilliseconds:F1} ms, {packs.Count} packs, " +
-        $"{packs.Sum(p => p.Mazes.Count)} mazes, {assets.Errors.Count} content errors");
+        $"{packs.Sum(p => p.MazeCount)} mazes, {assets.Errors.Count} content errors");
     return 0;
 }
 
@@ -52,6 +57,50 @@ static int Driver(int width, int height, int seed)
     watch.Stop();
     Console.WriteLine($"GenerateMazeFromOrder {width} x {height}: {watch.Elapsed.TotalMilliseconds:F1} ms, " +
         $"{generator.MazeExplorer!.BrokenWalls.Count} passages");
+    return 0;
+}
+
+// The driver's steps one by one (the order of GenerateMazeFromOrder for a square backtracker maze), timed apart,
+// REPEATS times in one process: the first round pays the JIT, the later ones are the warm figures.
+static int DriverSteps(int width, int height, int repeats)
+{
+    DebugHelper.ConsoleOutput = false;
+    DebugHelper.IsDevelopmentBuild = false;
+    for (var round = 0; round < repeats; round++)
+    {
+        var steps = new List<(string Name, double Ms)>();
+        var watch = Stopwatch.StartNew();
+        void Step(string name)
+        {
+            steps.Add((name, watch.Elapsed.TotalMilliseconds));
+            watch.Restart();
+        }
+        var generator = new MazeGenerator(new SeededRandom(20261223), 20261223);
+        var builder = LatticeBuilder.Create(LatticeTypeEnum.Square, width, height);
+        builder.EnableAllCells();
+        builder.BuildLattice(false);
+        var explorer = new Ariadne.Mazes.Explorer.MazeExplorer
+        {
+            RandomGenerator = generator.Random,
+            LoopOpeningSeed = generator.LoopOpeningSeed,
+        };
+        generator.MazeExplorer = explorer;
+        explorer.BuildLattice(builder);
+        Step("lattice");
+        explorer.GenerateWithRecursiveBackTrack(null, null);
+        Step("backtracker");
+        generator.IsInitialized = true;
+        explorer.BreakSomeWallsInDeadEnds(1f);
+        Step("loop openings");
+        generator.RandomizeStartAndEndPointsWithExit(2);
+        Step("start and end");
+        explorer.Improve(generator.StartPoint!, generator.EndPoint!);
+        Step("dead-end shaping");
+        _ = explorer.CountAreas();
+        Step("area count");
+        Console.WriteLine($"round {round}: total {steps.Sum(s => s.Ms):F1} ms; " +
+            string.Join(", ", steps.Select(s => $"{s.Name} {s.Ms:F1}")) + $"; {explorer.BrokenWalls.Count} passages");
+    }
     return 0;
 }
 

@@ -156,6 +156,14 @@ public sealed class GameContext
     /// <summary>What the shell's static names hold (registries, single instances, dispatcher, invitations).</summary>
     internal Shell.ShellState Shell { get; } = new();
 
+    /// <summary>The play that takes the current pack's place (today's maze, a code, a player's pack), or null.</summary>
+    public Services.SidePlays.SidePlay? SidePlay { get; set; }
+
+    /// <summary>The days' mazes: today's date, their results beside the saves, the streak.</summary>
+    public Services.Daily.DailyService Daily => _daily ??= new Services.Daily.DailyService(() => DataFolder);
+
+    private Services.Daily.DailyService? _daily;
+
     /// <summary>The crash report's breadcrumbs.</summary>
     public BreadcrumbRing Breadcrumbs { get; } = new();
 

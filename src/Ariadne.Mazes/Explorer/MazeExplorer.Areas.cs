@@ -225,6 +225,11 @@ public partial class MazeExplorer
     /// </summary>
     private void Flood(int start, LatticePoint startPoint, int visitedBase, bool[]? excluded, bool[]? included, List<LatticePoint> result)
     {
+        if (excluded is null && included is null && !(UsePortals(true) && _portalEnds.Any) && !_tunnelEnds.Any)
+        {
+            FloodPassages(start, startPoint, visitedBase, result);
+            return;
+        }
         var mark = _mark;
         var visited = visitedBase + 1;
         var stack = _queue;
@@ -263,6 +268,52 @@ public partial class MazeExplorer
             stack[sp] = v;
             cursor[sp++] = 0;
         }
+    }
+
+    /// <summary>
+    /// <see cref="Flood"/> through passages alone (no lists, no portal or tunnel): the stack keeps each level's next
+    /// open slot and the end of its slots, and the visiting order is kept as point indexes until the end.
+    /// </summary>
+    private void FloodPassages(int start, LatticePoint startPoint, int visitedBase, List<LatticePoint> result)
+    {
+        var mark = _mark;
+        var visited = visitedBase + 1;
+        var slot = _queue;
+        var slotEnd = _floodCursor;
+        var openNb = _openNb;
+        var openCount = _openCount;
+        var points = _points;
+        var stride = _stride;
+        var order = _floodOrder;
+        var count = 0;
+        mark[start] = visited;
+        order[count++] = start;
+        slot[0] = start * stride;
+        slotEnd[0] = start * stride + openCount[start];
+        var sp = 1;
+        while (sp > 0)
+        {
+            var k = slot[sp - 1];
+            if (k == slotEnd[sp - 1])
+            {
+                sp--;
+                continue;
+            }
+            slot[sp - 1] = k + 1;
+            var v = openNb[k];
+            if (mark[v] == visited) continue;
+            mark[v] = visited;
+            order[count++] = v;
+            var first = v * stride;
+            slot[sp] = first;
+            slotEnd[sp++] = first + openCount[v];
+        }
+        // The points, in visiting order, straight into the list's storage (the start as given).
+        var before = result.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(result, before + count);
+        var output = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(result)[before..];
+        output[0] = startPoint;
+        for (var i = 1; i < count; i++) output[i] = points[order[i]];
     }
 
     /// <summary>The <paramref name="k"/>-th portal or tunnel end of point <paramref name="u"/>, portals first; false past the last.</summary>

@@ -46,6 +46,9 @@ public partial class MazeExplorer
     // The flood's cursor per stack level (its stack is the queue array; one query at a time per explorer).
     private int[] _floodCursor = [];
 
+    // The flood's visiting order, as point indexes.
+    private int[] _floodOrder = [];
+
     /// <summary>A reachable neighbour: its point index and the instance the neighbour list yields.</summary>
     private readonly record struct Neighbour(int Index, LatticePoint Point);
 
@@ -114,6 +117,7 @@ public partial class MazeExplorer
         _markBase = 0;
         _queue = new int[count];
         _floodCursor = new int[count];
+        _floodOrder = new int[count];
         _topoLattice = lattice;
         _topoVersion = lattice.Version;
         _topoPointCount = count;

@@ -41,7 +41,7 @@ public partial class MazeExplorer
         var p2 = g.Points[j];
         if (_pendingClosed is { Count: > 0 } pending && pending.Contains(new CellPair(p1.Cell, p2.Cell))) ApplyPendingClosures();
         if (_brokenWallList.CountOfEdge(g.Lattice, edge) > 0) return;
-        _brokenWallList.AddOnEdge(g.Lattice, edge, new BrokenWallData(p1, p2));
+        _brokenWallList.AddOnBoundEdge(edge, g.Points, i, j);
     }
 
     /// <summary>
@@ -81,14 +81,16 @@ public partial class MazeExplorer
                 }
             }
         }
-        bool CanEnter(int c) => visited[c] != visitedMark && (listOrder is null || allowed[c] == allowedMark);
-
         var stack = g.Scratch(allowedCount + 2);
         // A carving that starts from no passage at all only ever joins a visited cell to a new one: no duplicate can
         // arise, so the duplicate test of BreakAWall can be skipped.
         var fresh = _brokenWallList.Count == 0;
         _brokenWallList.BindTo(g.Lattice);
         _brokenWallList.EnsureCapacity(_brokenWallList.Count + allowedCount);
+        var slotStart = g.SlotStarts;
+        var slotNeighbour = g.SlotNeighbours;
+        var slotEdge = g.SlotEdges;
+        var limited = listOrder is not null;
         Span<int> candidates = stackalloc int[32];
         Span<int> candidateEdges = stackalloc int[32];
         var scan = 0;
@@ -100,13 +102,12 @@ public partial class MazeExplorer
             {
                 visited[current] = visitedMark;
                 var count = 0;
-                var neighbours = g.Neighbours(current);
-                var edges = g.NeighbourEdges(current);
-                for (var k = 0; k < neighbours.Length; k++)
+                var end = slotStart[current + 1];
+                for (var k = slotStart[current]; k < end; k++)
                 {
-                    var n = neighbours[k];
-                    if (!CanEnter(n) || count == candidates.Length) continue;
-                    candidateEdges[count] = edges[k];
+                    var n = slotNeighbour[k];
+                    if (visited[n] == visitedMark || (limited && allowed[n] != allowedMark) || count == candidates.Length) continue;
+                    candidateEdges[count] = slotEdge[k];
                     candidates[count++] = n;
                 }
                 if (count == 0)
@@ -117,7 +118,7 @@ public partial class MazeExplorer
                 }
                 var choice = random.Range(0, count);
                 var picked = candidates[choice];
-                if (fresh) _brokenWallList.AddOnBoundEdge(candidateEdges[choice], new BrokenWallData(g.Points[current], g.Points[picked]));
+                if (fresh) _brokenWallList.AddOnBoundEdge(candidateEdges[choice], g.Points, current, picked);
                 else BreakAWall(g, current, picked, candidateEdges[choice]);
                 if (sp == stack.Length) stack = g.Scratch(stack.Length * 2, stack);
                 stack[sp++] = current;
@@ -177,16 +178,25 @@ public partial class MazeExplorer
         var order = candidates.SortedByWeightDescending();
         DebugHelper.Log("Maze Opening a Way step 1 : " + watch.ElapsedMilliseconds + " ms.");
         var next = 0;
+        _brokenWallList.BindTo(g.Lattice);
+        var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
+        var removed = candidates.Removed;
+        var p1 = candidates.P1;
+        var p2 = candidates.P2;
+        var edgeOf = candidates.Edge;
         while (areas.AreaCount > 1)
         {
-            while (next < order.Length && candidates.Removed[order[next]]) next++;
+            while (next < order.Length && removed[order[next]]) next++;
             if (next == order.Length)
                 throw new MazeGenerationException(
                     $"The lattice's cells are not all connected: {areas.AreaCount} areas remain with no candidate passage left.");
             var c = order[next++];
-            var a = candidates.P1[c];
-            var b = candidates.P2[c];
-            if (areas.Union(a, b)) BreakAWall(g, a, b, candidates.Edge[c]);
+            var a = p1[c];
+            var b = p2[c];
+            if (!areas.Union(a, b)) continue;
+            // BreakAWall's duplicate test, straight on the bound list's counts (no batch of closings is open here).
+            if (_pendingClosed is { Count: > 0 }) BreakAWall(g, a, b, edgeOf[c]);
+            else if (counts[edgeOf[c]] == 0) _brokenWallList.AddOnBoundEdge(edgeOf[c], g.Points, a, b);
         }
         DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");
     }
@@ -234,9 +244,25 @@ public partial class MazeExplorer
     private AreaUnion BuildAreaUnion(GeneratorIndex g)
     {
         var areas = new AreaUnion(g.Count);
-        for (var i = 0; i < g.Count; i++)
-            foreach (var n in g.Neighbours(i))
-                if (n > i && HasPassage(g, i, n)) areas.Union(i, n);
+        // A point's lattice neighbours are distinct, so the wall of each neighbour slot is the wall between the two.
+        if (_brokenWallList.Count > 0)
+        {
+            _brokenWallList.BindTo(g.Lattice);
+            var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
+            var batch = _pendingClosed is { Count: > 0 };
+            for (var i = 0; i < g.Count; i++)
+            {
+                var neighbours = g.Neighbours(i);
+                var edges = g.NeighbourEdges(i);
+                for (var k = 0; k < neighbours.Length; k++)
+                {
+                    var n = neighbours[k];
+                    if (n <= i || counts[edges[k]] == 0) continue;
+                    if (batch && !IsOpenEdge(g, edges[k], i, n)) continue;
+                    areas.Union(i, n);
+                }
+            }
+        }
         var extra = BuildExtraEnds(g, withPortals: true);
         if (extra is not null)
             for (var i = 0; i < g.Count; i++)

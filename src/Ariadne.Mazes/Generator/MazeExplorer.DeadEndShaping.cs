@@ -223,7 +223,7 @@ public partial class MazeExplorer
         void Flush()
         {
             if (pending.Count == 0) return;
-            _brokenWallList.RemoveAll(w => pending.Contains(w.Cells));
+            _brokenWallList.RemoveAll(pending);
             pending.Clear();
             Array.Clear(touched);
         }

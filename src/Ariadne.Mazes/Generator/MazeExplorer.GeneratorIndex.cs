@@ -48,7 +48,7 @@ public partial class MazeExplorer
     private void ApplyPendingClosures()
     {
         if (_pendingClosed is not { Count: > 0 } pending) return;
-        _brokenWallList.RemoveAll(w => pending.Contains(w.Cells));
+        _brokenWallList.RemoveAll(pending);
         pending.Clear();
     }
 
@@ -193,6 +193,15 @@ public partial class MazeExplorer
         private readonly int[] _start;
         private readonly int[] _neighbours;
         private readonly int[] _edges;
+
+        /// <summary>Where each point's slots start in <see cref="SlotNeighbours"/> and <see cref="SlotEdges"/> (one more entry: the total).</summary>
+        public int[] SlotStarts => _start;
+
+        /// <summary>Every point's lattice neighbours, point after point (see <see cref="SlotStarts"/>).</summary>
+        public int[] SlotNeighbours => _neighbours;
+
+        /// <summary>The wall of each slot of <see cref="SlotNeighbours"/>.</summary>
+        public int[] SlotEdges => _edges;
 
         /// <summary>The lattice neighbours of point <paramref name="i"/>, in point-list order.</summary>
         public ReadOnlySpan<int> Neighbours(int i) => _neighbours.AsSpan(_start[i], _start[i + 1] - _start[i]);

@@ -62,7 +62,8 @@ public partial class MazeExplorer
                 if (g.Stamp[candidate] == near) continue;
                 if (NextDouble(random) < k)
                 {
-                    _brokenWallList.AddOnEdge(g.Lattice, g.NeighbourEdges(d)[s], new BrokenWallData(g.Points[d], g.Points[candidate]));
+                    _brokenWallList.BindTo(g.Lattice);
+                    _brokenWallList.AddOnBoundEdge(g.NeighbourEdges(d)[s], g.Points, d, candidate);
                     open[g.SlotStart(d) + openCount[d]++] = candidate;
                     open[g.SlotStart(candidate) + openCount[candidate]++] = d;
                     count++;

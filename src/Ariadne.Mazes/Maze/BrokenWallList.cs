@@ -1,4 +1,6 @@
-using System.Collections.ObjectModel;
+using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ariadne.Mazes.Lattice;
 
 namespace Ariadne.Mazes.Maze;
@@ -11,12 +13,14 @@ namespace Ariadne.Mazes.Maze;
 /// Null entries are refused.
 /// </summary>
 /// <remarks>
-/// Once bound to a lattice (<see cref="BindTo"/>), the count of a pair that is a wall of the lattice is kept in an
-/// array indexed by the wall's edge index, so that code working with edge indexes asks and adds without hashing
-/// (<see cref="CountOfEdge"/>, <see cref="AddOnEdge"/>); other pairs, and every pair of an unbound list, are counted in
-/// a dictionary. A bound list follows the lattice: when its indexes are rebuilt the counts are taken again.
+/// <para>Once bound to a lattice (<see cref="BindTo"/>), the count of a pair that is a wall of the lattice is kept in
+/// an array indexed by the wall's edge index, so that code working with edge indexes asks and adds without hashing
+/// (<see cref="CountOfEdge"/>, <see cref="AddOnEdge"/>); other pairs, and every pair of an unbound list, are counted
+/// in a dictionary. A bound list follows the lattice: when its indexes are rebuilt the counts are taken again.</para>
+/// <para>The carving routines append entries as two point indexes into an array of points; such an entry's
+/// <see cref="BrokenWallData"/> is made the first time it is read, and the same instance is handed out from then on.</para>
 /// </remarks>
-public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<BrokenWallData>
+public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<BrokenWallData>
 {
     private readonly Dictionary<CellPair, int> _pairCounts = [];
     private long _version;
@@ -25,8 +29,16 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
     private int[] _edgeCounts = [];
     private int _distinctEdges;
 
+    // The entries: made ones in _items; an entry not made yet has a null item and its two point indexes in _ends
+    // (into _points, the one array of points every such entry refers to).
+    private BrokenWallData?[] _items = [];
+    private int[] _ends = [];
+    private int _count;
+    private int _unmade;
+    private LatticePoint[]? _points;
+
     /// <summary>An empty list.</summary>
-    public BrokenWallList() : base(new List<BrokenWallData>())
+    public BrokenWallList()
     {
     }
 
@@ -36,19 +48,44 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         AddRange(passages);
     }
 
-    private List<BrokenWallData> Inner => (List<BrokenWallData>)Items;
-
     /// <summary>
     /// A number that changes with every change of the contents (add, insert, replace, remove, clear), so that
     /// caches built from the list can tell whether they are still in step with it.
     /// </summary>
     public long Version => _version;
 
+    /// <summary>How many entries the list holds.</summary>
+    public int Count => _count;
+
+    bool ICollection<BrokenWallData>.IsReadOnly => false;
+
     /// <summary>How many distinct cell pairs the list holds.</summary>
     public int DistinctPairCount => Bound() is not null ? _distinctEdges + _pairCounts.Count : _pairCounts.Count;
 
     /// <summary>The lattice whose walls the list counts by edge index, if any.</summary>
     public LatticeData? BoundLattice => Bound();
+
+    /// <summary>The entry at <paramref name="index"/>.</summary>
+    public BrokenWallData this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+            return _items[index] ?? Make(index);
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+            _ = Bound();
+            var old = CellsAt(index);
+            if (_items[index] is null) _unmade--;
+            _items[index] = value;
+            Decrement(old);
+            Increment(value.Cells);
+            _version++;
+        }
+    }
 
     /// <summary>
     /// Counts the pairs that are walls of <paramref name="lattice"/> by edge index from now on (see the remarks);
@@ -69,7 +106,9 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
     public bool Contains(CellPair pair) => CountOf(pair) > 0;
 
     /// <summary>Whether an entry equal to <paramref name="item"/> (same unordered cell pair) is listed. O(1).</summary>
-    public new bool Contains(BrokenWallData item) => item is not null && CountOf(item.Cells) > 0;
+    public bool Contains(BrokenWallData item) => item is not null && CountOf(item.Cells) > 0;
+
+    bool ICollection<BrokenWallData>.Contains(BrokenWallData item) => Contains(item);
 
     /// <summary>How many entries join <paramref name="cell1"/> and <paramref name="cell2"/>, in either order.</summary>
     public int CountOf(Vector2Int cell1, Vector2Int cell2) => CountOf(new CellPair(cell1, cell2));
@@ -95,9 +134,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!ReferenceEquals(Bound(), lattice)) BindTo(lattice);
-        Items.Add(item);
-        if (_edgeCounts[edge]++ == 0) _distinctEdges++;
-        _version++;
+        AddOnBoundEdge(edge, item);
     }
 
     /// <summary>
@@ -106,7 +143,29 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
     /// </summary>
     internal void AddOnBoundEdge(int edge, BrokenWallData item)
     {
-        Items.Add(item);
+        var at = Grow();
+        _items[at] = item;
+        if (_edgeCounts[edge]++ == 0) _distinctEdges++;
+        _version++;
+    }
+
+    /// <summary>
+    /// Appends the passage from <paramref name="points"/>[<paramref name="p1"/>] to
+    /// <paramref name="points"/>[<paramref name="p2"/>] across wall <paramref name="edge"/> of the bound lattice (the
+    /// caller has just bound the list and keeps the lattice unchanged meanwhile, and the array's points are the
+    /// lattice's, in its order, and stay as they are); its <see cref="BrokenWallData"/> is made when first read.
+    /// </summary>
+    internal void AddOnBoundEdge(int edge, LatticePoint[] points, int p1, int p2)
+    {
+        if (!ReferenceEquals(points, _points))
+        {
+            MakeAll();
+            _points = points;
+        }
+        var at = Grow();
+        _ends[2 * at] = p1;
+        _ends[2 * at + 1] = p2;
+        _unmade++;
         if (_edgeCounts[edge]++ == 0) _distinctEdges++;
         _version++;
     }
@@ -139,25 +198,117 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         else _edgeCounts = new int[edges];
         _distinctEdges = 0;
         _pairCounts.Clear();
-        foreach (var item in Items) Increment(item.Cells);
+        for (var i = 0; i < _count; i++) Increment(CellsAt(i));
+    }
+
+    /// <summary>The cell pair of entry <paramref name="i"/>, without making its <see cref="BrokenWallData"/>.</summary>
+    private CellPair CellsAt(int i)
+    {
+        var item = _items[i];
+        if (item is not null) return item.Cells;
+        var points = _points!;
+        return new CellPair(points[_ends[2 * i]].Cell, points[_ends[2 * i + 1]].Cell);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private BrokenWallData Make(int i)
+    {
+        var points = _points!;
+        var item = new BrokenWallData(points[_ends[2 * i]], points[_ends[2 * i + 1]]);
+        _items[i] = item;
+        _unmade--;
+        return item;
+    }
+
+    /// <summary>Makes every entry not made yet (before the entries move or the array of points changes).</summary>
+    private void MakeAll()
+    {
+        if (_unmade == 0) return;
+        for (var i = 0; i < _count; i++)
+            if (_items[i] is null) Make(i);
+    }
+
+    /// <summary>Room for one more entry at the end; its index.</summary>
+    private int Grow()
+    {
+        if (_count == _items.Length) SetCapacity(Math.Max(4, _items.Length * 2));
+        return _count++;
+    }
+
+    private void SetCapacity(int capacity)
+    {
+        Array.Resize(ref _items, capacity);
+        Array.Resize(ref _ends, 2 * capacity);
     }
 
     /// <summary>The index of the first entry equal to <paramref name="item"/>, or −1 (a miss costs O(1)).</summary>
-    public new int IndexOf(BrokenWallData item) => item is null || !Contains(item) ? -1 : Inner.IndexOf(item);
+    public int IndexOf(BrokenWallData item) => item is null || !Contains(item) ? -1 : IndexOfPair(item.Cells);
 
     /// <summary>The index of the first entry joining the two cells, in either order, or −1 (a miss costs O(1)).</summary>
     public int IndexOf(Vector2Int cell1, Vector2Int cell2)
     {
         var pair = new CellPair(cell1, cell2);
-        if (CountOf(pair) == 0) return -1;
-        var items = Inner;
-        for (var i = 0; i < items.Count; i++)
-            if (items[i].Cells == pair) return i;
+        return CountOf(pair) == 0 ? -1 : IndexOfPair(pair);
+    }
+
+    private int IndexOfPair(CellPair pair)
+    {
+        for (var i = 0; i < _count; i++)
+            if (CellsAt(i) == pair) return i;
         return -1;
     }
 
+    /// <summary>Appends <paramref name="item"/>.</summary>
+    public void Add(BrokenWallData item) => Insert(_count, item);
+
+    /// <summary>Inserts <paramref name="item"/> at <paramref name="index"/>.</summary>
+    public void Insert(int index, BrokenWallData item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if ((uint)index > (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        _ = Bound();
+        if (index < _count)
+        {
+            MakeAll();
+            if (_count == _items.Length) SetCapacity(Math.Max(4, _items.Length * 2));
+            Array.Copy(_items, index, _items, index + 1, _count - index);
+            _count++;
+        }
+        else Grow();
+        _items[index] = item;
+        Increment(item.Cells);
+        _version++;
+    }
+
+    /// <summary>Removes the entry at <paramref name="index"/>.</summary>
+    public void RemoveAt(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        _ = Bound();
+        var old = CellsAt(index);
+        MakeAll();
+        _count--;
+        Array.Copy(_items, index + 1, _items, index, _count - index);
+        _items[_count] = null;
+        Decrement(old);
+        _version++;
+    }
+
+    /// <summary>Removes every entry.</summary>
+    public void Clear()
+    {
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+        _unmade = 0;
+        _points = null;
+        _pairCounts.Clear();
+        Array.Clear(_edgeCounts);
+        _distinctEdges = 0;
+        _version++;
+    }
+
     /// <summary>Removes the first entry equal to <paramref name="item"/>; false when there is none.</summary>
-    public new bool Remove(BrokenWallData item)
+    public bool Remove(BrokenWallData item)
     {
         var index = IndexOf(item);
         if (index < 0) return false;
@@ -187,103 +338,129 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
         if (index + count > Count) throw new ArgumentException("The range runs past the end of the list.");
         if (count == 0) return;
         _ = Bound();
-        var items = Inner;
-        for (var i = index; i < index + count; i++) Decrement(items[i].Cells);
-        items.RemoveRange(index, count);
+        for (var i = index; i < index + count; i++) Decrement(CellsAt(i));
+        MakeAll();
+        Array.Copy(_items, index + count, _items, index, _count - index - count);
+        Array.Clear(_items, _count - count, count);
+        _count -= count;
         _version++;
     }
 
     /// <summary>A plain list copy of <paramref name="count"/> entries from <paramref name="index"/> on.</summary>
-    public List<BrokenWallData> GetRange(int index, int count) => Inner.GetRange(index, count);
+    public List<BrokenWallData> GetRange(int index, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (index + count > Count) throw new ArgumentException("The range runs past the end of the list.");
+        var range = new List<BrokenWallData>(count);
+        for (var i = index; i < index + count; i++) range.Add(this[i]);
+        return range;
+    }
 
     /// <summary>Removes every entry joining the two cells, in either order, and returns how many went.</summary>
     public int RemoveAll(Vector2Int cell1, Vector2Int cell2)
     {
         var pair = new CellPair(cell1, cell2);
-        return CountOf(pair) > 0 ? RemoveAll(b => b.Cells == pair) : 0;
+        return CountOf(pair) > 0 ? RemoveWhere(i => CellsAt(i) == pair) : 0;
     }
+
+    /// <summary>Removes every entry whose cell pair is in <paramref name="pairs"/>, keeping the order of the rest; returns how many went.</summary>
+    internal int RemoveAll(HashSet<CellPair> pairs) => pairs.Count == 0 ? 0 : RemoveWhere(i => pairs.Contains(CellsAt(i)));
 
     /// <summary>Removes every entry matching <paramref name="match"/>, keeping the order of the rest; returns how many went.</summary>
     public int RemoveAll(Predicate<BrokenWallData> match)
     {
         ArgumentNullException.ThrowIfNull(match);
+        return RemoveWhere(i => match(this[i]));
+    }
+
+    /// <summary>Removes the entries (by index) that <paramref name="remove"/> picks, each asked once, in order.</summary>
+    private int RemoveWhere(Func<int, bool> remove)
+    {
         _ = Bound();
-        var removed = Inner.RemoveAll(b =>
+        var write = 0;
+        for (var read = 0; read < _count; read++)
         {
-            if (!match(b)) return false;
-            Decrement(b.Cells);
-            return true;
-        });
-        if (removed > 0) _version++;
+            if (remove(read))
+            {
+                Decrement(CellsAt(read));
+                if (_items[read] is null) _unmade--;
+                continue;
+            }
+            if (write != read)
+            {
+                _items[write] = _items[read];
+                _ends[2 * write] = _ends[2 * read];
+                _ends[2 * write + 1] = _ends[2 * read + 1];
+            }
+            write++;
+        }
+        var removed = _count - write;
+        if (removed == 0) return 0;
+        Array.Clear(_items, write, removed);
+        _count = write;
+        if (_unmade == 0) _points = null;
+        _version++;
         return removed;
     }
 
     /// <summary>The first entry matching <paramref name="match"/>, or none.</summary>
-    public BrokenWallData? Find(Predicate<BrokenWallData> match) => Inner.Find(match);
+    public BrokenWallData? Find(Predicate<BrokenWallData> match)
+    {
+        var index = FindIndex(match);
+        return index >= 0 ? this[index] : null;
+    }
 
     /// <summary>The index of the first entry matching <paramref name="match"/>, or −1.</summary>
-    public int FindIndex(Predicate<BrokenWallData> match) => Inner.FindIndex(match);
+    public int FindIndex(Predicate<BrokenWallData> match) => FindIndex(0, match);
 
     /// <summary>The index of the first entry from <paramref name="startIndex"/> on matching <paramref name="match"/>, or −1.</summary>
-    public int FindIndex(int startIndex, Predicate<BrokenWallData> match) => Inner.FindIndex(startIndex, match);
+    public int FindIndex(int startIndex, Predicate<BrokenWallData> match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        if ((uint)startIndex > (uint)_count) throw new ArgumentOutOfRangeException(nameof(startIndex));
+        for (var i = startIndex; i < _count; i++)
+            if (match(this[i])) return i;
+        return -1;
+    }
 
     /// <summary>Every entry matching <paramref name="match"/>, in order.</summary>
-    public List<BrokenWallData> FindAll(Predicate<BrokenWallData> match) => Inner.FindAll(match);
+    public List<BrokenWallData> FindAll(Predicate<BrokenWallData> match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        var found = new List<BrokenWallData>();
+        for (var i = 0; i < _count; i++)
+            if (match(this[i])) found.Add(this[i]);
+        return found;
+    }
 
     /// <summary>Whether any entry matches <paramref name="match"/>.</summary>
-    public bool Exists(Predicate<BrokenWallData> match) => Inner.Exists(match);
+    public bool Exists(Predicate<BrokenWallData> match) => FindIndex(match) >= 0;
 
     /// <summary>Makes room for at least <paramref name="capacity"/> entries, so that adding that many does not grow the storage.</summary>
     public void EnsureCapacity(int capacity)
     {
-        Inner.EnsureCapacity(capacity);
+        if (capacity > _items.Length) SetCapacity(Math.Max(capacity, _items.Length * 2));
         if (Bound() is null) _pairCounts.EnsureCapacity(capacity);
     }
 
     /// <summary>A plain list copy of the entries, in order.</summary>
-    public List<BrokenWallData> ToList() => [.. Inner];
+    public List<BrokenWallData> ToList() => GetRange(0, _count);
 
-    /// <inheritdoc />
-    protected override void InsertItem(int index, BrokenWallData item)
+    /// <summary>Copies the entries, in order, into <paramref name="array"/> from <paramref name="arrayIndex"/> on.</summary>
+    public void CopyTo(BrokenWallData[] array, int arrayIndex)
     {
-        ArgumentNullException.ThrowIfNull(item);
-        _ = Bound();
-        base.InsertItem(index, item);
-        Increment(item.Cells);
-        _version++;
+        ArgumentNullException.ThrowIfNull(array);
+        if (arrayIndex < 0 || arrayIndex + _count > array.Length) throw new ArgumentOutOfRangeException(nameof(arrayIndex));
+        for (var i = 0; i < _count; i++) array[arrayIndex + i] = this[i];
     }
 
-    /// <inheritdoc />
-    protected override void SetItem(int index, BrokenWallData item)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        _ = Bound();
-        var old = Items[index];
-        base.SetItem(index, item);
-        Decrement(old.Cells);
-        Increment(item.Cells);
-        _version++;
-    }
+    /// <summary>The entries, in order; changing the list while enumerating it is refused.</summary>
+    public Enumerator GetEnumerator() => new(this);
 
-    /// <inheritdoc />
-    protected override void RemoveItem(int index)
-    {
-        _ = Bound();
-        var old = Items[index];
-        base.RemoveItem(index);
-        Decrement(old.Cells);
-        _version++;
-    }
+    IEnumerator<BrokenWallData> IEnumerable<BrokenWallData>.GetEnumerator() => GetEnumerator();
 
-    /// <inheritdoc />
-    protected override void ClearItems()
-    {
-        base.ClearItems();
-        _pairCounts.Clear();
-        Array.Clear(_edgeCounts);
-        _distinctEdges = 0;
-        _version++;
-    }
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     private void Increment(CellPair pair)
     {
@@ -296,7 +473,7 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
                 return;
             }
         }
-        System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_pairCounts, pair, out _)++;
+        CollectionsMarshal.GetValueRefOrAddDefault(_pairCounts, pair, out _)++;
     }
 
     private void Decrement(CellPair pair)
@@ -310,8 +487,56 @@ public sealed class BrokenWallList : Collection<BrokenWallData>, IReadOnlyList<B
                 return;
             }
         }
-        ref var count = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_pairCounts, pair);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref count)) return;
+        ref var count = ref CollectionsMarshal.GetValueRefOrNullRef(_pairCounts, pair);
+        if (Unsafe.IsNullRef(ref count)) return;
         if (--count == 0) _pairCounts.Remove(pair);
+    }
+
+    /// <summary>Walks the entries in order; the list must not change meanwhile.</summary>
+    public struct Enumerator : IEnumerator<BrokenWallData>
+    {
+        private readonly BrokenWallList _list;
+        private readonly long _version;
+        private int _index;
+        private BrokenWallData? _current;
+
+        internal Enumerator(BrokenWallList list)
+        {
+            _list = list;
+            _version = list._version;
+            _index = 0;
+            _current = null;
+        }
+
+        /// <inheritdoc />
+        public readonly BrokenWallData Current => _current!;
+
+        readonly object IEnumerator.Current => _current!;
+
+        /// <inheritdoc />
+        public bool MoveNext()
+        {
+            if (_version != _list._version) throw new InvalidOperationException("The passage list changed while it was being enumerated.");
+            if (_index >= _list._count)
+            {
+                _current = null;
+                return false;
+            }
+            _current = _list[_index++];
+            return true;
+        }
+
+        /// <inheritdoc />
+        public void Reset()
+        {
+            if (_version != _list._version) throw new InvalidOperationException("The passage list changed while it was being enumerated.");
+            _index = 0;
+            _current = null;
+        }
+
+        /// <inheritdoc />
+        public readonly void Dispose()
+        {
+        }
     }
 }
