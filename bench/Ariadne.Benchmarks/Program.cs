@@ -76,7 +76,6 @@ static int DriverSteps(int width, int height, int repeats)
         var generator = new MazeGenerator(new SeededRandom(20261223), 20261223);
         var builder = LatticeBuilder.Create(LatticeTypeEnum.Square, width, height);
         builder.EnableAllCells();
-        builder.BuildLattice(false);
         var explorer = new Ariadne.Mazes.Explorer.MazeExplorer
         {
             RandomGenerator = generator.Random,
