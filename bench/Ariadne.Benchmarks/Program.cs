@@ -7,7 +7,8 @@ using Ariadne.Mazes.Maze;
 using BenchmarkDotNet.Running;
 
 // Run with: dotnet run -c Release --project bench/Ariadne.Benchmarks -- --filter '*'
-// Whole-process figures: `catalog-load [CONTENT_DIR]` loads the catalog once and prints how long it took;
+// Whole-process figures: `catalog-load [CONTENT_DIR] [--check-every-record]` loads the catalog once (as the game
+// does, or decoding and checking every maze record) and prints how long it took;
 // `driver WIDTH HEIGHT [SEED]` generates one square maze of the backtracker order and prints its time;
 // `driver-steps WIDTH HEIGHT [REPEATS]` times the driver's steps apart, several rounds in one process;
 // `mazedata-size [WIDTH HEIGHT]` prints the memory one runtime maze of that size retains (100 x 100 by default), once
@@ -15,7 +16,8 @@ using BenchmarkDotNet.Running;
 switch (args.FirstOrDefault())
 {
     case "catalog-load":
-        return CatalogLoad(args.Length > 1 ? args[1] : null);
+        return CatalogLoad(args.Skip(1).FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)),
+            args.Contains("--check-every-record"));
     case "driver":
         return Driver(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 20261223);
     case "driver-steps":
@@ -27,7 +29,7 @@ switch (args.FirstOrDefault())
         return 0;
 }
 
-static int CatalogLoad(string? contentRoot)
+static int CatalogLoad(string? contentRoot, bool checkEveryRecord)
 {
     DebugHelper.ConsoleOutput = false;
     contentRoot ??= ConfigLoader.FindContentRoot(Environment.CurrentDirectory);
@@ -37,11 +39,11 @@ static int CatalogLoad(string? contentRoot)
         return 2;
     }
     var watch = Stopwatch.StartNew();
-    var assets = ConfigLoader.Load(contentRoot);
+    var assets = ConfigLoader.Load(contentRoot, checkEveryRecord: checkEveryRecord);
     watch.Stop();
     var packs = assets.MazePackLibrary.MazePacks.Concat(assets.MazePackLibrary.AlternativeClassicPacks).ToList();
     Console.WriteLine($"ConfigLoader.Load: {watch.Elapsed.TotalMilliseconds:F1} ms, {packs.Count} packs, " +
-        $"{packs.Sum(p => p.Mazes.Count)} mazes, {assets.Errors.Count} content errors");
+        $"{packs.Sum(p => p.MazeCount)} mazes, {assets.Errors.Count} content errors");
     return 0;
 }
 

@@ -20,6 +20,7 @@ using Ariadne.Game.Services.RemoteConfig;
 using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Localization.Gallery;
 using Ariadne.Game.Shell.Sound;
+using Ariadne.Game.Shell.Startup;
 
 namespace Ariadne.Desktop;
 
@@ -70,6 +71,10 @@ public static partial class DesktopApp
             return EXIT_NO_CONTENT;
         }
 
+        // The game's content and sounds start loading on workers while the window opens.
+        var preload = !options.TextGallery && contentRoot is not null
+            ? ContentLoading.Begin(contentRoot, options.Verbose)
+            : null;
         using var backend = CreateBackend(options, options.TextGallery ? null : storage.Preferences);
         if (backend is HeadlessBackend && options.NeedsWindow)
         {
@@ -82,7 +87,7 @@ public static partial class DesktopApp
         var context = new GameContext(storage.Folder, storage.Preferences) { StorageProblem = storage.Problem };
         GameContext.ProcessDefault = context;
         using var crashLog = CrashBreadcrumbs.Install(storage.Folder);
-        if (!options.TextGallery) return RunGame(backend, options, context, storage, contentRoot);
+        if (!options.TextGallery) return RunGame(backend, options, context, storage, contentRoot, preload);
         var resources = RegisterServices(backend.Services, context, storage, contentRoot!);
         var settings = LoadContent(context, contentRoot!, options.Verbose);
         LanguageFontCatalog.CheckCoverage(backend.Services.Get<ITextEngine>(), LanguageSamples(resources));
@@ -106,12 +111,14 @@ public static partial class DesktopApp
 
     /// <summary>
     /// The game: the loading scene opens at once and loads the content and the progression on its way to the
-    /// catalog, so the window shows the loading screen on its first frame.
+    /// catalog, so the window shows the loading screen on its first frame; it takes over <paramref name="preload"/>,
+    /// the content load started before the window opened.
     /// </summary>
     private static int RunGame(IPlatformBackend backend, DesktopOptions options, GameContext context,
-        DesktopStorage storage, string? contentRoot)
+        DesktopStorage storage, string? contentRoot, ContentLoad? preload)
     {
         if (options.PackId is { } packId && !TryParsePackId(packId, out _, out var packError)) return RefusePack(packError);
+        if (CheckSidePlayOptions(options) is { } sideError) return RefusePack(sideError);
         RegisterServices(backend.Services, context, storage, contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Language? forced = null;
         if (options.Language is { } name)
@@ -123,6 +130,7 @@ public static partial class DesktopApp
         // player's own input and take the same road through the HUD.
         var input = new InputMergingBackend(backend);
         using var host = new GameHost(input);
+        if (preload is not null) host.Services.Register(preload);
         using var game = StartGameRun(host, input, options);
         ShellLaunch.Start(host, contentRoot, forced, options.Verbose, game.PlaysAtOnce ? GameScene.NAME : null);
         if (context.StorageProblem is { } problem)

@@ -20,7 +20,7 @@ public static class TutorialPackHelper
         var id = ConfigAssetsManager.GameConfig.TUTORIAL_MAZE_ID;
         if (string.IsNullOrEmpty(id)) return null;
         foreach (var pack in ConfigAssetsManager.MazePackLibrary.MazePacks)
-            if (pack.MazeCount > 0 && pack.Mazes[0].ID == id) return pack;
+            if (pack.MazeCount > 0 && pack.MazeIDs[0] == id) return pack;
         return null;
     }
 

@@ -144,7 +144,7 @@ public sealed class PersonalBestsStore
         var earned = 0;
         lock (_lock)
         {
-            foreach (var id in pack.Mazes.Select(m => m.ID).Distinct())
+            foreach (var id in pack.MazeIDs.Distinct())
                 if (id is not null && _bests.TryGetValue((pack.ID, id), out var best)) earned += best.Stars;
         }
         return (earned, pack.MazeCount * MazePar.MAX_STARS);

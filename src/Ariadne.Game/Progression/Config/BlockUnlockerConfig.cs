@@ -7,15 +7,15 @@ public sealed class BlockUnlockerConfig
 {
     /// <summary>The block.</summary>
     [JsonPropertyName("_blockID")]
-    public MazePackBlockIDEnum BlockID { get; init; }
+    public MazePackBlockIDEnum BlockID { get; set; }
 
     /// <summary>Keys spent to unlock the block.</summary>
     [JsonPropertyName("_nbKeyToUnlock")]
-    public int NbKeyToUnlock { get; init; }
+    public int NbKeyToUnlock { get; set; }
 
     /// <summary>The packs that the block unlocks, in order.</summary>
     [JsonPropertyName("_packs")]
-    public IReadOnlyList<MazePackIDEnum> Packs { get; init; } = [];
+    public IReadOnlyList<MazePackIDEnum> Packs { get; set; } = [];
 
     /// <summary>Number of packs.</summary>
     [JsonIgnore]

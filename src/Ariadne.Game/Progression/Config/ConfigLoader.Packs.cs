@@ -1,5 +1,6 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
-using Ariadne.Mazes.Maze;
+using Ariadne.Mazes.Lattice;
 
 namespace Ariadne.Game.Progression.Config;
 
@@ -21,15 +22,37 @@ public sealed partial class ConfigLoader
         {
             if (name is not ("_mazePacks" or "_alternativeClassicPacks")) Error(file, name, "unknown key");
         }
+        var reads = ForkPacks(properties);
         var loaded = new Dictionary<MazePackIDEnum, MazePackSO?>();
-        var mazePacks = PackList(properties, "_mazePacks", file, loaded);
-        var alternatives = PackList(properties, "_alternativeClassicPacks", file, loaded);
+        var mazePacks = PackList(properties, "_mazePacks", file, reads, loaded);
+        var alternatives = PackList(properties, "_alternativeClassicPacks", file, reads, loaded);
         if (alternatives.Count == 0) Error(file, "_alternativeClassicPacks", "the list is empty: the classic pack has no maze");
         return new MazePackLibrarySO(mazePacks, alternatives);
     }
 
-    private List<MazePackSO> PackList(
-        Dictionary<string, JsonElement> root, string key, string file, Dictionary<MazePackIDEnum, MazePackSO?> loaded)
+    /// <summary>Starts reading, each on a worker, the pack files that the library's lists name (ids only: the lists'
+    /// own faults are told as the lists are read).</summary>
+    private Dictionary<MazePackIDEnum, Task<(MazePackSO? Result, List<ContentError> Errors)>> ForkPacks(
+        Dictionary<string, JsonElement> root)
+    {
+        var reads = new Dictionary<MazePackIDEnum, Task<(MazePackSO?, List<ContentError>)>>();
+        foreach (var key in new[] { "_mazePacks", "_alternativeClassicPacks" })
+        {
+            if (!root.TryGetValue(key, out var list) || list.ValueKind != JsonValueKind.Array) continue;
+            foreach (var item in list.EnumerateArray())
+            {
+                if (!TryEnum(item, out MazePackIDEnum id) || id is MazePackIDEnum.Undefined or MazePackIDEnum.CLA_RECT
+                    || reads.ContainsKey(id))
+                    continue;
+                reads[id] = Fork(l => l.LoadPack(id));
+            }
+        }
+        return reads;
+    }
+
+    private List<MazePackSO> PackList(Dictionary<string, JsonElement> root, string key, string file,
+        Dictionary<MazePackIDEnum, Task<(MazePackSO? Result, List<ContentError> Errors)>> reads,
+        Dictionary<MazePackIDEnum, MazePackSO?> loaded)
     {
         var packs = new List<MazePackSO>();
         if (!root.TryGetValue(key, out var list) || list.ValueKind != JsonValueKind.Array)
@@ -56,18 +79,17 @@ public sealed partial class ConfigLoader
                 Error(file, entry, $"{id} is listed twice; the first is kept");
                 continue;
             }
-            if (!loaded.TryGetValue(id, out var pack))
-            {
-                pack = LoadPack(id);
-                loaded[id] = pack;
-            }
+            // A pack listed in both lists is read once; its errors are told where it is first listed.
+            var pack = reads.Remove(id, out var read) ? Join(read) : loaded.GetValueOrDefault(id);
+            loaded[id] = pack;
             if (pack is not null) packs.Add(pack);
         }
         return packs;
     }
 
-    /// <summary>Reads one pack file; invalid maze records are reported and left out. Null when the pack has no
-    /// usable maze.</summary>
+    /// <summary>Reads one pack file; entries that are not maze records are reported and left out, and so are
+    /// invalid records when the loader checks every record (otherwise a record is checked when first played). Null
+    /// when the pack has no usable maze.</summary>
     public MazePackSO? LoadPack(MazePackIDEnum id)
     {
         var file = MazePackLibrarySO.PackFileName(id);
@@ -107,7 +129,7 @@ public sealed partial class ConfigLoader
             }
         }
 
-        var mazes = new List<MazeLightSO>();
+        var mazes = new List<PackedMazeRecord>();
         if (!properties.TryGetValue("_mazes", out var list) || list.ValueKind != JsonValueKind.Array)
         {
             Error(file, "_mazes", "missing or not a list");
@@ -118,27 +140,10 @@ public sealed partial class ConfigLoader
         foreach (var item in list.EnumerateArray())
         {
             var entry = $"_mazes[{index++}]";
-            try
-            {
-                var record = item.Deserialize(MazeLightSO.JsonTypeInfo);
-                if (record is null)
-                {
-                    Error(file, entry, "null record");
-                    continue;
-                }
-                var problems = record.Validate();
-                if (problems.Count > 0)
-                {
-                    Error(file, $"{entry} ({record.ID})", string.Join("; ", problems));
-                    continue;
-                }
-                if (!ids.Add(record.ID!)) Error(file, $"{entry} ({record.ID})", "the maze id is used twice in the pack");
-                mazes.Add(record);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Error(file, entry, e.Message);
-            }
+            if (ReadRecord(item, file, entry) is not { } record) continue;
+            if (_checkEveryRecord && record.Decode(Error) is null) continue;
+            if (!ids.Add(record.ID)) Error(file, $"{entry} ({record.ID})", "the maze id is used twice in the pack");
+            mazes.Add(record);
         }
         if (mazes.Count == 0)
         {
@@ -146,6 +151,39 @@ public sealed partial class ConfigLoader
             return null;
         }
         return new MazePackSO(id, mazes, Flag("_dark"), Flag("_poursuite"), Flag("_timer"), sprite);
+    }
+
+    /// <summary>
+    /// A maze record of a pack, kept as its text with the id and lattice kind it names; the rest is decoded and
+    /// checked when the maze is first wanted. Null, reported, when the entry is not a record with an id.
+    /// </summary>
+    private PackedMazeRecord? ReadRecord(JsonElement item, string file, string entry)
+    {
+        if (item.ValueKind == JsonValueKind.Null)
+        {
+            Error(file, entry, "null record");
+            return null;
+        }
+        if (item.ValueKind != JsonValueKind.Object)
+        {
+            Error(file, entry, "a maze record must be a JSON object");
+            return null;
+        }
+        string? id = null;
+        var latticeType = default(LatticeTypeEnum);
+        foreach (var property in item.EnumerateObject())
+        {
+            // Later keys win, as when the record is decoded.
+            if (property.NameEquals("id")) id = Text(property.Value);
+            else if (property.NameEquals("lT"))
+                latticeType = property.Value.TryGetInt32(out var kind) ? (LatticeTypeEnum)kind : default;
+        }
+        if (id is null)
+        {
+            Error(file, entry, "id: the identifier is missing");
+            return null;
+        }
+        return new PackedMazeRecord(file, entry, id, latticeType, JsonMarshal.GetRawUtf8Value(item).ToArray());
     }
 
     /// <summary>An enumeration value written as its name or its number; only defined values.</summary>

@@ -137,7 +137,8 @@ public sealed partial class ConfigLoader
         FillEmptyEntries(config, "_alternativeKeyConfigs", config.AlternativeKeyConfigs);
         FillEmptyEntries(config, "_alternativeInviteConfigs", config.AlternativeInviteConfigs);
         if (!string.IsNullOrEmpty(config.TUTORIAL_MAZE_ID)
-            && !packs.MazePacks.Concat(packs.AlternativeClassicPacks).Any(p => p.Mazes.Any(m => m.ID == config.TUTORIAL_MAZE_ID)))
+            && !packs.MazePacks.Concat(packs.AlternativeClassicPacks)
+                .Any(p => p.MazeIDs.Contains(config.TUTORIAL_MAZE_ID)))
         {
             Error(file, "TUTORIAL_MAZE_ID", $"no pack holds the maze '{config.TUTORIAL_MAZE_ID}'");
         }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using Ariadne.Engine.Audio;
 using Ariadne.Game.Progression.Config.Json;
 
@@ -30,20 +29,31 @@ public sealed partial class ConfigLoader
 
     private readonly string _contentRoot;
     private readonly Func<string, AudioClip?>? _clipResolver;
+    private readonly bool _checkEveryRecord;
     private readonly List<ContentError> _errors = [];
 
-    /// <summary>A loader of the content under <paramref name="contentRoot"/>; <paramref name="clipResolver"/>
-    /// gives the audio clip of a clip name (clips are left empty without one).</summary>
-    public ConfigLoader(string contentRoot, Func<string, AudioClip?>? clipResolver = null)
+    // Set on the loaders of the reads run side by side: their errors are told when their results are joined.
+    private bool _holdsErrors;
+
+    /// <summary>
+    /// A loader of the content under <paramref name="contentRoot"/>; <paramref name="clipResolver"/> gives the audio
+    /// clip of a clip name (clips are left empty without one). The maze records of the packs are decoded and checked
+    /// when first played, unless <paramref name="checkEveryRecord"/> asks for all of them at load, each invalid
+    /// one reported in <see cref="ConfigAssets.Errors"/> and left out (the content's own checks do this).
+    /// </summary>
+    public ConfigLoader(string contentRoot, Func<string, AudioClip?>? clipResolver = null,
+        bool checkEveryRecord = false)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(contentRoot);
         _contentRoot = Path.GetFullPath(contentRoot);
         _clipResolver = clipResolver;
+        _checkEveryRecord = checkEveryRecord;
     }
 
-    /// <summary>Loads every record.</summary>
-    public static ConfigAssets Load(string contentRoot, Func<string, AudioClip?>? clipResolver = null) =>
-        new ConfigLoader(contentRoot, clipResolver).LoadAll();
+    /// <summary>Loads every record (see the constructor for <paramref name="checkEveryRecord"/>).</summary>
+    public static ConfigAssets Load(string contentRoot, Func<string, AudioClip?>? clipResolver = null,
+        bool checkEveryRecord = false) =>
+        new ConfigLoader(contentRoot, clipResolver, checkEveryRecord).LoadAll();
 
     /// <summary>The content folder: <c>ARIADNE_CONTENT_DIR</c>, else the one shipped beside the executable or, from a
     /// source tree, the repository's (see <see cref="ContentLocator"/>).</summary>
@@ -51,13 +61,22 @@ public sealed partial class ConfigLoader
 
     private ConfigAssets LoadAll()
     {
-        var settings = Record(SettingsSO.FILE_NAME, ConfigJsonOptions.For<SettingsSO>()) ?? new SettingsSO();
-        var templates = Record(TemplateLibrarySO.FILE_NAME, ConfigJsonOptions.For<TemplateLibrarySO>()) ?? new TemplateLibrarySO();
-        var sprites = Record(SpriteLibrarySO.FILE_NAME, ConfigJsonOptions.For<SpriteLibrarySO>()) ?? new SpriteLibrarySO();
-        var presets = Record(MazeColorPresetLibrarySO.FILE_NAME, ConfigJsonOptions.For<MazeColorPresetLibrarySO>()) ?? new MazeColorPresetLibrarySO();
-        var packs = LoadPackLibrary();
-        var gameConfig = Record(GameConfigSO.FILE_NAME, ConfigJsonOptions.For<GameConfigSO>()) ?? new GameConfigSO();
-        var audio = LoadAudio();
+        // The files are read side by side, each on a worker of its own; their errors are told in the files' order.
+        var settingsRead = Fork(l => l.Record<SettingsSO>(SettingsSO.FILE_NAME) ?? new SettingsSO());
+        var templatesRead = Fork(l => l.Record<TemplateLibrarySO>(TemplateLibrarySO.FILE_NAME) ?? new TemplateLibrarySO());
+        var spritesRead = Fork(l => l.Record<SpriteLibrarySO>(SpriteLibrarySO.FILE_NAME) ?? new SpriteLibrarySO());
+        var presetsRead = Fork(l => l.Record<MazeColorPresetLibrarySO>(MazeColorPresetLibrarySO.FILE_NAME)
+            ?? new MazeColorPresetLibrarySO());
+        var packsRead = Fork(l => l.LoadPackLibrary());
+        var gameConfigRead = Fork(l => l.Record<GameConfigSO>(GameConfigSO.FILE_NAME) ?? new GameConfigSO());
+        var audioRead = Fork(l => l.LoadAudio());
+        var settings = Join(settingsRead);
+        var templates = Join(templatesRead);
+        var sprites = Join(spritesRead);
+        var presets = Join(presetsRead);
+        var packs = Join(packsRead);
+        var gameConfig = Join(gameConfigRead);
+        var audio = Join(audioRead);
 
         ValidateSettings(settings);
         ValidatePresets(presets);
@@ -79,7 +98,24 @@ public sealed partial class ConfigLoader
     private void Error(string file, string entry, string message)
     {
         _errors.Add(new ContentError(file, entry, message));
-        ContentErrors.Report(file, entry, message);
+        if (!_holdsErrors) ContentErrors.Report(file, entry, message);
+    }
+
+    /// <summary>Starts <paramref name="read"/> on a worker, with a loader of its own that keeps its errors for
+    /// <see cref="Join{T}"/>.</summary>
+    private Task<(T Result, List<ContentError> Errors)> Fork<T>(Func<ConfigLoader, T> read)
+    {
+        var loader = new ConfigLoader(_contentRoot, _clipResolver, _checkEveryRecord) { _holdsErrors = true };
+        return Task.Run(() => (read(loader), loader._errors));
+    }
+
+    /// <summary>The result of a read started by <see cref="Fork{T}"/>; its errors join this loader's, in
+    /// order.</summary>
+    private T Join<T>(Task<(T Result, List<ContentError> Errors)> read)
+    {
+        var (result, errors) = read.GetAwaiter().GetResult();
+        foreach (var e in errors) Error(e.File, e.Entry, e.Message);
+        return result;
     }
 
     private byte[]? ReadFile(string folder, string fileName, int maxBytes)
@@ -107,8 +143,9 @@ public sealed partial class ConfigLoader
         }
     }
 
-    private T? Record<T>(string fileName, JsonTypeInfo<T> typeInfo) where T : class
+    private T? Record<T>(string fileName) where T : class
     {
+        var typeInfo = ConfigJsonOptions.For<T>();
         var bytes = ReadFile(CONFIG_FOLDER, fileName, MAX_CONFIG_BYTES);
         if (bytes is null) return null;
         try

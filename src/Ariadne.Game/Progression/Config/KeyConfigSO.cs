@@ -15,7 +15,7 @@ public sealed class KeyConfigSO
     public IReadOnlyList<int> NbWonMazePerKey
     {
         get => _nbWonMazePerKey;
-        init
+        set
         {
             _nbWonMazePerKey.Clear();
             _nbWonMazePerKey.AddRange(value);

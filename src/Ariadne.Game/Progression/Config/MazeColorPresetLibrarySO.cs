@@ -6,9 +6,9 @@ public sealed class MazeColorPresetLibrarySO
     /// <summary>The file this record is read from.</summary>
     public const string FILE_NAME = "color-presets.json";
 
-    public IReadOnlyList<MazeColorPresetSO> Multicolors { get; init; } = [];
-    public IReadOnlyList<MazeColorPresetSO> Darks { get; init; } = [];
-    public IReadOnlyList<MazeColorPresetSO> Lights { get; init; } = [];
+    public IReadOnlyList<MazeColorPresetSO> Multicolors { get; set; } = [];
+    public IReadOnlyList<MazeColorPresetSO> Darks { get; set; } = [];
+    public IReadOnlyList<MazeColorPresetSO> Lights { get; set; } = [];
 
     /// <summary>The preset list of a theme: <see cref="Lights"/> for Light, <see cref="Darks"/> for Dark,
     /// <see cref="Multicolors"/> for every other value.</summary>

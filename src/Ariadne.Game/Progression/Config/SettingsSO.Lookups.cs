@@ -5,7 +5,7 @@ namespace Ariadne.Game.Progression.Config;
 public sealed partial class SettingsSO
 {
     /// <summary>Per language, the font that replaces the default one.</summary>
-    public IReadOnlyList<LanguageFont> FontsReplacement { get; init; } = [];
+    public IReadOnlyList<LanguageFont> FontsReplacement { get; set; } = [];
 
     /// <summary>The largest angle between a swipe and a neighbour's direction on a lattice kind.</summary>
     public float GetNeighbourMaxAngleDeviation(LatticeTypeEnum latticeType) => latticeType switch

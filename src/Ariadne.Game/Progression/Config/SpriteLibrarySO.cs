@@ -7,11 +7,11 @@ public sealed class SpriteLibrarySO
     public const string FILE_NAME = "sprites.json";
 
     /// <summary>Plain picture used when a preset has no background picture.</summary>
-    public string Blank { get; init; } = "blank";
-    public string Picto_Timer { get; init; } = "picto-timer";
-    public string Picto_Poursuite { get; init; } = "picto-poursuite";
-    public string MusicOnSprite { get; init; } = "music-on";
-    public string MusicOffSprite { get; init; } = "music-off";
-    public string SoundOnSprite { get; init; } = "sound-on";
-    public string SoundOffSprite { get; init; } = "sound-off";
+    public string Blank { get; set; } = "blank";
+    public string Picto_Timer { get; set; } = "picto-timer";
+    public string Picto_Poursuite { get; set; } = "picto-poursuite";
+    public string MusicOnSprite { get; set; } = "music-on";
+    public string MusicOffSprite { get; set; } = "music-off";
+    public string SoundOnSprite { get; set; } = "sound-on";
+    public string SoundOffSprite { get; set; } = "sound-off";
 }

@@ -7,11 +7,11 @@ public sealed class TemplateLibrarySO
     /// <summary>The file this record is read from.</summary>
     public const string FILE_NAME = "templates.json";
 
-    public string HeroTemplate { get; init; } = "Hero";
-    public string EndPointTemplate { get; init; } = "EndPoint";
-    public string CollectibleTemplate { get; init; } = "Collectible";
-    public string PortalTemplate { get; init; } = "Portal";
-    public string PoursuiteTemplate { get; init; } = "Poursuite";
-    public string HintTemplate { get; init; } = "Hint";
-    public string AvailablePathTemplate { get; init; } = "AvailablePath";
+    public string HeroTemplate { get; set; } = "Hero";
+    public string EndPointTemplate { get; set; } = "EndPoint";
+    public string CollectibleTemplate { get; set; } = "Collectible";
+    public string PortalTemplate { get; set; } = "Portal";
+    public string PoursuiteTemplate { get; set; } = "Poursuite";
+    public string HintTemplate { get; set; } = "Hint";
+    public string AvailablePathTemplate { get; set; } = "AvailablePath";
 }

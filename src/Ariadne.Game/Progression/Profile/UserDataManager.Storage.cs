@@ -342,7 +342,7 @@ public static partial class UserDataManager
         if (string.IsNullOrEmpty(tutorial)) return MazePackIDEnum.Undefined;
         foreach (var pack in ConfigAssetsManager.MazePackLibrary.MazePacks)
         {
-            if (pack.MazeCount > 0 && pack.Mazes[0].ID == tutorial) return pack.ID;
+            if (pack.MazeCount > 0 && pack.MazeIDs[0] == tutorial) return pack.ID;
         }
         return MazePackIDEnum.Undefined;
     }

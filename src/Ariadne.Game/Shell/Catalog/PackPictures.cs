@@ -39,7 +39,7 @@ public static class PackPictures
         var pack = ConfigAssetsManager.MazePackLibrary.GetMazePack(id, Progression.Profile.UserDataManager.AlternativeClassicPackIndex)
             ?? ConfigAssetsManager.MazePackLibrary.GetMazePack(id);
         if (pack is null) return null;
-        var lattice = pack.MazeCount > 0 ? pack.Mazes[0].LatticeType : LatticeTypeEnum.Square;
+        var lattice = pack.MazeCount > 0 ? pack.GetLatticeType(0) : LatticeTypeEnum.Square;
         return Get(id, lattice, ModesOf(pack));
     }
 
@@ -50,7 +50,7 @@ public static class PackPictures
         var packs = library.MazePacks.Concat(library.AlternativeClassicPacks).ToList();
         Parallel.ForEach(packs, pack =>
         {
-            var lattice = pack.MazeCount > 0 ? pack.Mazes[0].LatticeType : LatticeTypeEnum.Square;
+            var lattice = pack.MazeCount > 0 ? pack.GetLatticeType(0) : LatticeTypeEnum.Square;
             var id = pack.ID is >= MazePackIDEnum.CLA_RECT_1 and <= MazePackIDEnum.CLA_RECT_5 ? MazePackIDEnum.CLA_RECT : pack.ID;
             Get(id, lattice, ModesOf(pack));
         });

@@ -5,7 +5,8 @@ namespace Ariadne.Game.Shell.Sound;
 
 /// <summary>
 /// The game's clips by name, and its audio configuration. The content's audio entries name their clips ("Button",
-/// "Music" …); <see cref="SupplyClips"/> gives each entry the clip composed under its name. <see cref="CreateAudio"/>
+/// "Music" …); <see cref="SupplyClips(AudioSO)"/> gives each entry the clip composed under its name.
+/// <see cref="CreateAudio"/>
 /// builds the whole configuration from the table of <see cref="SoundEffects"/>, as the content ships it.
 /// </summary>
 public static class GameSoundBank
@@ -48,7 +49,11 @@ public static class GameSoundBank
     /// the content named none). A name the game does not compose is a content error: reported, and the entry stays
     /// silent. Entries naming the same clip share one. Answers how many entries got a clip.
     /// </summary>
-    public static int SupplyClips(AudioSO audio)
+    public static int SupplyClips(AudioSO audio) => SupplyClips(audio, null);
+
+    /// <summary>As <see cref="SupplyClips(AudioSO)"/>, taking the clips of <paramref name="composed"/> (those of
+    /// <see cref="ComposeAll"/>) instead of composing them again; a clip missing there is composed.</summary>
+    public static int SupplyClips(AudioSO audio, IReadOnlyDictionary<string, AudioClip>? composed)
     {
         ArgumentNullException.ThrowIfNull(audio);
         var made = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
@@ -65,7 +70,7 @@ public static class GameSoundBank
                     ContentErrors.Report(AudioSO.FILE_NAME, field, $"no clip is composed under the name \"{name}\"; the entry plays nothing");
                     continue;
                 }
-                clip = compose();
+                clip = composed?.GetValueOrDefault(name) ?? compose();
                 made[name] = clip;
             }
             entry.Clip = clip;

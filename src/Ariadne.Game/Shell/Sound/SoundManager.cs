@@ -35,6 +35,8 @@ public sealed class SoundManager : Component
     private AudioManager? _audio;
     private IPreferencesStore? _preferences;
     private GameContext? _context;
+    private ComposedClips? _composing;
+    private (PlaybackGroup Group, float Fade)? _musicWaitingForClips;
 
     /// <summary>The one live instance, or null before the first service wakes. (the current game
     /// context's, <see cref="GameContext.Sound"/>).</summary>
@@ -81,9 +83,42 @@ public sealed class SoundManager : Component
         }
         else if (Audio.Entries.Any(e => e.Entry.Clip is null))
         {
-            GameSoundBank.SupplyClips(Audio);
+            // Clips still being composed at start-up are given to the entries when they are ready (see Update).
+            _composing = Services.Find<ComposedClips>();
+            if (_composing is null) GameSoundBank.SupplyClips(Audio);
+            else TakeComposedClips();
         }
         LoadPreferences();
+    }
+
+    /// <summary>Whether the clips are still being composed (sounds asked for meanwhile are not played, a music
+    /// asked for starts when its clip is ready).</summary>
+    public bool IsWaitingForClips => _composing is not null;
+
+    protected override void Update()
+    {
+        if (_composing is not null) TakeComposedClips();
+    }
+
+    /// <summary>Gives the entries the composed clips once the composition has ended, then starts the music asked
+    /// for meanwhile.</summary>
+    private void TakeComposedClips()
+    {
+        if (_composing is not { Clips: { IsCompleted: true } task } || Audio is null) return;
+        _composing = null;
+        if (task.IsCompletedSuccessfully) GameSoundBank.SupplyClips(Audio, task.Result);
+        else
+        {
+            DebugHelper.LogException(task.Exception?.GetBaseException() ?? new InvalidOperationException("no clips"),
+                "SoundManager: composing the clips");
+            GameSoundBank.SupplyClips(Audio);
+        }
+        if (_musicWaitingForClips is { } music)
+        {
+            _musicWaitingForClips = null;
+            if (music.Group == PlaybackGroup.Music) PlayMusic(music.Fade);
+            else PlayMusicIngame(music.Fade);
+        }
     }
 
     protected override void OnDestroy()
@@ -178,7 +213,7 @@ public sealed class SoundManager : Component
     private IEnumerator DoPlaySound(SoundEntry entry, float delay, float pitchOffset)
     {
         yield return delay > 0f && float.IsFinite(delay) ? Wait.Seconds(delay) : Wait.NextFrame;
-        if (_isSoundOn) _audio?.Play(entry, pitchOffset);
+        if (_isSoundOn && _composing is null) _audio?.Play(entry, pitchOffset);
     }
 
     private void StartMusic(SoundEntry? entry, PlaybackGroup group, ref bool playing, float fadeDuration, string which)
@@ -190,6 +225,11 @@ public sealed class SoundManager : Component
             return;
         }
         if (!_isSoundOn || playing) return;
+        if (_composing is not null)
+        {
+            _musicWaitingForClips = (group, fadeDuration);
+            return;
+        }
         if (entry?.Clip is null)
         {
             DebugHelper.LogWarning($"SoundManager: the {which} music has no clip");
@@ -209,6 +249,7 @@ public sealed class SoundManager : Component
 
     private void FadeOutMusic(PlaybackGroup group, ref bool playing, float fadeDuration)
     {
+        if (_musicWaitingForClips?.Group == group) _musicWaitingForClips = null;
         if (!playing) return;
         playing = false;
         _audio?.Group(group).FadeOut(fadeDuration, stopAtEnd: true);

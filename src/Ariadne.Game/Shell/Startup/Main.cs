@@ -23,13 +23,14 @@ public sealed class Main : Component
     private AudioSO? _audioSO;
     private bool _isLoaded;
     private Task<ConfigAssets>? _contentTask;
+    private ContentLoad? _load;
     private volatile float _contentProgress;
 
     /// <summary>Whether start-up loading has completed.</summary>
     public bool IsLoaded => _isLoaded;
 
     /// <summary>Progress of the content load, 0 to 1.</summary>
-    public float ContentProgress => _contentProgress;
+    public float ContentProgress => _load?.Progress ?? _contentProgress;
 
     /// <summary>The content load running on a worker, once started.</summary>
     public Task<ConfigAssets>? ContentTask => _contentTask;
@@ -43,12 +44,26 @@ public sealed class Main : Component
     /// <summary>Why start-up cannot go on, once known.</summary>
     public string? FatalProblem { get; private set; }
 
-    /// <summary>Starts reading the content on a worker thread.</summary>
+    /// <summary>
+    /// Starts reading the content on workers: the default load (records and clips) is taken over when the desktop
+    /// started it before opening its window, else started here; the clips are handed to the sound manager through
+    /// the host's services (<see cref="Sound.ComposedClips"/>). A test's own loader runs on a worker as it is.
+    /// </summary>
     public Task<ConfigAssets> BeginLoadContent(ShellOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (_contentTask is not null) return _contentTask;
         var root = options.ContentRoot;
+        if (options.LoadContent is null && root is not null && Directory.Exists(root))
+        {
+            var started = Services.Find<ContentLoad>();
+            _load = started is not null && started.ContentRoot == Path.GetFullPath(root)
+                ? started
+                : ContentLoading.Begin(root, options.VerboseContent);
+            Services.Register(_load.Clips);
+            _contentTask = _load.Content;
+            return _contentTask;
+        }
         var load = options.LoadContent ?? ContentLoading.Load;
         var progress = new Progress(this);
         _contentTask = Task.Run(() =>

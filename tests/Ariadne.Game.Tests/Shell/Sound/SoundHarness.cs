@@ -25,12 +25,14 @@ internal sealed class SoundHarness : IDisposable
     public SoundManager Sound { get; }
     public AudioManager Mixer => Sound.AudioManager;
 
-    public SoundHarness(string screen = "MenuScene", InMemoryPreferencesStore? preferences = null, AudioSO? audio = null)
+    public SoundHarness(string screen = "MenuScene", InMemoryPreferencesStore? preferences = null, AudioSO? audio = null,
+        ComposedClips? composing = null)
     {
         _scope = Context.Enter();
         Preferences = preferences ?? new InMemoryPreferencesStore();
         Audio = audio ?? TestAudio();
         Backend.Services.Register<IPreferencesStore>(Preferences);
+        if (composing is not null) Backend.Services.Register(composing);
         Host = Backend.CreateHost();
         Host.Scenes.Register("GlobalScene", scene => scene.CreateNode("Global Controllers").AddComponent(new SoundManager { Audio = Audio }));
         Host.Scenes.Register(screen, scene => scene.CreateNode("Screen"));
@@ -82,7 +84,7 @@ internal sealed class SoundHarness : IDisposable
         };
     }
 
-    private static AudioClip Clip(string name, float seconds, float frequency)
+    public static AudioClip Clip(string name, float seconds, float frequency)
     {
         const int rate = 8000;
         var samples = new float[(int)(seconds * rate)];

@@ -24,6 +24,28 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void Clips_composed_on_workers_reach_the_entries_when_ready_and_the_music_asked_for_meanwhile_starts()
+    {
+        var composing = new TaskCompletionSource<IReadOnlyDictionary<string, AudioClip>>();
+        var silent = Ariadne.Game.Progression.Config.AudioSO.Create(
+            name => new SoundEntry(null, SoundEffects.Find(name)!.Group, loop: SoundEffects.Find(name)!.Loop), 0f, 0f);
+        using var h = new SoundHarness(audio: silent, composing: new ComposedClips(composing.Task));
+        Assert.True(h.Sound.IsWaitingForClips);
+        h.Sound.PlayButtonSound();
+        h.Sound.PlayMusic(0.2f);
+        h.Run(0.3);
+        Assert.Empty(h.Mixer.Playing);
+
+        var clips = SoundEffects.All.ToDictionary(e => e.Name, e => SoundHarness.Clip(e.Name, 1f, 440f));
+        composing.SetResult(clips);
+        h.Step();
+        Assert.False(h.Sound.IsWaitingForClips);
+        Assert.Same(clips["Button"], silent.Button.Clip);
+        Assert.Single(h.PlayingOf(silent.Music));
+        Assert.True(h.Sound.IsPlayingMusic);
+    }
+
+    [Fact]
     public void The_music_fades_in_over_its_duration_on_unscaled_time()
     {
         using var h = new SoundHarness();

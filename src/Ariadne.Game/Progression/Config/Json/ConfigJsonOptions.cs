@@ -6,11 +6,12 @@ namespace Ariadne.Game.Progression.Config.Json;
 
 /// <summary>
 /// JSON contracts of the configuration records: enumerations by name, colours as hex text, unknown keys refused
-/// (a misspelt key is a content error, not a silent default). The records keep their defaults for keys a file
-/// leaves out: the contracts come from the reflection resolver because the source-generated ones set every
-/// init-only property, giving a left-out key the type's zero instead of the record's default. A JSON null for a
-/// property that cannot hold one (a list, a text, a nested record) is skipped the same way, keeping the default,
-/// and noted for the loader to report (<see cref="CollectSkippedNulls"/>).
+/// (a misspelt key is a content error, not a silent default). The contracts are the compile-time ones of
+/// <see cref="ConfigJsonContext"/>. The records keep their defaults for keys a file leaves out, so their properties
+/// have setters rather than init accessors: a compile-time contract sets every init-only property, giving a
+/// left-out key the type's zero instead of the record's default. A JSON null for a property that cannot hold one
+/// (a list, a text, a nested record) is skipped the same way, keeping the default, and noted for the loader to
+/// report (<see cref="CollectSkippedNulls"/>).
 /// </summary>
 internal static class ConfigJsonOptions
 {
@@ -78,7 +79,7 @@ internal static class ConfigJsonOptions
     {
         var options = new JsonSerializerOptions
         {
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { SkipNullsOfNonNullableProperties } },
+            TypeInfoResolver = ConfigJsonContext.Default.WithAddedModifier(SkipNullsOfNonNullableProperties),
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             MaxDepth = ConfigLoader.MAX_JSON_DEPTH,
