@@ -59,7 +59,10 @@ public static partial class DesktopApp
         public string? PackId { get; } = packId;
 
         /// <summary>Start-up goes straight to the game scene (a pack asked for), not to the catalog.</summary>
-        public bool PlaysAtOnce => PackId is not null;
+        public bool PlaysAtOnce => PackId is not null || SidePlay is not null;
+
+        /// <summary>The side play asked for (<c>--code</c>, <c>--daily</c>, <c>--pack-file</c>), or null.</summary>
+        public Func<Ariadne.Game.Services.SidePlays.SidePlay?>? SidePlay { get; init; }
 
         /// <summary>The pack played first, once chosen.</summary>
         public MazePackIDEnum? Pack { get; set; }
@@ -98,7 +101,7 @@ public static partial class DesktopApp
         host.Services.Register<IPlayObserver>(recorder);
         var player = options.Autoplay ? new AutoPlayer(host, input.MergingInput) : null;
         var pilot = options.Autoplay ? new ShellAutoPilot(host, input.MergingInput) : null;
-        var run = new GameRun(recorder, frames, player, pilot, options.PackId);
+        var run = new GameRun(recorder, frames, player, pilot, options.PackId) { SidePlay = SidePlayStart(options) };
         if (player is not null && run.PlaysAtOnce)
             host.Services.Register(new EndOfPlayOverride(new NextMazeEndOfPlayHandler(host)));
         if (options.Mazes is { } count)
@@ -114,7 +117,8 @@ public static partial class DesktopApp
                 else host.Quit();
             };
         }
-        if (run.PlaysAtOnce)
+        StartSidePlayWhenTheGameLoads(host, run);
+        if (run.PackId is not null)
         {
             void ChoosePack(Scene scene, LoadSceneMode mode)
             {

@@ -118,6 +118,7 @@ public static partial class DesktopApp
         DesktopStorage storage, string? contentRoot, ContentLoad? preload)
     {
         if (options.PackId is { } packId && !TryParsePackId(packId, out _, out var packError)) return RefusePack(packError);
+        if (CheckSidePlayOptions(options) is { } sideError) return RefusePack(sideError);
         RegisterServices(backend.Services, context, storage, contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
         Language? forced = null;
         if (options.Language is { } name)

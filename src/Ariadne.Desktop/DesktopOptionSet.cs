@@ -59,6 +59,25 @@ public sealed class DesktopOptionSet
         HelpName = "PACK_ID",
     };
 
+    public Option<string?> Code { get; } = new("--code")
+    {
+        Description = "Play the maze of this maze code (as shown on the end-of-game screen of a generated maze).",
+        HelpName = "CODE",
+    };
+
+    public Option<string?> Daily { get; } = new("--daily")
+    {
+        Description = "Play today's maze, or the maze of this date (YYYY-MM-DD).",
+        HelpName = "DATE",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    public Option<string?> PackFile { get; } = new("--pack-file")
+    {
+        Description = "Play a pack file written by ariadne-author generate, from its next maze.",
+        HelpName = "FILE",
+    };
+
     public Option<bool> Autoplay { get; } = new("--autoplay")
     {
         Description = "Let the built-in player solve the mazes (it swipes along the solution).",
@@ -85,7 +104,8 @@ public sealed class DesktopOptionSet
 
     /// <summary>Every option, in the order the help lists them.</summary>
     public IEnumerable<Option> All =>
-        [DataDir, Screenshot, Frames, Headless, TextGallery, GalleryShots, Language, Verbose, Pack, Autoplay, Mazes,
+        [DataDir, Screenshot, Frames, Headless, TextGallery, GalleryShots, Language, Verbose, Pack, Code, Daily, PackFile, Autoplay,
+            Mazes,
             NoVsync, Report];
 
     /// <summary>The options given in <paramref name="result"/>.</summary>
@@ -101,6 +121,10 @@ public sealed class DesktopOptionSet
         Language = result.GetValue(Language),
         Verbose = result.GetValue(Verbose),
         PackId = result.GetValue(Pack),
+        Code = result.GetValue(Code),
+        Daily = result.GetResult(Daily) is not null,
+        DailyDate = result.GetValue(Daily),
+        PackFile = result.GetValue(PackFile),
         Autoplay = result.GetValue(Autoplay),
         Mazes = result.GetValue(Mazes),
         NoVsync = result.GetValue(NoVsync),

@@ -34,6 +34,18 @@ public sealed record DesktopOptions
     /// <summary>The catalog pack to play (<c>--pack</c>), by its id, or null for the player's current pack.</summary>
     public string? PackId { get; init; }
 
+    /// <summary>A maze code to play (<c>--code</c>), or null.</summary>
+    public string? Code { get; init; }
+
+    /// <summary>Whether today's maze (or <see cref="DailyDate"/>'s) is played (<c>--daily</c>).</summary>
+    public bool Daily { get; init; }
+
+    /// <summary>The date of <c>--daily YYYY-MM-DD</c>, or null for today.</summary>
+    public string? DailyDate { get; init; }
+
+    /// <summary>A player's pack file to play (<c>--pack-file</c>), or null.</summary>
+    public string? PackFile { get; init; }
+
     /// <summary>The built-in player plays (<c>--autoplay</c>).</summary>
     public bool Autoplay { get; init; }
 

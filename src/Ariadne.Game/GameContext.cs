@@ -156,6 +156,19 @@ public sealed class GameContext
     /// <summary>What the shell's static names hold (registries, single instances, dispatcher, invitations).</summary>
     internal Shell.ShellState Shell { get; } = new();
 
+    /// <summary>The play that takes the current pack's place (today's maze, a code, a player's pack), or null.</summary>
+    public Services.SidePlays.SidePlay? SidePlay { get; set; }
+
+    /// <summary>The days' mazes: today's date, their results beside the saves, the streak.</summary>
+    public Services.Daily.DailyService Daily => _daily ??= new Services.Daily.DailyService(() => DataFolder);
+
+    private Services.Daily.DailyService? _daily;
+
+    /// <summary>The player's own packs and their progress beside the saves.</summary>
+    public Services.UserPacks.UserPacksService UserPacks => _userPacks ??= new Services.UserPacks.UserPacksService(() => DataFolder);
+
+    private Services.UserPacks.UserPacksService? _userPacks;
+
     /// <summary>The crash report's breadcrumbs.</summary>
     public BreadcrumbRing Breadcrumbs { get; } = new();
 

@@ -6,7 +6,8 @@ namespace Ariadne.Engine.UI;
 
 public sealed partial class Canvas
 {
-    private readonly record struct WalkState(Rect ParentRect, Matrix4x4 ParentMatrix, float Opacity, bool Interactable, bool BlocksRaycasts, Rect? Clip);
+    private readonly record struct WalkState(Rect ParentRect, Matrix4x4 ParentMatrix, float Opacity, bool Interactable, bool BlocksRaycasts, Rect? Clip,
+        bool Mirrored);
 
     /// <summary>
     /// Brings every element's rectangle, canvas matrix, inherited opacity and clip up to date (also those of nested
@@ -40,7 +41,7 @@ public sealed partial class Canvas
         var blocks = group is not { Enabled: true } || group.BlocksRaycasts;
         _entries.Add(new UIEntry(Node, rect, Matrix4x4.Identity, root, opacity, interactable, blocks, null));
         var clip = Node.GetComponent<RectMask>() is { Enabled: true } ? root : (Rect?)null;
-        var state = new WalkState(root, Matrix4x4.Identity, opacity, interactable, blocks, clip);
+        var state = new WalkState(root, Matrix4x4.Identity, opacity, interactable, blocks, clip, rect?.MirrorChildren == true);
         for (var i = 0; i < Node.Children.Count; i++) Walk(Node.Children[i], state, _entries);
     }
 
@@ -55,7 +56,7 @@ public sealed partial class Canvas
         Matrix4x4 matrix;
         if (rect is { Enabled: true })
         {
-            var pivot = rect.Resolve(parent.ParentRect);
+            var pivot = rect.Resolve(parent.ParentRect, parent.Mirrored);
             var local = Matrix4x4.CreateScale(node.LocalScale)
                 * Matrix4x4.CreateRotationZ(node.LocalRotation * MathF.PI / 180f)
                 * Matrix4x4.CreateTranslation(pivot.X, pivot.Y, 0f);
@@ -99,7 +100,8 @@ public sealed partial class Canvas
             var bounds = BoundsOf(localRect, matrix);
             clip = clip is { } c ? c.Intersect(bounds) : bounds;
         }
-        var state = new WalkState(localRect, matrix, opacity, interactable, blocks, clip);
+        var mirrored = parent.Mirrored != (rect is { Enabled: true, MirrorChildren: true });
+        var state = new WalkState(localRect, matrix, opacity, interactable, blocks, clip, mirrored);
         for (var i = 0; i < node.Children.Count; i++) Walk(node.Children[i], state, target);
     }
 

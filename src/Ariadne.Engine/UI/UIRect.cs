@@ -22,6 +22,14 @@ public sealed class UIRect : Component
     /// <summary>Size added to the span between the anchors (the whole size when both anchors coincide).</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// Lays the element's descendants out mirrored left to right, as right-to-left languages read: their anchors,
+    /// pivots and horizontal offsets are reflected about the element's vertical centre line when the layout resolves
+    /// them (the stored values are left as they are, so code that places them keeps working). What they draw is not
+    /// flipped. A descendant that mirrors again lays its own descendants out as authored.
+    /// </summary>
+    public bool MirrorChildren { get; set; }
+
     /// <summary>The pivot's offset from the anchors' reference point: the node's local x and y.</summary>
     public Vector2 AnchoredPosition
     {
@@ -69,16 +77,28 @@ public sealed class UIRect : Component
     /// <summary>Parent size seen at the last layout.</summary>
     internal Vector2 ParentSize { get; set; }
 
-    /// <summary>Computes <see cref="LocalRect"/> and the pivot's position in the parent's element space.</summary>
-    internal Vector2 Resolve(Rect parentRect)
+    /// <summary>Computes <see cref="LocalRect"/> and the pivot's position in the parent's element space, reflected
+    /// left to right when <paramref name="mirrored"/>.</summary>
+    internal Vector2 Resolve(Rect parentRect, bool mirrored = false)
     {
         ParentSize = parentRect.Size;
-        var aMin = parentRect.Min + parentRect.Size * AnchorMin;
-        var aMax = parentRect.Min + parentRect.Size * AnchorMax;
+        var anchorMin = AnchorMin;
+        var anchorMax = AnchorMax;
+        var pivot = Pivot;
+        var position = AnchoredPosition;
+        if (mirrored)
+        {
+            anchorMin = new Vector2(1f - AnchorMax.X, AnchorMin.Y);
+            anchorMax = new Vector2(1f - AnchorMin.X, AnchorMax.Y);
+            pivot = new Vector2(1f - Pivot.X, Pivot.Y);
+            position = new Vector2(-position.X, position.Y);
+        }
+        var aMin = parentRect.Min + parentRect.Size * anchorMin;
+        var aMax = parentRect.Min + parentRect.Size * anchorMax;
         var size = aMax - aMin + SizeDelta;
-        var reference = aMin + (aMax - aMin) * Pivot;
-        LocalRect = new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
-        return reference + AnchoredPosition;
+        var reference = aMin + (aMax - aMin) * pivot;
+        LocalRect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        return reference + position;
     }
 
     /// <summary>Canvas units to element space; false when the element is collapsed (scale 0).</summary>

@@ -18,15 +18,16 @@ public static class MazeCodes
     /// <summary>The record id of a code's maze: its compact code.</summary>
     public static string RecordId(MazeCodeOrder order) => MazeCode.EncodeCompact(order, MazeCode.GENERATOR_VERSION);
 
-    /// <summary>The maze of <paramref name="order"/> at its attempt.</summary>
+    /// <summary>The maze of <paramref name="order"/> at its attempt, with the record id <paramref name="id"/> (by
+    /// default <see cref="RecordId"/>).</summary>
     /// <exception cref="MazeGenerationException">The maze does not generate (a code that <see cref="Find"/> did
     /// not make, or a generator that no longer gives its maze).</exception>
-    public static MazeLightSO Make(MazeCodeOrder order)
+    public static MazeLightSO Make(MazeCodeOrder order, string? id = null)
     {
         ArgumentNullException.ThrowIfNull(order);
         try
         {
-            return MazeFactory.MakeOnce(order.ToMazeOrder(), RecordId(order), GeneratorSeed(order.Seed, order.Attempt));
+            return MazeFactory.MakeOnce(order.ToMazeOrder(), id ?? RecordId(order), GeneratorSeed(order.Seed, order.Attempt));
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException
             or NullReferenceException or KeyNotFoundException)
@@ -41,7 +42,7 @@ public static class MazeCodes
 
     /// <summary>Tries the attempts of <paramref name="order"/>'s seed in turn (its own attempt is ignored) and keeps the
     /// first whose maze generates.</summary>
-    public static Found Find(MazeCodeOrder order)
+    public static Found Find(MazeCodeOrder order, string? id = null)
     {
         ArgumentNullException.ThrowIfNull(order);
         var problems = MazeOrderChecks.BuildProblems(order.ToMazeOrder());
@@ -52,7 +53,7 @@ public static class MazeCodes
             var at = order with { Attempt = attempt };
             try
             {
-                return new Found(at, Make(at), failures);
+                return new Found(at, Make(at, id), failures);
             }
             catch (MazeGenerationException e)
             {

@@ -42,6 +42,28 @@ public sealed class CanvasLayoutTests
         AssertRect(expected, rect.CanvasBounds);
     }
 
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_mirrored_canvas_reflects_every_placement_left_to_right_and_a_second_mirror_restores_it(Vector2 anchorMin,
+        Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 position, Rect expected)
+    {
+        using var world = new RenderWorld();
+        var canvas = UIFactory.CreateCanvas(world.Scene, "Canvas");
+        canvas.Node.GetComponent<UIRect>()!.MirrorChildren = true;
+        var rect = canvas.Node.CreateChild("Element").AddComponent(new UIRect { AnchorMin = anchorMin, AnchorMax = anchorMax, Pivot = pivot, SizeDelta = sizeDelta });
+        rect.AnchoredPosition = position;
+        // The same placement one level down, under a full-canvas element that mirrors again.
+        var back = UIFactory.CreateStretched(canvas.Node, "Back");
+        back.MirrorChildren = true;
+        var restored = back.Node.CreateChild("Element").AddComponent(new UIRect { AnchorMin = anchorMin, AnchorMax = anchorMax, Pivot = pivot, SizeDelta = sizeDelta });
+        restored.AnchoredPosition = position;
+        world.Step();
+        AssertRect(new Rect(1080f - expected.XMax, expected.Y, expected.Width, expected.Height), rect.CanvasBounds);
+        AssertRect(expected, restored.CanvasBounds);
+        Assert.Equal(position, rect.AnchoredPosition); // the authored values are kept
+        Assert.True(rect.ContainsCanvasPoint(new Vector2(1080f - expected.Center.X, expected.Center.Y)));
+    }
+
     [Fact]
     public void Children_are_placed_inside_their_parent_and_follow_its_scale()
     {

@@ -9,6 +9,7 @@ public static partial class UserDataManager
     /// <summary>A win of the current maze: counted, mirrored and saved; a key is earned at each threshold.</summary>
     public static void UpdateAndSaveOnWin()
     {
+        if (RecordSidePlayWin()) return;
         if (!IsKnownPack(State.CurrentLauncherID, nameof(UpdateAndSaveOnWin))) return;
         GameCompletion.IncreaseNbWonMazeOnLauncher(State.CurrentLauncherID);
         PreferencesCompletion.ApplyChangesAndSave(GameCompletion.UnlockedLaunchers, null);

@@ -9,6 +9,7 @@ public static partial class UserDataManager
     /// logged, when there is no pack or its record cannot be built.</summary>
     public static MazeData? LoadCurrentGameMaze()
     {
+        if (TryLoadSidePlayMaze(out var sideMaze)) return sideMaze;
         var pack = CurrentMazePack;
         if (pack is null)
         {

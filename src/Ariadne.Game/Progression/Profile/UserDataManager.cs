@@ -106,7 +106,11 @@ public static partial class UserDataManager
 
     public static bool IsCurrentBlockUnlocked() => IsBlockUnlocked(State.CurrentUnlockerBlockID);
 
-    public static void SetCurrentLauncherID(MazePackIDEnum id) => State.CurrentLauncherID = id;
+    public static void SetCurrentLauncherID(MazePackIDEnum id)
+    {
+        EndSidePlay();
+        State.CurrentLauncherID = id;
+    }
 
     public static MazePackIDEnum CurrentLauncherID => State.CurrentLauncherID;
 
@@ -115,7 +119,7 @@ public static partial class UserDataManager
     public static MazePackBlockIDEnum CurrentUnlockerBlockID => State.CurrentUnlockerBlockID;
 
     /// <summary>The current pack (for the classic pack, the player's alternative), or null.</summary>
-    public static MazePackSO? CurrentMazePack =>
+    public static MazePackSO? CurrentMazePack => CurrentSidePlay?.Pack ??
         ConfigAssetsManager.MazePackLibrary.GetMazePack(State.CurrentLauncherID, AlternativeClassicPackIndex);
 
     // ---- keys ----

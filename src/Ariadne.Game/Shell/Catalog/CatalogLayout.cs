@@ -19,7 +19,6 @@ public sealed class CatalogLayout : Component
     public const int MAX_COLUMNS = 6;
 
     private Vector2 _laidOutFor;
-    private bool _laidOutRightToLeft;
 
     public Canvas? Canvas { get; set; }
 
@@ -33,17 +32,14 @@ public sealed class CatalogLayout : Component
     {
         if (Canvas is null) return;
         var size = Canvas.Size;
-        var manager = Localization.LocalizationManager.Instance;
-        var rightToLeft = manager is not null && manager.ResolveSettings().GetLanguageRTL(manager.GetCurrentLanguage());
-        if (size == _laidOutFor && rightToLeft == _laidOutRightToLeft) return;
+        if (size == _laidOutFor) return;
         _laidOutFor = size;
-        _laidOutRightToLeft = rightToLeft;
-        Layout(size.X, rightToLeft);
+        Layout(size.X);
     }
 
-    /// <summary>Lays out for a canvas <paramref name="width"/> units wide; right to left, the first card is on the
-    /// right.</summary>
-    public void Layout(float width, bool rightToLeft = false)
+    /// <summary>Lays out for a canvas <paramref name="width"/> units wide (right to left, the canvas mirrors it, so the
+    /// first card is on the right).</summary>
+    public void Layout(float width)
     {
         var usable = MathF.Min(width, 2400f) - 2f * SECTION_PADDING;
         Columns = Math.Clamp((int)((usable + GAP) / (CARD_WIDTH + GAP)), MIN_COLUMNS, MAX_COLUMNS);
@@ -58,7 +54,7 @@ public sealed class CatalogLayout : Component
             {
                 var row = i / Columns;
                 var inRow = Math.Min(Columns, cards.Count - row * Columns);
-                var col = rightToLeft ? inRow - 1 - i % Columns : i % Columns;
+                var col = i % Columns;
                 var rowStart = (rowWidth - (inRow * CARD_WIDTH + (inRow - 1) * GAP)) * 0.5f;
                 var rect = cards[i].GetComponent<UIRect>()!;
                 rect.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(CARD_WIDTH, CARD_HEIGHT),

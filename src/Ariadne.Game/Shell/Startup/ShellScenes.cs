@@ -113,6 +113,7 @@ public static class ShellScenes
         controllers.AddComponent(new AdController());
         controllers.AddComponent(new ShellPreferencesApplier());
         controllers.AddComponent(new FocusNavigator());
+        controllers.AddComponent(new ScreenLayout());
 
         // The material transition, below the end-of-game screen while it appears.
         var transitionCanvas = UIFactory.CreateCanvas(scene, "Material Transition Canvas", sortingOrder: 99);

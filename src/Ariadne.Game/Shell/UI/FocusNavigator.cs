@@ -33,6 +33,8 @@ public sealed class FocusNavigator : Component
     protected override void Awake()
     {
         _ringCanvas = UIFactory.CreateCanvas(Node.Scene!, "Focus Canvas", sortingOrder: ShellScenes.FADE_SORTING_ORDER - 1);
+        // The ring is placed at the focused button's bounds on screen, whatever the language's direction.
+        _ringCanvas.Node.AddComponent(new KeepLeftToRight());
         _ring = UIFactory.CreateImage(_ringCanvas.Node, "FocusRing", SpriteFactory.RoundedRectangle(96, 96, 30), ShellStyle.FocusColor.WithAlpha(0.9f), new Vector2(0f), new Vector2(100f));
         _ring.Type = ImageType.Sliced;
         _ring.RaycastTarget = false;
@@ -114,6 +116,7 @@ public sealed class FocusNavigator : Component
                     topOrder = order;
                 }
             }
+        if (top is Popups.Controls.IInputCapturingPopup { IsCapturingInput: true }) return null;
         if (top is not null)
         {
             var popup = top;

@@ -84,6 +84,7 @@ public static class ShellStyle
         var picture = UIFactory.CreateImage(button.Node, "Icon", SpriteFactory.Icon(icon), iconColor ?? Color.White,
             new Vector2(0.5f), new Vector2(size * 0.62f));
         picture.RaycastTarget = false;
+        if (icon is IconKind.Next or IconKind.Back) picture.Node.AddComponent(new MirroredPicture());
         return button;
     }
 }

@@ -1,0 +1,49 @@
+using Ariadne.Game.Progression.Config;
+using Ariadne.Mazes.Maze;
+
+namespace Ariadne.Game.Services.SidePlays;
+
+/// <summary>
+/// A play that is not a catalog pack's next maze: today's maze, a maze code, a player's own pack. While one is the
+/// context's <see cref="GameContext.SidePlay"/>, the game scene plays its maze with its pack's flags, and its win is
+/// kept by it (its own file) instead of the catalog's completion, which counts keys. Making a catalog pack current
+/// ends it (<c>UserDataManager.SetCurrentLauncherID</c>).
+/// </summary>
+public abstract class SidePlay
+{
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+
+    protected SidePlay(MazePackSO pack) => Pack = pack ?? throw new ArgumentNullException(nameof(pack));
+
+    /// <summary>The mode flags of the play (dark, pursuer, timer); its id is <see cref="MazePackIDEnum.Undefined"/>.</summary>
+    public MazePackSO Pack { get; }
+
+    /// <summary>What kind of play this is.</summary>
+    public abstract SidePlayKind Kind { get; }
+
+    /// <summary>The maze code of the maze being played, or null when it has none (a pack's maze).</summary>
+    public virtual string? Code => null;
+
+    /// <summary>The record of the maze to play now, or null (logged) when there is none.</summary>
+    protected abstract MazeLightSO? CurrentRecord();
+
+    /// <summary>Keeps a win: called at the moment the exit is reached (the figures may be refined later by
+    /// <see cref="RefineWin"/>); returns whether it could be saved.</summary>
+    protected abstract bool KeepWin(SidePlayWin win);
+
+    /// <summary>The maze of the play's set-up; the clock of the play starts.</summary>
+    public MazeLightSO? BeginPlay()
+    {
+        _clock.Restart();
+        return CurrentRecord();
+    }
+
+    /// <summary>The exit is reached: the win is kept with the time since the set-up (swipes not known yet).</summary>
+    public bool RecordWin() => KeepWin(new SidePlayWin(null, _clock.Elapsed.TotalSeconds));
+
+    /// <summary>The play's own figures of a win already kept (the swipes of the route kept, the time from the
+    /// first move, pauses excluded).</summary>
+    public virtual void RefineWin(int swipes, double seconds)
+    {
+    }
+}
