@@ -86,6 +86,7 @@ public static class EndOfGameScreenBuilder
         eog.LostDisappearTimeline = Disappear("LostDisappear");
 
         eog.SidePlayPanel = SidePlays.SidePlayEndOfGameBuilder.Build(screen, eog);
+        eog.WinStars = WinStarsBuilder.Build(screen);
         screen.AddComponent(new CanvasGroup());
         screen.AddComponent(eog);
         return eog;
@@ -100,6 +101,11 @@ public static class EndOfGameScreenBuilder
     private static AnimationTimeline Appear(string name, string title, EndOfGameCanvasUIController.AnimationEnum screen, params string[] middle) =>
         new(name, (node, sequence) =>
         {
+            if (Accessibility.AccessibilityPreferences.ReducedMotion)
+            {
+                ReducedMotionAppear.Play(node, sequence, title, middle, ButtonsOf[screen]);
+                return;
+            }
             if (node.GetComponent<CanvasGroup>() is { } group) group.Opacity = 1f;
             var titleNode = node.FindChild(title)!;
             titleNode.SetActive(true);

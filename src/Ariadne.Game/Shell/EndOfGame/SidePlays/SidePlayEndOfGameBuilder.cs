@@ -16,16 +16,16 @@ public static class SidePlayEndOfGameBuilder
 
     public static SidePlayEndOfGamePanel Build(Node screen, EndOfGameCanvasUIController eog)
     {
-        var node = UIFactory.CreateElement(screen, "CodePanel", Middle, new Vector2(900f, 230f), new Vector2(0f, -215f)).Node;
+        var node = UIFactory.CreateElement(screen, "CodePanel", Middle, new Vector2(900f, 170f), new Vector2(0f, -185f)).Node;
         node.AddComponent(new Image { Sprite = ShellStyle.Rounded, Type = ImageType.Sliced, Color = ShellStyle.PanelColor.WithAlpha(0.92f) });
         var panel = new SidePlayEndOfGamePanel { Screen = eog };
         ShellStyle.CreateLocalizedLabel(node, "Title", TextsEnum.CODE_LABEL, ShellStyle.Body(32f), ShellStyle.MutedTextColor, new Vector2(0.5f, 1f),
-            new Vector2(840f, 60f), new Vector2(0f, -40f)).RaycastTarget = false;
+            new Vector2(840f, 50f), new Vector2(0f, -30f)).RaycastTarget = false;
         panel.CodeText = UIFactory.CreateLabel(node, "Code", "", CatalogSidePlays.CodeStyle(44f), new Color(1f, 0.86f, 0.45f, 1f), new Vector2(0f, 0.5f),
-            new Vector2(640f, 90f), new Vector2(345f, -25f));
+            new Vector2(640f, 80f), new Vector2(345f, -22f));
         panel.CodeText.RaycastTarget = false;
-        var copy = ShellStyle.CreateTextButton(node, "CopyButton", TextsEnum.CODE_COPY, new Vector2(1f, 0.5f), new Vector2(220f, 100f),
-            new Vector2(-135f, -25f), ShellStyle.PrimaryButtonColor, 36f);
+        var copy = ShellStyle.CreateTextButton(node, "CopyButton", TextsEnum.CODE_COPY, new Vector2(1f, 0.5f), new Vector2(220f, 90f),
+            new Vector2(-135f, -22f), ShellStyle.PrimaryButtonColor, 36f);
         copy.AddListener(panel.OnCopyClicked);
         panel.CopyLabel = copy.Node.FindChild("Label")?.GetComponent<LocalizedText>();
         node.AddComponent(panel);
