@@ -31,7 +31,12 @@ public sealed class DailyCardUIController : Component
     /// <summary>The date shown, once set up.</summary>
     public DateOnly? ShownDate => _shownDate;
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        // Back in the catalog: a side play is over (the catalog's own cards make their packs current).
+        UserDataManager.EndSidePlay();
+        Refresh();
+    }
 
     protected override void Update()
     {
