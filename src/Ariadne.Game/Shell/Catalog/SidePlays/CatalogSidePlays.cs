@@ -100,8 +100,10 @@ public static class CatalogSidePlays
             var hint = UIFactory.CreateElement(grid.Node, "Hint", new Vector2(0f, 1f), new Vector2(CatalogLayout.CARD_WIDTH, CatalogLayout.CARD_HEIGHT),
                 pivot: new Vector2(0f, 1f)).Node;
             hint.AddComponent(new Image { Sprite = ShellStyle.Rounded, Type = ImageType.Sliced, Color = Color.White.WithAlpha(0.1f) }).RaycastTarget = false;
-            ShellStyle.CreateLocalizedLabel(hint, "Text", TextsEnum.MY_PACKS_EMPTY, ShellStyle.Body(27f) with { WrapWidth = 260f }, Color.White,
-                Middle, new Vector2(270f, 370f)).RaycastTarget = false;
+            ShellStyle.CreateLocalizedLabel(hint, "Text", TextsEnum.MY_PACKS_EMPTY, ShellStyle.Body(26f) with { WrapWidth = 260f }, Color.White,
+                Top, new Vector2(270f, 220f), new Vector2(0f, -125f)).RaycastTarget = false;
+            UIFactory.CreateLabel(hint, "Folder", PacksFolder(), CodeStyle(20f) with { WrapWidth = 260f }, new Color(1f, 0.86f, 0.45f, 1f),
+                new Vector2(0.5f, 0f), new Vector2(270f, 140f), new Vector2(0f, 85f)).RaycastTarget = false;
         }
         foreach (var pack in packs.Packs) BuildUserPackCard(grid.Node, pack, theme);
         return (section, grid);
@@ -181,6 +183,15 @@ public static class CatalogSidePlays
         rect.SizeDelta = new Vector2(0f, rect.SizeDelta.Y);
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>Where the player's pack files go, with the home folder written as ~.</summary>
+    private static string PacksFolder()
+    {
+        if (GameContext.Current.DataFolder is not { } folder) return UserPackReader.FOLDER_NAME;
+        var path = Path.Combine(folder.RootPath, UserPackReader.FOLDER_NAME) + Path.DirectorySeparatorChar;
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }
 
     private static string Shorten(string text, int length) => text.Length <= length ? text : text[..(length - 1)] + "…";
