@@ -13,7 +13,7 @@ using Ariadne.Game.Shell.UI;
 namespace Ariadne.Game.Shell.Stats;
 
 /// <summary>Builds the statistics panel: a name and a value per line (time played, mazes won and each lattice kind
-/// below it, stars), and a Close button.</summary>
+/// below it, stars, the best daily streak), and a Close button.</summary>
 public static class StatisticsPopupBuilder
 {
     private const float ROW_WIDTH = 780f;
@@ -26,7 +26,7 @@ public static class StatisticsPopupBuilder
     public static StatisticsPopupUIController Build(Node canvas, int sortingOrder)
     {
         var lattices = StatisticsFigures.Lattices;
-        var height = 190f + (3 + lattices.Count) * ROW_HEIGHT + 60f + 190f;
+        var height = 190f + (4 + lattices.Count) * ROW_HEIGHT + 80f + 190f;
         var popup = PopupFactory.Create(canvas, "StatisticsPopup", new StatisticsPopupUIController(), new Vector2(920f, height), sortingOrder: sortingOrder);
         var panel = popup.SubpanelTransform!;
         ShellStyle.CreateLocalizedLabel(panel, "Title", TextsEnum.STATS_TITLE, ShellStyle.Title(64f), ShellStyle.TextColor, Top, new Vector2(800f, 110f), new Vector2(0f, -85f));
@@ -42,6 +42,8 @@ public static class StatisticsPopupBuilder
         }
         y -= ROW_HEIGHT + 20f;
         popup.StarsValue = Row(panel, "Stars", TextsEnum.STATS_STARS, y, indent: false, star: true);
+        y -= ROW_HEIGHT + 20f;
+        popup.BestStreakValue = Row(panel, "BestStreak", TextsEnum.STATS_BEST_STREAK, y, indent: false);
 
         var close = ShellStyle.CreateTextButton(panel, "DoneButton", TextsEnum.CLOSE, Bottom, new Vector2(440f, 120f), new Vector2(0f, 100f), ShellStyle.PrimaryButtonColor);
         close.AddListener(popup.Close);
