@@ -16,7 +16,7 @@ namespace Ariadne.Game.Shell.Stats;
 /// below it, stars, the best daily streak), and a Close button.</summary>
 public static class StatisticsPopupBuilder
 {
-    private const float ROW_WIDTH = 780f;
+    private const float ROW_WIDTH = 820f;
     private const float ROW_HEIGHT = 92f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -57,10 +57,10 @@ public static class StatisticsPopupBuilder
         if (!indent)
             row.AddComponent(new Image { Sprite = ShellStyle.Rounded, Type = ImageType.Sliced, BorderScale = 0.4f, Color = Color.White.WithAlpha(0.06f) }).RaycastTarget = false;
         var inset = indent ? 70f : 30f;
-        var nameWidth = ROW_WIDTH * 0.6f - inset;
+        var nameWidth = ROW_WIDTH * 0.64f - inset;
         var label = ShellStyle.CreateLocalizedLabel(row, "Name", title, indent ? ShellStyle.Body(38f, TextHorizontalAlignment.Left) : ShellStyle.Title(40f) with { Horizontal = TextHorizontalAlignment.Left },
             indent ? ShellStyle.MutedTextColor : ShellStyle.TextColor, Middle, new Vector2(nameWidth, ROW_HEIGHT - 8f), new Vector2(-ROW_WIDTH * 0.5f + inset + nameWidth * 0.5f, 0f));
-        var valueWidth = ROW_WIDTH * 0.4f - 30f - (star ? 60f : 0f);
+        var valueWidth = ROW_WIDTH * 0.36f - 30f - (star ? 60f : 0f);
         var value = UIFactory.CreateLabel(row, "Value", "", ShellStyle.Title(indent ? 38f : 42f) with { Horizontal = TextHorizontalAlignment.Right }, ShellStyle.TextColor,
             Middle, new Vector2(valueWidth, ROW_HEIGHT - 8f), new Vector2(ROW_WIDTH * 0.5f - 30f - valueWidth * 0.5f - (star ? 60f : 0f), 0f));
         value.Node.AddComponent(new RtlAlignment());
