@@ -11,7 +11,8 @@ using BenchmarkDotNet.Running;
 // does, or decoding and checking every maze record) and prints how long it took;
 // `driver WIDTH HEIGHT [SEED]` generates one square maze of the backtracker order and prints its time;
 // `driver-steps WIDTH HEIGHT [REPEATS]` times the driver's steps apart, several rounds in one process;
-// `mazedata-size [WIDTH HEIGHT]` prints the memory one runtime maze of that size retains (100 x 100 by default).
+// `mazedata-size [WIDTH HEIGHT]` prints the memory one runtime maze of that size retains (100 x 100 by default), once
+// loaded and once its lattice is built.
 switch (args.FirstOrDefault())
 {
     case "catalog-load":
@@ -78,7 +79,6 @@ static int DriverSteps(int width, int height, int repeats)
         var generator = new MazeGenerator(new SeededRandom(20261223), 20261223);
         var builder = LatticeBuilder.Create(LatticeTypeEnum.Square, width, height);
         builder.EnableAllCells();
-        builder.BuildLattice(false);
         var explorer = new Ariadne.Mazes.Explorer.MazeExplorer
         {
             RandomGenerator = generator.Random,
@@ -115,15 +115,22 @@ static int MazeDataSize(int width, int height)
     var record = new MazeLightSO();
     record.Initialize("SIZE", explorer.Lattice, generator.DeletedCells, explorer.BrokenWalls, explorer.Portals,
         explorer.Tunnels, generator.StartPoint!, generator.EndPoint!, [], [], 0, 0);
-    _ = new MazeData(record); // code and caches of the first build are not the maze's
+    var warm = new MazeData(record); // code and caches of the first build are not the maze's
+    _ = warm.Lattice.LatticePoints.Count + warm.BrokenWalls.Count;
     var before = GC.GetTotalMemory(forceFullCollection: true);
     var watch = Stopwatch.StartNew();
     var maze = new MazeData(record);
     watch.Stop();
-    var after = GC.GetTotalMemory(forceFullCollection: true);
+    var loaded = GC.GetTotalMemory(forceFullCollection: true);
+    var buildWatch = Stopwatch.StartNew();
+    _ = maze.Lattice.LatticePoints.Count + maze.BrokenWalls.Count + maze.Portals.Count;
+    buildWatch.Stop();
+    var built = GC.GetTotalMemory(forceFullCollection: true);
     GC.KeepAlive(maze);
-    Console.WriteLine($"MazeData {width} x {height}: {(after - before) / 1024.0:F0} KiB retained, built in " +
-        $"{watch.Elapsed.TotalMilliseconds:F2} ms");
+    Console.WriteLine($"MazeData {width} x {height}: {(loaded - before) / 1024.0:F0} KiB retained once loaded " +
+        $"({watch.Elapsed.TotalMilliseconds:F2} ms, record checked; its strings are the record's), " +
+        $"{(built - before) / 1024.0:F0} KiB once its lattice and passages are built " +
+        $"({buildWatch.Elapsed.TotalMilliseconds:F2} ms)");
     return 0;
 }
 

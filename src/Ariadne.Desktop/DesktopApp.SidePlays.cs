@@ -4,6 +4,7 @@ using Ariadne.Game;
 using Ariadne.Game.Gameplay;
 using Ariadne.Game.Progression.Profile;
 using Ariadne.Game.Services.SidePlays;
+using Ariadne.Game.Services.UserPacks;
 
 namespace Ariadne.Desktop;
 
@@ -18,6 +19,8 @@ public static partial class DesktopApp
         if (asked.Count(a => a) > 1) return "--pack, --code, --daily and --pack-file each choose what to play: give one of them";
         if (options.Code is { } code && CodePlay.TryCreate(code, out _, out var message) is null)
             return $"--code {code}: {message}";
+        if (options.PackFile is { } file && UserPackReader.Read(Path.GetFullPath(file), file) is { Problem: { } problem })
+            return $"--pack-file {file}: {problem}";
         if (options.DailyDate is { } date && !TryParseDate(date, out _))
             return $"--daily: \"{date}\" is not a date written YYYY-MM-DD";
         return null;
@@ -27,6 +30,20 @@ public static partial class DesktopApp
     private static Func<SidePlay?>? SidePlayStart(DesktopOptions options)
     {
         if (options.Code is { } code) return () => CodePlay.TryCreate(code, out _, out _);
+        if (options.PackFile is { } file)
+        {
+            return () =>
+            {
+                var packs = GameContext.Current.UserPacks;
+                var full = Path.GetFullPath(file);
+                if (!packs.ExtraFiles.Contains(full))
+                {
+                    packs.ExtraFiles.Add(full);
+                    packs.Reload();
+                }
+                return packs.Packs.FirstOrDefault(p => p.Key == full) is { IsValid: true } pack ? packs.CreatePlay(pack) : null;
+            };
+        }
         if (options.Daily)
         {
             return () =>

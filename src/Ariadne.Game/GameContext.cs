@@ -164,6 +164,11 @@ public sealed class GameContext
 
     private Services.Daily.DailyService? _daily;
 
+    /// <summary>The player's own packs and their progress beside the saves.</summary>
+    public Services.UserPacks.UserPacksService UserPacks => _userPacks ??= new Services.UserPacks.UserPacksService(() => DataFolder);
+
+    private Services.UserPacks.UserPacksService? _userPacks;
+
     /// <summary>The crash report's breadcrumbs.</summary>
     public BreadcrumbRing Breadcrumbs { get; } = new();
 

@@ -60,5 +60,11 @@ public sealed class SidePlayRunTests
             "--pack", "CLA_RECT");
         Assert.Equal(2, exitCode);
         Assert.Contains("give one of them", output);
+
+        File.WriteAllText(data.File("broken.json"), "{ \"_id\": \"SPE_DARK\", \"_mazes\": [] }");
+        (exitCode, output) = DesktopRunner.Run(Timeout, window: false, "--headless", "--data-dir", data.Path, "--pack-file",
+            data.File("broken.json"));
+        Assert.Equal(2, exitCode);
+        Assert.Contains("the pack holds no maze", output);
     }
 }

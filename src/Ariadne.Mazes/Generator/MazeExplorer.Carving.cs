@@ -146,12 +146,11 @@ public partial class MazeExplorer
         var areas = BuildAreaUnion(g);
 
         var candidates = new KruskalCandidates(g);
+        var slotStart = g.SlotStarts;
+        var slotNeighbour = g.SlotNeighbours;
         for (var i = 0; i < g.Count; i++)
-        {
-            var neighbours = g.Neighbours(i);
-            for (var k = 0; k < neighbours.Length; k++)
-                if (neighbours[k] > i) candidates.Add(i, k, neighbours[k], random.Range(0, 10000));
-        }
+            for (var k = slotStart[i]; k < slotStart[i + 1]; k++)
+                if (slotNeighbour[k] > i) candidates.Add(i, k, random.Range(0, 10000));
 
         _listPatternsLP = [];
         var patternSet = new HashSet<Vector2Int>();
@@ -182,21 +181,23 @@ public partial class MazeExplorer
         var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
         var removed = candidates.Removed;
         var p1 = candidates.P1;
-        var p2 = candidates.P2;
-        var edgeOf = candidates.Edge;
+        var slotOf = candidates.Slot;
+        var slotEdge = g.SlotEdges;
         while (areas.AreaCount > 1)
         {
-            while (next < order.Length && removed[order[next]]) next++;
+            while (next < order.Length && removed is not null && removed[order[next]]) next++;
             if (next == order.Length)
                 throw new MazeGenerationException(
                     $"The lattice's cells are not all connected: {areas.AreaCount} areas remain with no candidate passage left.");
             var c = order[next++];
             var a = p1[c];
-            var b = p2[c];
+            var slot = slotOf[c];
+            var b = slotNeighbour[slot];
             if (!areas.Union(a, b)) continue;
             // BreakAWall's duplicate test, straight on the bound list's counts (no batch of closings is open here).
-            if (_pendingClosed is { Count: > 0 }) BreakAWall(g, a, b, edgeOf[c]);
-            else if (counts[edgeOf[c]] == 0) _brokenWallList.AddOnBoundEdge(edgeOf[c], g.Points, a, b);
+            var edge = slotEdge[slot];
+            if (_pendingClosed is { Count: > 0 }) BreakAWall(g, a, b, edge);
+            else if (counts[edge] == 0) _brokenWallList.AddOnBoundEdge(edge, g.Points, a, b);
         }
         DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");
     }
@@ -406,57 +407,70 @@ public partial class MazeExplorer
                     }
     }
 
-    /// <summary>The Kruskal candidates as parallel arrays, with lookups by pair and by point.</summary>
+    /// <summary>
+    /// The Kruskal candidates as parallel arrays: the first point and the neighbour slot (of the index's flat slots)
+    /// of each, its weight, and, once a pattern removes some, the removal marks with the lookup by slot they need.
+    /// </summary>
     private sealed class KruskalCandidates
     {
         private readonly GeneratorIndex _g;
-        private readonly int[] _slotStart; // per point, the start of its neighbour slots
-        private readonly int[] _slots; // per neighbour slot: the candidate index or −1
+        private int[]? _bySlot; // per neighbour slot: the candidate index or −1 (made when a removal first asks)
         private int _count;
 
         public KruskalCandidates(GeneratorIndex g)
         {
             _g = g;
-            _slotStart = new int[g.Count + 1];
-            for (var i = 0; i < g.Count; i++) _slotStart[i + 1] = _slotStart[i] + g.Degree(i);
-            _slots = new int[_slotStart[g.Count]];
-            Array.Fill(_slots, -1);
-            var capacity = _slots.Length / 2;
+            var capacity = g.SlotStarts[g.Count] / 2;
             P1 = new int[capacity];
-            P2 = new int[capacity];
-            Edge = new int[capacity];
+            Slot = new int[capacity];
             Weight = new int[capacity];
-            Removed = new bool[capacity];
         }
 
         public int[] P1 { get; }
-        public int[] P2 { get; }
-        public int[] Edge { get; }
+        public int[] Slot { get; }
         public int[] Weight { get; }
-        public bool[] Removed { get; }
 
-        public void Add(int p1, int slot, int p2, int weight)
+        /// <summary>The removal marks; none until a pattern removes a candidate.</summary>
+        public bool[]? Removed { get; private set; }
+
+        /// <summary>A candidate from point <paramref name="p1"/> through its slot <paramref name="slot"/> (to a later point).</summary>
+        public void Add(int p1, int slot, int weight)
         {
             var c = _count++;
             P1[c] = p1;
-            P2[c] = p2;
-            Edge[c] = _g.NeighbourEdges(p1)[slot];
+            Slot[c] = slot;
             Weight[c] = weight;
-            _slots[_slotStart[p1] + slot] = c;
-            var back = _g.Neighbours(p2);
-            for (var k = 0; k < back.Length; k++)
-                if (back[k] == p1) { _slots[_slotStart[p2] + k] = c; break; }
+        }
+
+        private int[] BySlot()
+        {
+            if (_bySlot is { } made) return made;
+            var starts = _g.SlotStarts;
+            var neighbours = _g.SlotNeighbours;
+            var bySlot = new int[starts[_g.Count]];
+            Array.Fill(bySlot, -1);
+            for (var c = 0; c < _count; c++)
+            {
+                bySlot[Slot[c]] = c;
+                var p2 = neighbours[Slot[c]];
+                for (var k = starts[p2]; k < starts[p2 + 1]; k++)
+                    if (neighbours[k] == P1[c]) { bySlot[k] = c; break; }
+            }
+            Removed = new bool[P1.Length];
+            return _bySlot = bySlot;
         }
 
         /// <summary>Removes the candidate joining the two points, if there is one.</summary>
         public void Remove(int a, int b)
         {
-            var neighbours = _g.Neighbours(a);
-            for (var k = 0; k < neighbours.Length; k++)
+            var bySlot = BySlot();
+            var starts = _g.SlotStarts;
+            var neighbours = _g.SlotNeighbours;
+            for (var k = starts[a]; k < starts[a + 1]; k++)
                 if (neighbours[k] == b)
                 {
-                    var c = _slots[_slotStart[a] + k];
-                    if (c >= 0) Removed[c] = true;
+                    var c = bySlot[k];
+                    if (c >= 0) Removed![c] = true;
                     return;
                 }
         }
@@ -464,8 +478,10 @@ public partial class MazeExplorer
         /// <summary>Removes every candidate that has point <paramref name="a"/> as one of its cells.</summary>
         public void RemoveAllOf(int a)
         {
-            for (var k = _slotStart[a]; k < _slotStart[a + 1]; k++)
-                if (_slots[k] >= 0) Removed[_slots[k]] = true;
+            var bySlot = BySlot();
+            var starts = _g.SlotStarts;
+            for (var k = starts[a]; k < starts[a + 1]; k++)
+                if (bySlot[k] >= 0) Removed![bySlot[k]] = true;
         }
 
         /// <summary>Candidate indexes by weight, heaviest first; equal weights keep their listing order.</summary>

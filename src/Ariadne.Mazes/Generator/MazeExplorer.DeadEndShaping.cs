@@ -38,7 +38,6 @@ public partial class MazeExplorer
             var side = SideLevels.Build(g, path, pathPos);
             var reach = new List<int>();
             var flood = new List<int>();
-            Func<int, bool> onPath = c => pathPos[c] >= 0;
             for (var i = 1; i < n; i++)
             {
                 reach.Clear();
@@ -47,7 +46,7 @@ public partial class MazeExplorer
                 {
                     if (pathPos[s] >= 0) continue;
                     flood.Clear();
-                    FloodInto(g, extra, s, onPath, null, g.NextStamp(), flood);
+                    FloodInto(g, extra, s, new OffPathFilter(pathPos), g.NextStamp(), flood);
                     var deadEnd = ToPoints(g, flood);
                     if (i < n - margin && SameVisualArea(g, side, s, end, pathPos, i)) nice.Add(deadEnd);
                     else useless.Add(deadEnd);

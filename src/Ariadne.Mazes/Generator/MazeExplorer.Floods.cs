@@ -14,47 +14,75 @@ public partial class MazeExplorer
     /// Points already marked with <paramref name="visitedStamp"/> in the index's stamp array count as visited.
     /// </summary>
     private void FloodInto(GeneratorIndex g, List<int>[]? extra, int start, Func<int, bool>? excluded, Func<int, bool>? included,
-        int visitedStamp, List<int> result)
+        int visitedStamp, List<int> result) =>
+        FloodInto(g, extra, start, new DelegateFilter(excluded, included), visitedStamp, result);
+
+    /// <summary>Which points a flood may enter.</summary>
+    private interface IFloodFilter
+    {
+        bool Allows(int point);
+    }
+
+    private readonly struct DelegateFilter(Func<int, bool>? excluded, Func<int, bool>? included) : IFloodFilter
+    {
+        public bool Allows(int point) => (excluded is null || !excluded(point)) && (included is null || included(point));
+    }
+
+    /// <summary>The points off a path (no position in it).</summary>
+    private readonly struct OffPathFilter(int[] pathPos) : IFloodFilter
+    {
+        public bool Allows(int point) => pathPos[point] < 0;
+    }
+
+    /// <summary>
+    /// The flood of <see cref="FloodInto(GeneratorIndex, List{int}[], int, Func{int, bool}, Func{int, bool}, int, List{int})"/>,
+    /// depth first in pre-order on a stack of (point, next neighbour) pairs: a neighbour is entered when, at its turn,
+    /// it is reachable, allowed and not yet visited. Passages, portals and the filter do not change during a flood
+    /// and visits only grow, so this is the same walk as judging the neighbours when their point is entered.
+    /// </summary>
+    private void FloodInto<TFilter>(GeneratorIndex g, List<int>[]? extra, int start, TFilter filter, int visitedStamp,
+        List<int> result) where TFilter : struct, IFloodFilter
     {
         var stamp = g.Stamp;
-        var pool = new List<int>();
-        var frames = new Stack<(int Start, int End, int Next)>();
-
-        void Enter(int point)
+        _brokenWallList.BindTo(g.Lattice);
+        var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
+        var batch = _pendingClosed is { Count: > 0 };
+        var slotStart = g.SlotStarts;
+        var slotNeighbour = g.SlotNeighbours;
+        var slotEdge = g.SlotEdges;
+        var (stack, cursor) = g.FloodStack();
+        stamp[start] = visitedStamp;
+        result.Add(start);
+        stack[0] = start;
+        cursor[0] = slotStart[start];
+        var sp = 1;
+        while (sp > 0)
         {
-            stamp[point] = visitedStamp;
-            result.Add(point);
-            var from = pool.Count;
-            AddReachable(g, extra, point, pool);
-            // Keep only what the flood may enter, judged now.
-            var write = from;
-            for (var k = from; k < pool.Count; k++)
+            var u = stack[sp - 1];
+            var k = cursor[sp - 1]++;
+            int n;
+            if (k < slotStart[u + 1])
             {
-                var n = pool[k];
-                if (stamp[n] == visitedStamp) continue;
-                if (excluded is not null && excluded(n)) continue;
-                if (included is not null && !included(n)) continue;
-                pool[write++] = n;
+                n = slotNeighbour[k];
+                if (counts[slotEdge[k]] == 0 || (batch && !IsOpenEdge(g, slotEdge[k], u, n))) continue;
             }
-            pool.RemoveRange(write, pool.Count - write);
-            frames.Push((from, write, from));
-        }
-
-        Enter(start);
-        while (frames.Count > 0)
-        {
-            var (from, end, next) = frames.Pop();
-            var entered = false;
-            while (next < end)
+            else
             {
-                var n = pool[next++];
-                if (stamp[n] == visitedStamp) continue;
-                frames.Push((from, end, next));
-                Enter(n);
-                entered = true;
-                break;
+                var more = extra?[u];
+                var e = k - slotStart[u + 1];
+                if (more is null || e >= more.Count)
+                {
+                    sp--;
+                    continue;
+                }
+                n = more[e];
+                if (n < 0) continue;
             }
-            if (!entered) pool.RemoveRange(from, pool.Count - from);
+            if (stamp[n] == visitedStamp || !filter.Allows(n)) continue;
+            stamp[n] = visitedStamp;
+            result.Add(n);
+            stack[sp] = n;
+            cursor[sp++] = slotStart[n];
         }
     }
 

@@ -162,6 +162,12 @@ public partial class MazeExplorer
             return _scratch;
         }
 
+        private int[]? _floodStack;
+        private int[]? _floodCursor;
+
+        /// <summary>The stack of the generator's floods: a point and its next neighbour slot per level.</summary>
+        public (int[] Stack, int[] Cursor) FloodStack() => (_floodStack ??= new int[Count + 1], _floodCursor ??= new int[Count + 1]);
+
         /// <summary>A second mark array, for a search that runs while <see cref="Stamp"/> is in use.</summary>
         public int[] Stamp2 { get; }
 

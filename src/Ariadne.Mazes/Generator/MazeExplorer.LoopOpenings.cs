@@ -39,12 +39,21 @@ public partial class MazeExplorer
         // Point i's open neighbours are open[g.SlotStart(i) …], openCount[i] of them.
         var open = new int[g.SlotStart(g.Count)];
         var openCount = new int[g.Count];
+        _brokenWallList.BindTo(g.Lattice);
+        var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
+        var batch = _pendingClosed is { Count: > 0 };
+        var slotStart = g.SlotStarts;
+        var slotNeighbour = g.SlotNeighbours;
+        var slotEdge = g.SlotEdges;
         for (var i = 0; i < g.Count; i++)
         {
-            var neighbours = g.Neighbours(i);
-            var edges = g.NeighbourEdges(i);
-            for (var s = 0; s < neighbours.Length; s++)
-                if (IsOpenEdge(g, edges[s], i, neighbours[s])) open[g.SlotStart(i) + openCount[i]++] = neighbours[s];
+            var write = slotStart[i];
+            for (var s = slotStart[i]; s < slotStart[i + 1]; s++)
+            {
+                if (counts[slotEdge[s]] == 0 || (batch && !IsOpenEdge(g, slotEdge[s], i, slotNeighbour[s]))) continue;
+                open[write++] = slotNeighbour[s];
+            }
+            openCount[i] = write - slotStart[i];
         }
 
         foreach (var deadEnd in deadEnds)
@@ -97,6 +106,7 @@ public partial class MazeExplorer
     {
         var stamp = g.NextStamp();
         var seen = g.Stamp;
+        var slotStart = g.SlotStarts;
         var head = 0;
         var tail = 0;
         queue[tail++] = from;
@@ -105,21 +115,27 @@ public partial class MazeExplorer
         while (head < tail)
         {
             var c = queue[head++];
-            if (distance[c] == maxDistance) continue;
-            var first = g.SlotStart(c);
-            for (var k = 0; k < openCount[c]; k++) Visit(open[first + k], c);
+            var next = distance[c] + 1;
+            if (next > maxDistance) continue;
+            var first = slotStart[c];
+            var end = first + openCount[c];
+            for (var k = first; k < end; k++)
+            {
+                var r = open[k];
+                if (seen[r] == stamp) continue;
+                seen[r] = stamp;
+                distance[r] = next;
+                queue[tail++] = r;
+            }
             if (extra?[c] is { } ends)
                 foreach (var r in ends)
-                    if (r >= 0) Visit(r, c);
+                {
+                    if (r < 0 || seen[r] == stamp) continue;
+                    seen[r] = stamp;
+                    distance[r] = next;
+                    queue[tail++] = r;
+                }
         }
         return stamp;
-
-        void Visit(int r, int c)
-        {
-            if (seen[r] == stamp) return;
-            seen[r] = stamp;
-            distance[r] = distance[c] + 1;
-            queue[tail++] = r;
-        }
     }
 }

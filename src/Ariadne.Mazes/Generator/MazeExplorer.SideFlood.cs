@@ -23,7 +23,10 @@ public partial class MazeExplorer
         private readonly int[] _queue;
         // The moments at which path cells were entered or looked at while blocked, in order: the cell, and the
         // expansion (queue head) and queue length at that moment. Each cell's first moment is found by its index.
-        private readonly List<(int Cell, int Head, int Tail)> _moments = [];
+        private int[] _momentCell = new int[64];
+        private int[] _momentHead = new int[64];
+        private int[] _momentTail = new int[64];
+        private int _moments;
         private readonly int[] _momentOf;
         private int[] _cellAt = [];
         private int _mark;
@@ -78,7 +81,7 @@ public partial class MazeExplorer
             _blockPos = blockPos;
             _end = end;
             _limit = blockLimit;
-            _moments.Clear();
+            _moments = 0;
             // Path position → cell, for the cells a change of limit touches.
             var length = 0;
             foreach (var pos in blockPos) length = Math.Max(length, pos + 1);
@@ -103,13 +106,14 @@ public partial class MazeExplorer
                 var cell = _cellAt[pos];
                 if (cell < 0 || cell == _end) continue;
                 var m = _momentOf[cell];
-                if (m < _moments.Count && _moments[m].Cell == cell && m < first) first = m;
+                if (m < _moments && _momentCell[m] == cell && m < first) first = m;
             }
             _limit = blockLimit;
             if (first == int.MaxValue) return;
-            var (_, head, tail) = _moments[first];
+            var head = _momentHead[first];
+            var tail = _momentTail[first];
             for (var k = tail; k < _tail; k++) _seen[_queue[k]] = 0;
-            _moments.RemoveRange(first, _moments.Count - first);
+            _moments = first;
             _head = head;
             _tail = tail;
         }
@@ -120,23 +124,38 @@ public partial class MazeExplorer
             var cell = _queue[head];
             _head = head + 1;
             var blockPos = _blockPos!;
-            foreach (var nb in _g.Neighbours(cell))
+            var seen = _seen;
+            var mark = _mark;
+            var neighbours = _g.SlotNeighbours;
+            var end = _g.SlotStarts[cell + 1];
+            for (var k = _g.SlotStarts[cell]; k < end; k++)
             {
-                if (_seen[nb] == _mark) continue;
+                var nb = neighbours[k];
+                if (seen[nb] == mark) continue;
                 var pos = blockPos[nb];
                 if (pos >= 0)
                 {
                     var m = _momentOf[nb];
-                    if (m >= _moments.Count || _moments[m].Cell != nb)
-                    {
-                        _momentOf[nb] = _moments.Count;
-                        _moments.Add((nb, head, _tail));
-                    }
+                    if (m >= _moments || _momentCell[m] != nb) AddMoment(nb, head);
                     if (pos <= _limit) continue;
                 }
-                _seen[nb] = _mark;
+                seen[nb] = mark;
                 _queue[_tail++] = nb;
             }
+        }
+
+        private void AddMoment(int cell, int head)
+        {
+            if (_moments == _momentCell.Length)
+            {
+                Array.Resize(ref _momentCell, _moments * 2);
+                Array.Resize(ref _momentHead, _moments * 2);
+                Array.Resize(ref _momentTail, _moments * 2);
+            }
+            _momentOf[cell] = _moments;
+            _momentCell[_moments] = cell;
+            _momentHead[_moments] = head;
+            _momentTail[_moments++] = _tail;
         }
     }
 }

@@ -73,11 +73,16 @@ public sealed partial class MazeGenerator
 
         var builder = CreateBuilder(widthIN, heightIN, latticeType, MAX_ORDER_CIRCULAR_WIDTH, logClamp: true);
         builder.EnableAllCells();
-        builder.BuildLattice(false);
         var explorer = NewExplorer();
         var traits = LatticeKindTraits.Of(latticeType);
-        // A shape cuts only the kind it belongs to.
-        DeletedCells = gridShapeTemplate == traits.Outline ? explorer.SetOutlineShape(builder, gridShapeTemplate) : [];
+        // A shape cuts only the kind it belongs to, from the lattice built without recentring; the explorer then
+        // builds the cut lattice afresh (a rectangle cuts nothing, so its first build would be thrown away).
+        DeletedCells = [];
+        if (gridShapeTemplate == traits.Outline && gridShapeTemplate != GridShapeTemplateEnum.Rectangle)
+        {
+            builder.BuildLattice(false);
+            DeletedCells = explorer.SetOutlineShape(builder, gridShapeTemplate);
+        }
         explorer.BuildLattice(builder);
 
         if (mazePattern == MazePatternEnum.None) explorer.GenerateWithRecursiveBackTrack(null, null);

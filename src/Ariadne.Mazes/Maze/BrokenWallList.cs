@@ -155,6 +155,7 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
     /// caller has just bound the list and keeps the lattice unchanged meanwhile, and the array's points are the
     /// lattice's, in its order, and stay as they are); its <see cref="BrokenWallData"/> is made when first read.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void AddOnBoundEdge(int edge, LatticePoint[] points, int p1, int p2)
     {
         if (!ReferenceEquals(points, _points))
@@ -162,6 +163,7 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
             MakeAll();
             _points = points;
         }
+        if (_ends.Length < 2 * _items.Length) Array.Resize(ref _ends, 2 * _items.Length);
         var at = Grow();
         _ends[2 * at] = p1;
         _ends[2 * at + 1] = p2;
@@ -238,7 +240,8 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
     private void SetCapacity(int capacity)
     {
         Array.Resize(ref _items, capacity);
-        Array.Resize(ref _ends, 2 * capacity);
+        // Point indexes are kept only once an entry is added as indexes.
+        if (_ends.Length > 0 || _points is not null) Array.Resize(ref _ends, 2 * capacity);
     }
 
     /// <summary>The index of the first entry equal to <paramref name="item"/>, or −1 (a miss costs O(1)).</summary>
@@ -390,8 +393,11 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
             if (write != read)
             {
                 _items[write] = _items[read];
-                _ends[2 * write] = _ends[2 * read];
-                _ends[2 * write + 1] = _ends[2 * read + 1];
+                if (_items[read] is null)
+                {
+                    _ends[2 * write] = _ends[2 * read];
+                    _ends[2 * write + 1] = _ends[2 * read + 1];
+                }
             }
             write++;
         }

@@ -11,33 +11,26 @@ namespace Ariadne.Mazes.Maze;
 public sealed class MazeData
 {
     private readonly string _id;
-    private readonly LatticePoint _startPoint;
-    private readonly LatticePoint _endPoint;
     private readonly int _nbTileToComplete;
     private readonly int _nbSwipeToComplete;
     private readonly List<CollectibleData> _collectibles;
     private readonly List<EnnemyData> _ennemies;
-    private readonly LatticeData _lattice;
-    private readonly BrokenWallList _brokenWalls;
-    private readonly List<PortalData> _portals;
-    private readonly List<TunnelData> _tunnels;
+    // The checked record's fields, kept until the lattice and its lists are first asked for, and built then.
+    private MazeLightSO? _source;
+    private Model? _model;
 
     /// <summary>
     /// Builds the maze of <paramref name="mazeLightSO"/>. The record is checked first and left unchanged, so
-    /// loading it again gives an equal, independent maze.
+    /// loading it again gives an equal, independent maze. The lattice and its lists are built when first asked
+    /// for, from a copy of the record taken now (later changes to the record do not reach this maze).
     /// </summary>
     /// <exception cref="MazeRecordException">The record is invalid; the exception lists every problem with its field.</exception>
     public MazeData(MazeLightSO mazeLightSO)
     {
         ArgumentNullException.ThrowIfNull(mazeLightSO);
-        var builder = mazeLightSO.ValidateAndRebuildLattice();
+        mazeLightSO.EnsureValid();
+        _source = mazeLightSO.CopyForRebuild();
         _id = mazeLightSO.ID!;
-        _lattice = builder.LatticeData;
-        _startPoint = builder.FindLatticePointFrom(mazeLightSO.StartPoint!.ToVector2Int())!;
-        _endPoint = builder.FindLatticePointFrom(mazeLightSO.EndPoint!.ToVector2Int())!;
-        _brokenWalls = mazeLightSO.GetRebuiltBrokenWalls(builder);
-        _portals = mazeLightSO.GetRebuiltPortals(builder);
-        _tunnels = mazeLightSO.GetRebuiltTunnels(builder);
         _collectibles = mazeLightSO.Collectibles.ConvertAll(c => c.Clone());
         _ennemies = mazeLightSO.Ennemies.ConvertAll(e => e.Clone());
         _nbTileToComplete = mazeLightSO.NbTilesToComplete;
@@ -48,10 +41,10 @@ public sealed class MazeData
     public string ID => _id;
 
     /// <summary>The lattice's point at the start cell.</summary>
-    public LatticePoint StartPoint => _startPoint;
+    public LatticePoint StartPoint => Built.StartPoint;
 
     /// <summary>The lattice's point at the exit cell.</summary>
-    public LatticePoint EndPoint => _endPoint;
+    public LatticePoint EndPoint => Built.EndPoint;
 
     /// <summary>Tiles needed to complete the maze.</summary>
     public int NbTileToComplete => _nbTileToComplete;
@@ -66,16 +59,33 @@ public sealed class MazeData
     public List<EnnemyData> Ennemies => _ennemies;
 
     /// <summary>The rebuilt, recentred lattice.</summary>
-    public LatticeData Lattice => _lattice;
+    public LatticeData Lattice => Built.Lattice;
 
     /// <summary>Every open passage.</summary>
-    public BrokenWallList BrokenWalls => _brokenWalls;
+    public BrokenWallList BrokenWalls => Built.BrokenWalls;
 
     /// <summary>The portal pairs.</summary>
-    public List<PortalData> Portals => _portals;
+    public List<PortalData> Portals => Built.Portals;
 
     /// <summary>The tunnels.</summary>
-    public List<TunnelData> Tunnels => _tunnels;
+    public List<TunnelData> Tunnels => Built.Tunnels;
+
+    private Model Built => _model ??= Build();
+
+    private Model Build()
+    {
+        var record = _source!;
+        var builder = record.RebuildCheckedLattice();
+        var model = new Model(
+            builder.LatticeData,
+            builder.FindLatticePointFrom(record.StartPoint!.ToVector2Int())!,
+            builder.FindLatticePointFrom(record.EndPoint!.ToVector2Int())!,
+            record.GetRebuiltBrokenWalls(builder),
+            record.GetRebuiltPortals(builder),
+            record.GetRebuiltTunnels(builder));
+        _source = null;
+        return model;
+    }
 
     /// <summary>
     /// The cells of the lattice's full grid that are not lattice cells, column by column, each column bottom to
@@ -83,13 +93,14 @@ public sealed class MazeData
     /// </summary>
     public List<Vector2Int> GetDeletedCells()
     {
+        var lattice = Lattice;
         var deleted = new List<Vector2Int>();
-        if (LatticeKindTraits.Find(_lattice.LatticeType) is not { HasCellMask: true }) return deleted;
-        for (var x = 0; x < _lattice.Width; x++)
-            for (var y = 0; y < _lattice.Height; y++)
+        if (LatticeKindTraits.Find(lattice.LatticeType) is not { HasCellMask: true }) return deleted;
+        for (var x = 0; x < lattice.Width; x++)
+            for (var y = 0; y < lattice.Height; y++)
             {
                 var cell = new Vector2Int(x, y);
-                if (!_lattice.ContainsCell(cell)) deleted.Add(cell);
+                if (!lattice.ContainsCell(cell)) deleted.Add(cell);
             }
         return deleted;
     }
@@ -100,13 +111,22 @@ public sealed class MazeData
     /// <exception cref="MazeRecordException">A width, height or coordinate does not fit in a byte.</exception>
     public MazeLightSO ToMazeLightSO()
     {
+        var model = Built;
         var record = new MazeLightSO();
-        record.Initialize(_id, _lattice, GetDeletedCells(), _brokenWalls, _portals, _tunnels, _startPoint, _endPoint,
-            _collectibles.ConvertAll(c => c.Clone()), _ennemies.ConvertAll(e => e.Clone()), _nbSwipeToComplete,
-            _nbTileToComplete);
+        record.Initialize(_id, model.Lattice, GetDeletedCells(), model.BrokenWalls, model.Portals, model.Tunnels,
+            model.StartPoint, model.EndPoint, _collectibles.ConvertAll(c => c.Clone()), _ennemies.ConvertAll(e => e.Clone()),
+            _nbSwipeToComplete, _nbTileToComplete);
         return record;
     }
 
     /// <inheritdoc />
-    public override string ToString() => $"maze {_id} ({_lattice.LatticeType} {_lattice.Width}x{_lattice.Height})";
+    public override string ToString()
+    {
+        var lattice = Lattice;
+        return $"maze {_id} ({lattice.LatticeType} {lattice.Width}x{lattice.Height})";
+    }
+
+    /// <summary>What the record rebuilds: the lattice and the lists on its own points.</summary>
+    private sealed record Model(LatticeData Lattice, LatticePoint StartPoint, LatticePoint EndPoint, BrokenWallList BrokenWalls,
+        List<PortalData> Portals, List<TunnelData> Tunnels);
 }

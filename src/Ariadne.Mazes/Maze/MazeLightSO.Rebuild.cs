@@ -54,6 +54,37 @@ public sealed partial class MazeLightSO
         return BuildLattice(GetRebuiltDeletedCells());
     }
 
+    /// <summary>The lattice of a record already checked (see <see cref="Validate"/>).</summary>
+    internal LatticeBuilder RebuildCheckedLattice() => BuildLattice(GetRebuiltDeletedCells());
+
+    /// <summary>
+    /// A copy of what rebuilding the maze reads (kind, size, start, exit and the cell strings; no collectibles or
+    /// enemies), so that a maze built later is the maze of the record as it is now.
+    /// </summary>
+    internal MazeLightSO CopyForRebuild() => new()
+    {
+        id = id,
+        sP = sP is null ? null : new Vector2Byte(sP.x, sP.y),
+        eP = eP is null ? null : new Vector2Byte(eP.x, eP.y),
+        lT = lT,
+        w = w,
+        h = h,
+        xds = xds,
+        yds = yds,
+        x1s = x1s,
+        y1s = y1s,
+        x2s = x2s,
+        y2s = y2s,
+        x3s = x3s,
+        y3s = y3s,
+        x4s = x4s,
+        y4s = y4s,
+        x5s = x5s,
+        y5s = y5s,
+        x6s = x6s,
+        y6s = y6s,
+    };
+
     private LatticeBuilder BuildLattice(List<Vector2Int> deletedCells)
     {
         if (LatticeKindTraits.Find(lT) is not { } traits)

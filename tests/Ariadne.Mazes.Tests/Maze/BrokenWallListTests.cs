@@ -142,6 +142,72 @@ public class BrokenWallListTests
         Assert.Single(list);
     }
 
+    /// <summary>
+    /// Passages added as point indexes (as the carving adds them) read as the entries they stand for, the same
+    /// instance each time, whatever edits come between, and leave by cell pair as the others do.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Passages_added_as_point_indexes_read_as_their_entries_through_any_edits(int seed)
+    {
+        var builder = new Lattice4(3, 3);
+        builder.EnableAllCells();
+        builder.BuildLattice(true);
+        var lattice = builder.LatticeData;
+        var points = lattice.LatticePoints.ToArray();
+        var random = new SeededRandom(seed);
+        var list = new BrokenWallList();
+        list.BindTo(lattice);
+        var shadow = new List<(Vector2Int, Vector2Int)>();
+        (int A, int B, int Edge) RandomWall()
+        {
+            var a = random.Range(0, points.Length);
+            var neighbours = lattice.GetNeighbourIndexes(a);
+            var b = neighbours[random.Range(0, neighbours.Length)];
+            return (a, b, lattice.GetEdgeIndex(a, b));
+        }
+        for (var step = 0; step < 400; step++)
+        {
+            var (a, b, edge) = RandomWall();
+            switch (random.Range(0, 7))
+            {
+                case 0 or 1 or 2:
+                    list.AddOnBoundEdge(edge, points, a, b);
+                    shadow.Add((points[a].Cell, points[b].Cell));
+                    break;
+                case 3:
+                    var at = random.Range(0, shadow.Count + 1);
+                    list.Insert(at, new BrokenWallData(points[a], points[b]));
+                    shadow.Insert(at, (points[a].Cell, points[b].Cell));
+                    break;
+                case 4 when shadow.Count > 0:
+                    var removeAt = random.Range(0, shadow.Count);
+                    list.RemoveAt(removeAt);
+                    shadow.RemoveAt(removeAt);
+                    break;
+                case 5:
+                    var pair = new CellPair(points[a].Cell, points[b].Cell);
+                    var n = shadow.RemoveAll(e => new CellPair(e.Item1, e.Item2) == pair);
+                    Assert.Equal(n, list.RemoveAll(new HashSet<CellPair> { pair }));
+                    break;
+                case 6 when shadow.Count > 0:
+                    var read = random.Range(0, shadow.Count);
+                    Assert.Same(list[read], list[read]);
+                    break;
+            }
+            Assert.Equal(shadow.Count, list.Count);
+            // Reading every entry makes it: look only now and then, so that entries not yet made pile up between.
+            if (step % 9 != 8) continue;
+            Assert.Equal(shadow, list.Select(w => (w.LatticePoint1.Cell, w.LatticePoint2.Cell)).ToList());
+            foreach (var w in list)
+            {
+                Assert.Same(points[lattice.GetPointIndex(w.LatticePoint1.Cell)], w.LatticePoint1);
+                Assert.Equal(shadow.Count(e => new CellPair(e.Item1, e.Item2) == w.Cells), list.CountOf(w.LatticePoint1.Cell, w.LatticePoint2.Cell));
+            }
+        }
+    }
+
     /// <summary>Random edits through every mutating member keep the pair counts equal to a recount of the contents.</summary>
     [Theory]
     [InlineData(1)]

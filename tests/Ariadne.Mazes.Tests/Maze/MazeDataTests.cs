@@ -87,6 +87,23 @@ public class MazeDataTests
         Assert.NotEmpty(second.BrokenWalls);
     }
 
+    [Fact]
+    public void A_maze_is_the_record_as_it_was_when_loaded_even_when_the_record_changes_before_the_lattice_is_read()
+    {
+        var record = Random(LatticeTypeEnum.Square, 8, 6, 11);
+        var reference = new MazeData(record);
+        var maze = new MazeData(record);
+        var other = Random(LatticeTypeEnum.Hexagon, 5, 5, 3);
+        record.SetBrokenWallsStrings([]);
+        record.Initialize("OTHER", new MazeData(other).Lattice, [], [], [], [], new MazeData(other).StartPoint,
+            new MazeData(other).EndPoint, [], [], 1, 1);
+        Assert.Equal(reference.ID, maze.ID);
+        Assert.Equal(reference.Lattice.LatticeType, maze.Lattice.LatticeType);
+        Assert.Equal(reference.StartPoint.Cell, maze.StartPoint.Cell);
+        Assert.Equal(reference.BrokenWalls.Select(b => b.Cells), maze.BrokenWalls.Select(b => b.Cells));
+        Assert.Equal(reference.ToMazeLightSO().ToJson(), maze.ToMazeLightSO().ToJson());
+    }
+
     [Theory]
     [MemberData(nameof(AllKinds), MemberType = typeof(MazeRecordFixtures))]
     public void A_maze_exports_the_record_it_was_loaded_from(LatticeTypeEnum kind, int width, int height, int seed)

@@ -68,7 +68,7 @@ public partial class TrailController
     /// <summary>The drawable of the trail already covered by the pursuer.</summary>
     public MeshRenderer? PoursuiteShapesObject => _poursuiteShapesObject;
 
-    /// <summary>The pursuer's object template: a spiked star in a dark halo, drawn by our code.</summary>
+    /// <summary>The pursuer's object template: a toothed ring (a saw blade) in a dark halo, drawn by our code.</summary>
     public static NodeTemplate CreatePoursuiteTemplate(string name = POURSUITE_TEMPLATE_NAME) =>
         new(name, node =>
         {
@@ -83,8 +83,8 @@ public partial class TrailController
             var star = new Node("Sprite", node);
             star.AddComponent(new SpriteRenderer
             {
-                Sprite = SpriteFactory.Star(8, 0.5f),
-                Size = new Vector2(0.55f),
+                Sprite = View.GamePictures.SawBlade,
+                Size = new Vector2(0.6f),
                 SortingOrder = 19,
             });
         });

@@ -32,6 +32,36 @@ public static class GamePictures
         return Make("Star", 128, p => Polygon(p, points) - 0.05f);
     });
 
+    /// <summary>
+    /// A toothed ring, like a saw blade: ten short teeth round a ring with a wide hole (the pursuer). Hollow and
+    /// round, it is told apart from the solid five-pointed star of a collectible by its shape alone, whatever the
+    /// colours.
+    /// </summary>
+    public static Sprite SawBlade => Cached("saw-blade", () =>
+    {
+        var teeth = SpriteFactory.StarPoints(10, 0.97f, 0.76f);
+        return Make("SawBlade", 128, p => MathF.Max(Polygon(p, teeth), 0.56f - p.Length()));
+    });
+
+    /// <summary>An undo arrow: a bar running left into an arrow head, hooked back round on the right (the HUD's undo
+    /// button).</summary>
+    public static Sprite UndoArrow => Cached("undo-arrow", () => Make("UndoArrow", 128, p =>
+    {
+        const float t = 0.1f;
+        var centre = new Vector2(0.2f, -0.05f);
+        const float radius = 0.42f;
+        // The right half of a ring from the top bar down to the bottom bar.
+        var hook = p.X >= centre.X
+            ? MathF.Abs(Vector2.Distance(p, centre) - radius) - t
+            : MathF.Min(Vector2.Distance(p, centre + new Vector2(0f, radius)),
+                Vector2.Distance(p, centre - new Vector2(0f, radius))) - t;
+        var top = Segment(p, new(-0.35f, centre.Y + radius), new(centre.X, centre.Y + radius), t);
+        var bottom = Segment(p, new(-0.55f, centre.Y - radius), new(centre.X, centre.Y - radius), t);
+        var head = Polygon(p, [new(-0.8f, centre.Y + radius), new(-0.3f, centre.Y + radius + 0.36f),
+            new(-0.3f, centre.Y + radius - 0.36f)]);
+        return MathF.Min(MathF.Min(hook, top), MathF.Min(bottom, head));
+    }));
+
     /// <summary>A chevron pointing down (the exit's indicator).</summary>
     public static Sprite DownArrow => Cached("down-arrow", () => Make("DownArrow", 128, p =>
         MathF.Min(Segment(p, new(-0.75f, 0.3f), new(0f, -0.4f), 0.16f),
@@ -85,7 +115,8 @@ public static class GamePictures
 
     /// <summary>
     /// The outline of portal shape <paramref name="index"/> (modulo <see cref="PORTAL_SHAPE_COUNT"/>): circle, diamond,
-    /// triangle, square, hexagon, star. The two ends of a pair share shape and colour.
+    /// triangle, square, hexagon, cross (no star: stars are the collectibles). The two ends of a pair share shape and
+    /// colour.
     /// </summary>
     public static Sprite PortalOutline(int index)
     {
@@ -109,8 +140,17 @@ public static class GamePictures
         2 => Polygon(p, RegularPolygon(3, radius * 1.1f, MathF.PI / 2f)),
         3 => Polygon(p, RegularPolygon(4, radius * 1.05f, MathF.PI / 4f)),
         4 => Polygon(p, RegularPolygon(6, radius, 0f)),
-        _ => Polygon(p, SpriteFactory.StarPoints(5, radius * 1.05f, radius * 0.5f)),
+        _ => Polygon(p, Cross(radius * 1.05f, radius * 0.36f)),
     };
+
+    /// <summary>A plus sign reaching <paramref name="radius"/>, its arms <paramref name="halfWidth"/> wide on each
+    /// side of their axis.</summary>
+    private static Vector2[] Cross(float radius, float halfWidth)
+    {
+        var (r, w) = (radius, halfWidth);
+        return [new(w, r), new(-w, r), new(-w, w), new(-r, w), new(-r, -w), new(-w, -w), new(-w, -r), new(w, -r),
+            new(w, -w), new(r, -w), new(r, w), new(w, w)];
+    }
 
     private static Vector2[] RegularPolygon(int sides, float radius, float firstAngle)
     {

@@ -16,7 +16,7 @@ namespace Ariadne.Game.Shell.Startup;
 /// and the catalog in landscape, then quits. It changes the player's state (consent, theme, first key): run it on a
 /// scratch data folder (ARIADNE_SHELL_SHOTS=DIR with --data-dir).
 /// </summary>
-public sealed class ShellTour
+public sealed partial class ShellTour
 {
     /// <summary>The environment variable naming the folder of the pictures.</summary>
     public const string ENVIRONMENT_VARIABLE = "ARIADNE_SHELL_SHOTS";
@@ -87,6 +87,7 @@ public sealed class ShellTour
         menu.ApplyCurrentTheme();
 
         yield return Popup("04-settings", PersistenceManager.SettingsPopupUIController!);
+        yield return DoAccessibilityShots();
         UserDataManager.SetCurrentLauncherID(MazePackIDEnum.CLA_ROUND);
         yield return Popup("05-unlock-pack", menu.UnlockMazePackPopup!);
         menu.UnlockBlockPopup!.UpdateNbKeyValue(3);
@@ -108,6 +109,7 @@ public sealed class ShellTour
         var scenes = PersistenceManager.SceneTransitionUIController;
         var eog = scenes.EndOfGameCanvasUIController!;
         var preset = ConfigAssetsManager.MazeColorPresetLibrary.Darks.FirstOrDefault() ?? new MazeColorPresetSO();
+        RecordTourWins();
         scenes.ShowEndOfGameWin(preset);
         yield return Wait.RealSeconds(2.5);
         yield return Shot("11-win");
