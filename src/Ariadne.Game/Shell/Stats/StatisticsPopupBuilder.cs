@@ -58,17 +58,14 @@ public static class StatisticsPopupBuilder
         var nameWidth = ROW_WIDTH * 0.6f - inset;
         var label = ShellStyle.CreateLocalizedLabel(row, "Name", title, indent ? ShellStyle.Body(38f, TextHorizontalAlignment.Left) : ShellStyle.Title(40f) with { Horizontal = TextHorizontalAlignment.Left },
             indent ? ShellStyle.MutedTextColor : ShellStyle.TextColor, Middle, new Vector2(nameWidth, ROW_HEIGHT - 8f), new Vector2(-ROW_WIDTH * 0.5f + inset + nameWidth * 0.5f, 0f));
-        label.Node.AddComponent(new RtlMirror());
         var valueWidth = ROW_WIDTH * 0.4f - 30f - (star ? 60f : 0f);
         var value = UIFactory.CreateLabel(row, "Value", "", ShellStyle.Title(indent ? 38f : 42f) with { Horizontal = TextHorizontalAlignment.Right }, ShellStyle.TextColor,
             Middle, new Vector2(valueWidth, ROW_HEIGHT - 8f), new Vector2(ROW_WIDTH * 0.5f - 30f - valueWidth * 0.5f - (star ? 60f : 0f), 0f));
-        value.Node.AddComponent(new RtlMirror());
         value.Node.AddComponent(new RtlAlignment());
         if (star)
         {
             var icon = UIFactory.CreateImage(row, "StarIcon", SpriteFactory.Star(), WinStarsColors.Earned, Middle, new Vector2(52f), new Vector2(ROW_WIDTH * 0.5f - 56f, 0f));
             icon.RaycastTarget = false;
-            icon.Node.AddComponent(new RtlMirror());
         }
         return value;
     }
