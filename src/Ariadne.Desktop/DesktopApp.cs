@@ -163,24 +163,42 @@ public static partial class DesktopApp
         var textEngine = new SkiaTextEngine();
         if (!options.Headless)
         {
-            var windowOptions = new Engine.Raylib.Windowing.RaylibWindowOptions();
-            // Measuring runs draw frames as fast as they go.
-            if (options.NoVsync) windowOptions = windowOptions with { VSync = false, TargetFps = 0 };
-            if (placement is not null)
+            // What the loading screen's first frame draws is prepared on a worker while the window opens.
+            var warmUp = options.TextGallery ? Task.CompletedTask : LoadingScreenWarmUp.Begin(textEngine);
+            try
             {
-                if (WindowPlacement.ReadSize(placement) is { } size) windowOptions = windowOptions with { Width = size.Width, Height = size.Height };
-                windowOptions = windowOptions with { StartFullscreen = WindowPlacement.ReadFullscreen(placement) };
+                if (TryCreateWindow(options, placement, textEngine) is { } window) return window;
             }
-            if (RaylibBackend.TryCreate(textEngine, out var window, windowOptions))
+            finally
             {
-                if (placement is not null) WindowPlacement.Restore(window.Window, placement);
-                return window;
+                warmUp.Wait();
             }
             DebugHelper.LogWarning("Running headless");
         }
         var headless = new HeadlessBackend();
         headless.Services.Register<ITextEngine>(textEngine);
         return headless;
+    }
+
+    /// <summary>The desktop backend with its window, or null when none can be opened.</summary>
+    private static RaylibBackend? TryCreateWindow(DesktopOptions options, IPreferencesStore? placement,
+        SkiaTextEngine textEngine)
+    {
+        var windowOptions = new Engine.Raylib.Windowing.RaylibWindowOptions();
+        // Measuring runs draw frames as fast as they go.
+        if (options.NoVsync) windowOptions = windowOptions with { VSync = false, TargetFps = 0 };
+        if (options.NoMsaa) windowOptions = windowOptions with { Msaa = false };
+        if (placement is not null)
+        {
+            if (WindowPlacement.ReadSize(placement) is { } size) windowOptions = windowOptions with { Width = size.Width, Height = size.Height };
+            windowOptions = windowOptions with { StartFullscreen = WindowPlacement.ReadFullscreen(placement) };
+        }
+        if (RaylibBackend.TryCreate(textEngine, out var window, windowOptions))
+        {
+            if (placement is not null) WindowPlacement.Restore(window.Window, placement);
+            return window;
+        }
+        return null;
     }
 
     /// <summary>Registers the services the game finds through its host, each once: the context, the storage's

@@ -12,6 +12,7 @@ public sealed class Label : Graphic
 {
     private string _text = "";
     private TextTextureCache? _cache;
+    private UITextScale? _textScale;
     private TextTextureKey? _heldKey;
     private Texture? _texture;
     private bool _warnedNoEngine;
@@ -60,6 +61,7 @@ public sealed class Label : Graphic
             var engine = Services.Find<ITextEngine>();
             if (engine is null || _text.Length == 0) return System.Numerics.Vector2.Zero;
             var style = Wrap ? Style with { WrapWidth = Rect.Size.X } : Style with { WrapWidth = 0f };
+            style = style with { Size = style.Size * TextScaleFactor() };
             var m = engine.Measure(_text, style);
             return new System.Numerics.Vector2(m.Width, m.Height);
         }
@@ -116,7 +118,37 @@ public sealed class Label : Graphic
         return new Rendering.Rect(quad.X + dx, quad.Y + dy, w, h);
     }
 
-    private (string Text, TextStyle Style, float Scale, int Width, int Height, bool Wrap) _keyInputs;
+    /// <summary>
+    /// The size the text is drawn at, in canvas units: the style's size grown by the host's <see cref="UITextScale"/>
+    /// and shrunk back, never below the style's own size, until the text fits the label's rectangle.
+    /// </summary>
+    public float DisplayedSize { get; private set; }
+
+    private float TextScaleFactor()
+    {
+        // Looked up until found: the service may be registered after the first labels are drawn.
+        if (_textScale is null && Node.Host is { } host) _textScale = host.Services.Find<UITextScale>();
+        return _textScale?.Factor ?? UITextScale.MIN_FACTOR;
+    }
+
+    /// <summary>The largest size from the grown one down to the plain one (in quarter steps) whose text fits.</summary>
+    private float FittedSize(Rendering.Rect r, float factor)
+    {
+        var plain = Style.Size;
+        if (factor <= UITextScale.MIN_FACTOR) return plain;
+        var engine = Services.Find<ITextEngine>();
+        if (engine is null) return plain * factor;
+        const int steps = 4;
+        for (var k = 0; k < steps; k++)
+        {
+            var size = plain * (factor - (factor - 1f) * k / steps);
+            var m = engine.Measure(_text, Style with { Size = size, WrapWidth = Wrap ? r.Width : 0f });
+            if (m.Width <= r.Width + 0.5f && m.Height <= r.Height + 0.5f) return size;
+        }
+        return plain;
+    }
+
+    private (string Text, TextStyle Style, float Scale, int Width, int Height, bool Wrap, float Factor) _keyInputs;
     private TextTextureKey? _lastKey;
 
     private TextTextureKey? KeyFor(Rendering.Rect r, float pixelsPerUnit)
@@ -126,12 +158,14 @@ public sealed class Label : Graphic
         var width = Math.Max(1, (int)MathF.Ceiling(r.Width * scale));
         var height = Math.Max(1, (int)MathF.Ceiling(r.Height * scale));
         // The same inputs as last frame give the same key: skip making a new style.
-        var inputs = (_text, Style, scale, width, height, Wrap);
+        var factor = TextScaleFactor();
+        var inputs = (_text, Style, scale, width, height, Wrap, factor);
         if (_lastKey is not null && inputs.Equals(_keyInputs)) return _lastKey;
         _keyInputs = inputs;
+        DisplayedSize = FittedSize(r, factor);
         var style = Style with
         {
-            Size = Style.Size * scale,
+            Size = DisplayedSize * scale,
             Color = Color.White,
             WrapWidth = Wrap ? width : 0f,
         };

@@ -26,6 +26,12 @@ public sealed partial class GameController
     /// <summary>Whether this play offers undo (packs without a timer or a pursuer).</summary>
     public bool IsUndoAllowed => _undoAllowed;
 
+    /// <summary>Whether this play offers undo (the HUD's undo button).</summary>
+    public bool OffersUndo => _undoAllowed;
+
+    /// <summary>Whether an undo would take a swipe back now.</summary>
+    public bool CanUndo => _undoAllowed && _isStarted && !_hasWon && _swipeRecords.Count > 0;
+
     /// <summary>Whether the hero is running back for an undo.</summary>
     public bool IsUndoing => _undoRoute.Count > 0;
 

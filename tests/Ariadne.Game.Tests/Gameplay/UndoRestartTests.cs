@@ -108,6 +108,25 @@ public sealed class UndoRestartTests
         Assert.Equal(Cell(2, 1), play.Move(Right).Cell);
     }
 
+    [Fact]
+    public void The_huds_undo_button_takes_a_swipe_back_for_pointer_players_and_is_faint_with_nothing_to_undo()
+    {
+        using var play = new GameSceneHarness(JunctionWithStar());
+        play.Started();
+        play.Step();
+        var button = play.Hud.Hud!.UndoButton!;
+        Assert.True(button.Node.ActiveInHierarchy);
+        Assert.False(button.Interactable);
+        play.Move(Right);
+        play.Step();
+        Assert.True(button.Interactable);
+        button.Click();
+        play.RunUntilIdle();
+        Assert.Equal((Cell(0, 1), 1), (play.HeroPoint.Cell, play.Game.Undos));
+        play.Step();
+        Assert.False(button.Interactable);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
@@ -116,6 +135,8 @@ public sealed class UndoRestartTests
         using var play = new GameSceneHarness(JunctionWithStar(), timer: timer, poursuite: poursuite);
         play.Started();
         Assert.False(play.Game.IsUndoAllowed);
+        play.Step();
+        Assert.False(play.Hud.Hud!.UndoButton!.Node.ActiveSelf);
         play.Move(Right);
         Press(play, KeyCode.Z);
         Assert.Equal((Cell(2, 1), 0, 1), (play.HeroPoint.Cell, play.Game.Undos, play.Game.Swipes));

@@ -14,7 +14,8 @@ using Ariadne.Game.Shell.UI;
 namespace Ariadne.Game.Gameplay.Hud;
 
 /// <summary>
-/// Builds the game scene's HUD canvas: the pause and hint buttons in the top corners, the countdown panel and the
+/// Builds the game scene's HUD canvas: the pause and hint buttons in the top corners (the undo button beside the
+/// hint, shown in plays that offer undo), the countdown panel and the
 /// mode pictogram at the top, the swipe tutorial and the swipe-anywhere reminder at the bottom, and the pause popup
 /// over everything. Elements anchor to the screen's edges, so the layout follows the window when it is resized.
 /// </summary>
@@ -35,6 +36,7 @@ public static class GameHudBuilder
 
     private const float ButtonSize = 132f;
     private const float EdgeMargin = 96f;
+    private const float UndoButtonOffset = 168f;
     private static readonly Color Ink = new(0.96f, 0.97f, 1f);
     private static readonly Color PanelColor = new(0.07f, 0.09f, 0.15f, 0.92f);
 
@@ -55,6 +57,11 @@ public static class GameHudBuilder
             new TextStyle { Size = 36f, Horizontal = TextHorizontalAlignment.Center, Vertical = TextVerticalAlignment.Middle },
             Ink, new Vector2(1f, 0f), new Vector2(60f, 60f), new Vector2(-6f, 6f));
         view.NbHintText.RaycastTarget = false;
+        var undo = UIFactory.CreateImage(root, "Undo Button", View.GamePictures.UndoArrow, Ink, new Vector2(1f, 1f),
+            new Vector2(ButtonSize, ButtonSize), new Vector2(-EdgeMargin - UndoButtonOffset, -EdgeMargin));
+        view.UndoButton = undo.Node.AddComponent(new Button { TargetGraphic = undo });
+        view.UndoButtonImage = undo;
+        undo.Node.SetActive(false);
 
         view.TimerPanel = BuildTimerPanel(root);
         view.PictoNotificationPanel = BuildPicto(root);

@@ -12,6 +12,8 @@ public sealed class GameHudView : Component
     public Image? BackButtonImage { get; set; }
     public Button? HintButton { get; set; }
     public Image? HintButtonImage { get; set; }
+    public Button? UndoButton { get; set; }
+    public Image? UndoButtonImage { get; set; }
     public Label? NbHintText { get; set; }
     public Node? SwipeTutorialPanel { get; set; }
     public AnimationStateMachine? SwipeFingerTutorialAnimation { get; set; }

@@ -44,6 +44,8 @@ public sealed class GameUIController : Component
     private PictoNotificationPanelUIController? _pictoNotificationPanelUIController;
     private Image? _backButtonImage;
     private Image? _hintButtonImage;
+    private Button? _undoButton;
+    private Image? _undoButtonImage;
     private IGameUIControllerTarget? _gameController;
     private bool _listenToUserInput;
     private GameInputModeEnum _gameInputMode;
@@ -113,6 +115,8 @@ public sealed class GameUIController : Component
         _backButtonImage = hud.BackButtonImage;
         _hintButton = hud.HintButton;
         _hintButtonImage = hud.HintButtonImage;
+        _undoButton = hud.UndoButton;
+        _undoButtonImage = hud.UndoButtonImage;
         _nbHintText = hud.NbHintText;
         _swipeTutorialPanel = hud.SwipeTutorialPanel;
         _swipeFingerTutorialAnimation = hud.SwipeFingerTutorialAnimation;
@@ -124,6 +128,7 @@ public sealed class GameUIController : Component
         _swipeAnywhereReminderPanel?.Node.SetActive(false);
         _backButton?.AddListener(OnPauseButtonClick);
         _hintButton?.AddListener(OnHintButtonClick);
+        _undoButton?.AddListener(OnUndoButtonClick);
         _pausePopupUIController?.Bind(this, EndOfPlay);
     }
 
@@ -144,6 +149,7 @@ public sealed class GameUIController : Component
         if (input.WindowResized && input.WindowSize.X > 0 && input.WindowSize.Y > 0) _swipeDetector.SetScreenSize(input.WindowSize);
         ManageTimer();
         ManageInput(input);
+        RefreshUndoButton();
     }
 
     protected override void OnDestroy()
@@ -188,6 +194,7 @@ public sealed class GameUIController : Component
         _lastAppliedColorPreset = preset;
         if (_backButtonImage is not null) _backButtonImage.Color = preset.Item;
         if (_hintButtonImage is not null) _hintButtonImage.Color = preset.Item;
+        if (_undoButtonImage is not null) _undoButtonImage.Color = preset.Item;
         if (_hasTimer) _timerPanelUIController?.ApplyColorPreset(preset);
     }
 
@@ -465,6 +472,26 @@ public sealed class GameUIController : Component
         _listenToUserInput = true;
     }
 
+    /// <summary>The undo button: takes the last swipe back.</summary>
+    public void OnUndoButtonClick()
+    {
+        if (!_listenToUserInput || _isPaused || _isPlayOver || _gameController is null) return;
+        if (_gameController.AttemptUndo()) SoundManager.Instance?.PlayButtonSound();
+    }
+
+    /// <summary>The undo button shows in plays that offer undo, faint while there is nothing to take back.</summary>
+    private void RefreshUndoButton()
+    {
+        if (_undoButton is null || _gameController is null) return;
+        var show = _gameController.OffersUndo && !_isPlayOver && _gameInputMode == GameInputModeEnum.ListenToMoveHero;
+        if (_undoButton.Node.ActiveSelf != show) _undoButton.Node.SetActive(show);
+        if (!show || _undoButtonImage is null) return;
+        var can = _gameController.CanUndo;
+        _undoButton.Interactable = can;
+        var alpha = can ? 1f : 0.35f;
+        if (_undoButtonImage.Color.A != alpha) _undoButtonImage.Color = _undoButtonImage.Color.WithAlpha(alpha);
+    }
+
     /// <summary>Diagnostics: wins the play at once.</summary>
     public void OnCheatWinButtonClick()
     {
@@ -502,6 +529,7 @@ public sealed class GameUIController : Component
         if (_hasTimer) _timerPanelUIController?.Show(false);
         _backButton?.Node.SetActive(false);
         _hintButton?.Node.SetActive(false);
+        _undoButton?.Node.SetActive(false);
     }
 
     private IPlayObserver? Observer => Services.Find<IPlayObserver>();

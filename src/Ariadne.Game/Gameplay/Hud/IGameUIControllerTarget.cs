@@ -34,6 +34,12 @@ public interface IGameUIControllerTarget
     /// <summary>Takes back the last swipe; false when the play has no undo or nothing is left to undo.</summary>
     bool AttemptUndo() => false;
 
+    /// <summary>Whether this play offers undo at all (packs without timer or pursuer).</summary>
+    bool OffersUndo => false;
+
+    /// <summary>Whether an undo would take a swipe back now.</summary>
+    bool CanUndo => false;
+
     /// <summary>Puts the play back to its start at once; false when the play cannot be restarted now.</summary>
     bool AttemptRestart() => false;
 

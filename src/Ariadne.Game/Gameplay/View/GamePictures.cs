@@ -43,6 +43,25 @@ public static class GamePictures
         return Make("SawBlade", 128, p => MathF.Max(Polygon(p, teeth), 0.56f - p.Length()));
     });
 
+    /// <summary>An undo arrow: a bar running left into an arrow head, hooked back round on the right (the HUD's undo
+    /// button).</summary>
+    public static Sprite UndoArrow => Cached("undo-arrow", () => Make("UndoArrow", 128, p =>
+    {
+        const float t = 0.1f;
+        var centre = new Vector2(0.2f, -0.05f);
+        const float radius = 0.42f;
+        // The right half of a ring from the top bar down to the bottom bar.
+        var hook = p.X >= centre.X
+            ? MathF.Abs(Vector2.Distance(p, centre) - radius) - t
+            : MathF.Min(Vector2.Distance(p, centre + new Vector2(0f, radius)),
+                Vector2.Distance(p, centre - new Vector2(0f, radius))) - t;
+        var top = Segment(p, new(-0.35f, centre.Y + radius), new(centre.X, centre.Y + radius), t);
+        var bottom = Segment(p, new(-0.55f, centre.Y - radius), new(centre.X, centre.Y - radius), t);
+        var head = Polygon(p, [new(-0.8f, centre.Y + radius), new(-0.3f, centre.Y + radius + 0.36f),
+            new(-0.3f, centre.Y + radius - 0.36f)]);
+        return MathF.Min(MathF.Min(hook, top), MathF.Min(bottom, head));
+    }));
+
     /// <summary>A chevron pointing down (the exit's indicator).</summary>
     public static Sprite DownArrow => Cached("down-arrow", () => Make("DownArrow", 128, p =>
         MathF.Min(Segment(p, new(-0.75f, 0.3f), new(0f, -0.4f), 0.16f),

@@ -141,11 +141,22 @@ public sealed class PersonalBestsStore
     public (int Earned, int Possible) StarsOf(MazePackSO pack)
     {
         ArgumentNullException.ThrowIfNull(pack);
+        return StarsOf(pack.ID, pack);
+    }
+
+    /// <summary>
+    /// Stars earned in <paramref name="pack"/> when its wins are recorded under the catalog card
+    /// <paramref name="launcher"/>: the classic card plays one of several alternative packs, whose own ids differ
+    /// from the card's.
+    /// </summary>
+    public (int Earned, int Possible) StarsOf(MazePackIDEnum launcher, MazePackSO pack)
+    {
+        ArgumentNullException.ThrowIfNull(pack);
         var earned = 0;
         lock (_lock)
         {
             foreach (var id in pack.MazeIDs.Distinct())
-                if (id is not null && _bests.TryGetValue((pack.ID, id), out var best)) earned += best.Stars;
+                if (id is not null && _bests.TryGetValue((launcher, id), out var best)) earned += best.Stars;
         }
         return (earned, pack.MazeCount * MazePar.MAX_STARS);
     }

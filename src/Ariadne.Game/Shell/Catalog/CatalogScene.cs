@@ -211,6 +211,7 @@ public static class CatalogScene
         lockImage.RaycastTarget = false;
         theme.CardIcons.Add(lockImage);
         launcher.LockImage = lockImage;
+        PackCardStars.AddTo(bottom, launcher, theme);
         var unlocking = UIFactory.CreateImage(card, "Unlocking", SpriteFactory.Glow(128), new Color(1f, 0.86f, 0.45f, 0.6f), Middle, new Vector2(300f)).Node;
         unlocking.GetComponent<Image>()!.RaycastTarget = false;
         launcher.UnlockingPanel = unlocking;

@@ -12,7 +12,7 @@ using Ariadne.Game.Shell.UI;
 namespace Ariadne.Game.Shell.Catalog;
 
 /// <summary>A pack card: locked (a lock) or unlocked (a progress ring with the percentage of won mazes).</summary>
-public sealed class MazePackLauncherUIController : Component
+public sealed partial class MazePackLauncherUIController : Component
 {
     private MazePackIDEnum _mazePackID;
     private int _nbMazeToUnlock;
@@ -73,6 +73,7 @@ public sealed class MazePackLauncherUIController : Component
         }
         UnlockingPanel?.SetActive(false);
         BottomPanel?.SetActive(true);
+        ShowStars();
     }
 
     /// <summary>A pack just unlocked: 0%.</summary>
@@ -83,6 +84,7 @@ public sealed class MazePackLauncherUIController : Component
         ShowProgress(0f);
         UnlockingPanel?.SetActive(false);
         BottomPanel?.SetActive(true);
+        ShowStars();
         Tweens.Kill(Node);
         Node.LocalScale = Vector3.One;
         Node.PunchScale(new Vector3(0.15f), 0.5f, 8).SetUnscaled();

@@ -129,6 +129,7 @@ public sealed class MenuSceneUIController : Component
 
     private bool AnyPopupOpen() =>
         (UnlockMazePackPopup?.IsOpen ?? false) || (UnlockBlockPopup?.IsOpen ?? false) || (_settingsPopup?.IsOpen ?? false)
+        || (PersistenceManager.SettingsPopupUIController?.IsAnyReachedPopupOpen ?? false)
         || (PersistenceManager.PrivacyPopupUIController?.IsOpen ?? false) || (PersistenceManager.ReviewPopupUIController?.IsOpen ?? false)
         || (GlobalSceneUIController.Instance?.QuitPopupUIController?.IsOpen ?? false)
         || (GlobalSceneUIController.Instance?.MessagePopupUIController?.IsOpen ?? false);
@@ -221,6 +222,7 @@ public sealed class MenuSceneUIController : Component
             return;
         }
         if (UserDataManager.NbTotalWonMaze < UserDataManager.NbWonMazeForAllKeys) NotifyNextKeyProgress();
+        PersistenceManager.SettingsPopupUIController?.StatisticsPopup?.Open();
     }
 
     /// <summary>The welcome panel's play button: the first pack.</summary>

@@ -18,7 +18,7 @@ namespace Ariadne.Game.Shell.EndOfGame;
 /// colour of the maze's preset, animated in by their timelines, showing the pack's and the key's progress, and left
 /// through the Catalog, Next and Restart buttons, whose disappear timelines end with the signal that moves on.
 /// </summary>
-public sealed class EndOfGameCanvasUIController : Component
+public sealed partial class EndOfGameCanvasUIController : Component
 {
     /// <summary>The signal every disappear timeline ends with.</summary>
     public const string DISAPPEAR_END_SIGNAL = "DisappearEnd";
@@ -162,6 +162,7 @@ public sealed class EndOfGameCanvasUIController : Component
         Setup(AnimationEnum.Win);
         yield return Reveal(preset);
         Play(AppearTimeline);
+        ShowWinStars();
         AcceptButtons();
         var sound = PersistenceManager.SoundManager;
         sound?.StopMusicIngame(1f);
@@ -218,6 +219,7 @@ public sealed class EndOfGameCanvasUIController : Component
         if (KeyImageTransform is not { } key) return;
         Tweens.Kill(key);
         key.LocalScale = Vector3.One;
+        if (Accessibility.AccessibilityPreferences.ReducedMotion) return;
         var sequence = Tweens.Sequence(key).SetUnscaled();
         var target = -1f;
         foreach (var (seconds, legs) in new[] { (0.1f, 6), (0.2f, 4), (0.35f, 2) })

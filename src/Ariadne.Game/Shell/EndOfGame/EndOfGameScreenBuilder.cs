@@ -85,6 +85,7 @@ public static class EndOfGameScreenBuilder
         eog.DisappearNewKeyTimeline = Disappear("NewKeyDisappear");
         eog.LostDisappearTimeline = Disappear("LostDisappear");
 
+        eog.WinStars = WinStarsBuilder.Build(screen);
         screen.AddComponent(new CanvasGroup());
         screen.AddComponent(eog);
         return eog;
@@ -99,6 +100,11 @@ public static class EndOfGameScreenBuilder
     private static AnimationTimeline Appear(string name, string title, EndOfGameCanvasUIController.AnimationEnum screen, params string[] middle) =>
         new(name, (node, sequence) =>
         {
+            if (Accessibility.AccessibilityPreferences.ReducedMotion)
+            {
+                ReducedMotionAppear.Play(node, sequence, title, middle, ButtonsOf[screen]);
+                return;
+            }
             if (node.GetComponent<CanvasGroup>() is { } group) group.Opacity = 1f;
             var titleNode = node.FindChild(title)!;
             titleNode.SetActive(true);

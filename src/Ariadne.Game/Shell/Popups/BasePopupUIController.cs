@@ -3,6 +3,7 @@ using Ariadne.Engine.Core;
 using Ariadne.Engine.Tweens;
 using Ariadne.Engine.UI;
 using Ariadne.Game.Progression.Config;
+using Ariadne.Game.Shell.Accessibility;
 
 namespace Ariadne.Game.Shell.Popups;
 
@@ -99,12 +100,14 @@ public class BasePopupUIController : Component
             Tweens.Kill(closeButton);
             Tweens.TweenOpacity(closeButton, 1f, settings.PopupBackgroundFadeInDuration).SetUnscaled();
         }
+        // Under reduced motion the panel only fades.
+        var zoom = !AccessibilityPreferences.ReducedMotion;
         if (_subpanelTransform is { } panel)
         {
             Tweens.Kill(panel);
-            panel.LocalScale = new Vector3(settings.PopupPanelInitialScale);
+            panel.LocalScale = new Vector3(zoom ? settings.PopupPanelInitialScale : 1f);
             panel.SetActive(true);
-            panel.TweenScale(1f, settings.PopupPanelScaleInDuration).SetEase(ParseEase(settings.PopupPanelScaleInEase)).SetUnscaled();
+            if (zoom) panel.TweenScale(1f, settings.PopupPanelScaleInDuration).SetEase(ParseEase(settings.PopupPanelScaleInEase)).SetUnscaled();
         }
         if (_subpanelCanvasGroup is { } panelGroup)
         {
@@ -138,8 +141,11 @@ public class BasePopupUIController : Component
         {
             Tweens.Kill(panel);
             panel.LocalScale = Vector3.One;
-            panel.TweenScale(settings.PopupPanelInitialScale, settings.PopupPanelScaleOutDuration)
-                .SetEase(ParseEase(settings.PopupPanelScaleOutEase)).SetUnscaled();
+            if (!AccessibilityPreferences.ReducedMotion)
+            {
+                panel.TweenScale(settings.PopupPanelInitialScale, settings.PopupPanelScaleOutDuration)
+                    .SetEase(ParseEase(settings.PopupPanelScaleOutEase)).SetUnscaled();
+            }
         }
         if (_subpanelCanvasGroup is { } panelGroup)
         {

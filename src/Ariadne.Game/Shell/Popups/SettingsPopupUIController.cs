@@ -15,7 +15,7 @@ namespace Ariadne.Game.Shell.Popups;
 /// The settings: sound and music switches, the three themes, the language (every shipped language by its own name,
 /// or the device's), fullscreen, and the master, music and effects volumes. Every choice is kept across runs.
 /// </summary>
-public sealed class SettingsPopupUIController : BasePopupUIController
+public sealed partial class SettingsPopupUIController : BasePopupUIController
 {
     /// <summary>Volume steps of the minus and plus buttons, in percent.</summary>
     public const int VOLUME_STEP = 10;

@@ -67,6 +67,7 @@ public static class SharedPopupsBuilder
 
         var close = ShellStyle.CreateTextButton(panel, "DoneButton", TextsEnum.CLOSE, Bottom, new Vector2(440f, 120f), new Vector2(0f, 100f), ShellStyle.PrimaryButtonColor);
         close.AddListener(popup.Close);
+        Accessibility.AccessibilityPopupBuilder.AddTo(canvas, popup);
         return popup;
     }
 

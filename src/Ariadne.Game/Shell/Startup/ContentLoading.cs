@@ -35,8 +35,9 @@ public static class ContentLoading
     }
 
     /// <summary>
-    /// Starts the whole default load at once, on workers: the records under <paramref name="contentRoot"/> and the
-    /// clips. The desktop starts it before it opens its window; the loading scene takes it over.
+    /// Starts the default load on workers: the records under <paramref name="contentRoot"/> at once, the clips when
+    /// first asked for (<see cref="ContentLoad.Clips"/>). The desktop starts it before it opens its window; the
+    /// loading scene takes it over.
     /// </summary>
     public static ContentLoad Begin(string contentRoot, bool verboseContent = false)
     {
@@ -64,12 +65,13 @@ public static class ContentLoading
 /// <summary>The default content load under way: the records and the clips, each on workers.</summary>
 public sealed class ContentLoad
 {
+    private readonly Lazy<ComposedClips> _clips;
     private volatile float _progress;
 
     internal ContentLoad(string contentRoot, bool verboseContent)
     {
         ContentRoot = Path.GetFullPath(contentRoot);
-        Clips = ComposedClips.Start();
+        _clips = new Lazy<ComposedClips>(ComposedClips.Start, LazyThreadSafetyMode.ExecutionAndPublication);
         var progress = new ProgressSink(this);
         Content = Task.Run(() =>
         {
@@ -87,8 +89,11 @@ public sealed class ContentLoad
     /// <summary>The records.</summary>
     public Task<ConfigAssets> Content { get; }
 
-    /// <summary>The clips, composed beside the records.</summary>
-    public ComposedClips Clips { get; }
+    /// <summary>
+    /// The clips, composed on workers from the first time they are asked for: the loading scene asks once its first
+    /// frame is up, so that the composition (the heaviest part) does not slow the window's opening.
+    /// </summary>
+    public ComposedClips Clips => _clips.Value;
 
     /// <summary>Progress of the records' load, 0 to 1.</summary>
     public float Progress => _progress;

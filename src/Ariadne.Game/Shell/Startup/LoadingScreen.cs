@@ -59,8 +59,15 @@ public sealed class LoadingScreen : Component
 
     protected override void Start()
     {
-        DebugHelper.Log($"(LoadingScreen) first frame {SinceProcessStart():0} ms after the process started", forceLog: true);
+        StartSequence(DoLogFirstFrame());
         StartSequence(DoStartup());
+    }
+
+    /// <summary>Logs when the loading screen's first frame has been drawn and shown.</summary>
+    private static IEnumerator DoLogFirstFrame()
+    {
+        yield return Wait.EndOfFrame;
+        DebugHelper.Log($"(LoadingScreen) first frame {SinceProcessStart():0} ms after the process started", forceLog: true);
     }
 
     /// <summary>Milliseconds since the process started (the loading-time read-out of the log).</summary>

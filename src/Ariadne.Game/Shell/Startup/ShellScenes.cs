@@ -39,6 +39,16 @@ public static class ShellScenes
     /// <summary>The loading screen's background.</summary>
     public static readonly Color LoadingBackground = new(0.05f, 0.05f, 0.11f, 1f);
 
+    /// <summary>The loading screen's title and maker's name, and their styles.</summary>
+    public const string LOADING_TITLE = "ARIADNE";
+    public const string LOADING_MAKER = "ariadne studio";
+    public static TextStyle LoadingTitleStyle => ShellStyle.Title(120f) with { Size = 120f };
+    public static TextStyle LoadingMakerStyle => ShellStyle.Body(40f);
+
+    /// <summary>The loading screen's halo behind the emblem, and the maker's mark.</summary>
+    public static Sprite LoadingGlow => SpriteFactory.Glow(256, 0.05f);
+    public static Sprite LoadingMark => SpriteFactory.Star(6, 0.5f, 96);
+
     /// <summary>Registers the loading scene, "GlobalScene", the catalog and the error scene.</summary>
     public static void Register(SceneManager scenes)
     {
@@ -58,11 +68,11 @@ public static class ShellScenes
         canvas.Node.AddComponent(new Image { Color = LoadingBackground });
 
         var center = UIFactory.CreateElement(canvas.Node, "Center", new Vector2(0.5f), new Vector2(900f, 900f)).Node;
-        UIFactory.CreateImage(center, "Glow", SpriteFactory.Glow(256, 0.05f), new Color(0.55f, 0.62f, 1f, 0.35f),
+        UIFactory.CreateImage(center, "Glow", LoadingGlow, new Color(0.55f, 0.62f, 1f, 0.35f),
             new Vector2(0.5f), new Vector2(720f), new Vector2(0f, 120f));
         var emblem = UIFactory.CreateImage(center, "Emblem", LoadingArt.Thread, new Color(1f, 0.86f, 0.45f, 1f),
             new Vector2(0.5f), new Vector2(360f), new Vector2(0f, 120f)).Node;
-        UIFactory.CreateLabel(center, "Title", "ARIADNE", ShellStyle.Title(120f) with { Size = 120f }, Color.White,
+        UIFactory.CreateLabel(center, "Title", LOADING_TITLE, LoadingTitleStyle, Color.White,
             new Vector2(0.5f), new Vector2(900f, 180f), new Vector2(0f, -170f));
 
         var bar = UIFactory.CreateElement(center, "Progress", new Vector2(0.5f), new Vector2(560f, 22f), new Vector2(0f, -330f)).Node;
@@ -74,9 +84,9 @@ public static class ShellScenes
 
         var logo = UIFactory.CreateElement(canvas.Node, "Maker Logo", new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, 140f)).Node;
         var logoGroup = logo.AddComponent(new CanvasGroup());
-        UIFactory.CreateImage(logo, "Mark", SpriteFactory.Star(6, 0.5f, 96), new Color(0.7f, 0.75f, 1f, 0.9f),
+        UIFactory.CreateImage(logo, "Mark", LoadingMark, new Color(0.7f, 0.75f, 1f, 0.9f),
             new Vector2(0.5f), new Vector2(56f), new Vector2(-170f, 0f));
-        UIFactory.CreateLabel(logo, "Name", "ariadne studio", ShellStyle.Body(40f), new Color(0.7f, 0.75f, 1f, 0.9f),
+        UIFactory.CreateLabel(logo, "Name", LOADING_MAKER, LoadingMakerStyle, new Color(0.7f, 0.75f, 1f, 0.9f),
             new Vector2(0.5f), new Vector2(420f, 80f), new Vector2(40f, 0f));
 
         var loading = scene.CreateNode("Loading");

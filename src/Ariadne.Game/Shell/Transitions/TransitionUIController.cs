@@ -11,7 +11,7 @@ namespace Ariadne.Game.Shell.Transitions;
 /// The material transition of the end-of-game screen: a full-screen image drawn by one of the transition effects
 /// (each driven by "_Percent", 0 clear to 1 covered, in "_Color"). Consecutive screens cycle through the effects.
 /// </summary>
-public sealed class TransitionUIController : Component
+public sealed partial class TransitionUIController : Component
 {
     private Material[] _transitionMaterials = [.. ShaderNames.Transitions.Select(name => new Material(name))];
     private float _duration = 0.3f;
@@ -78,6 +78,11 @@ public sealed class TransitionUIController : Component
     /// <summary>Covers the screen in <paramref name="presetColor"/> with a fresh copy of the current effect.</summary>
     public IEnumerator DoWaitPlayTransitionAppear(Color presetColor)
     {
+        if (Shell.Accessibility.AccessibilityPreferences.ReducedMotion)
+        {
+            yield return DoWaitFadeAppear(presetColor);
+            yield break;
+        }
         var index = Math.Clamp(_currentTransitionIndex, 0, _transitionMaterials.Length - 1);
         _mat = _transitionMaterials[index].Clone();
         if (ImageTarget is { } image) image.Material = _mat;
@@ -97,6 +102,11 @@ public sealed class TransitionUIController : Component
     /// <summary>Uncovers the screen, hides the effect and drops the material copy.</summary>
     public IEnumerator DoWaitPlayTransitionDisappear()
     {
+        if (_fading)
+        {
+            yield return DoWaitFadeDisappear();
+            yield break;
+        }
         if (_mat is null) yield break;
         var mat = _mat;
         yield return Tweens.TweenFloat(mat, "_Percent", 0f, _duration).SetEase(Ease.Linear).SetUnscaled()

@@ -116,6 +116,7 @@ public sealed class FocusNavigator : Component
                     topOrder = order;
                 }
             }
+        if (top is Popups.Controls.IInputCapturingPopup { IsCapturingInput: true }) return null;
         if (top is not null)
         {
             var popup = top;

@@ -21,6 +21,7 @@ public sealed class ShellPreferencesApplier : Component
         var language = ForcedLanguage ?? Services.Find<ForcedLanguageOption>()?.Language ?? ShellPreferences.ReadLanguage(preferences);
         if (language != Language.DEVICE) LocalizationManager.Instance?.SetLanguage(language);
         if (SoundManager.Instance is { } sound) ShellPreferences.ApplyVolumes(sound.AudioManager, preferences);
+        Accessibility.AccessibilityPreferences.ApplyTextSize(Services, Accessibility.AccessibilityPreferences.ReadTextSize(preferences));
     }
 }
 

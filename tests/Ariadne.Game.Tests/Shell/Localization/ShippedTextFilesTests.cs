@@ -10,7 +10,9 @@ public sealed partial class ShippedTextFilesTests
 {
     private static readonly TextResourceFolder Folder = new(TestContent.ContentRoot);
 
-    private static readonly TextsEnum[] FormatKeys = [TextsEnum.X_PACKS, TextsEnum.X_MAZES_TO_KEY, TextsEnum.X_KEYS_UNLOCK_BLOCK, TextsEnum.X_HINTS];
+    private static readonly TextsEnum[] FormatKeys = [TextsEnum.X_PACKS, TextsEnum.X_MAZES_TO_KEY, TextsEnum.X_KEYS_UNLOCK_BLOCK, TextsEnum.X_HINTS,
+        TextsEnum.STARS_SWIPES, TextsEnum.STARS_PAR, TextsEnum.STARS_BEST_SWIPES, TextsEnum.STARS_BEST_TIME,
+        TextsEnum.STATS_HOURS, TextsEnum.STATS_MINUTES, TextsEnum.CONTROLS_CONFLICT];
 
     // Words that are the same in English and in the language itself (not English left behind).
     private static readonly HashSet<(string Code, string Key)> SameAsEnglish =
@@ -18,6 +20,10 @@ public sealed partial class ShippedTextFilesTests
         ("de", "BRAVO"), ("de", "INPUTMODE_STANDARD_TITLE"), ("de", "INPUTMODE_AUTOPILOT_TITLE"),
         ("es", "NO"), ("it", "NO"), ("it", "BRAVO"), ("fr", "INPUTMODE_STANDARD_TITLE"), ("fr", "PACK_TITLE_SPE_TUNNELS"),
         ("nl", "BRAVO"), ("nl", "PACK_TITLE_SPE_TUNNELS"), ("fr", "PAUSE"), ("de", "PAUSE"), ("pl", "INPUTMODE_AUTOPILOT_TITLE"), ("pt", "BRAVO"), ("tr", "BRAVO"),
+        // Units written as in English, and a word shared with French.
+        ("fr", "STATS_HOURS"), ("fr", "STATS_MINUTES"), ("fr", "LATTICE_TRIANGLE"), ("es", "STATS_HOURS"), ("es", "STATS_MINUTES"),
+        ("it", "STATS_HOURS"), ("it", "STATS_MINUTES"), ("pt", "STATS_HOURS"), ("pt", "STATS_MINUTES"), ("nl", "STATS_MINUTES"),
+        ("pl", "STATS_MINUTES"),
     ];
 
     public static TheoryData<Language> AllLanguages() => [.. LanguageTable.Languages];

@@ -1,0 +1,10 @@
+namespace Ariadne.Game.Shell.EndOfGame;
+
+public sealed partial class EndOfGameCanvasUIController
+{
+    /// <summary>The Win screen's stars, swipes against par and bests.</summary>
+    public WinStarsPanel? WinStars { get; set; }
+
+    /// <summary>Shows the last won play's result (hidden when the game context holds none).</summary>
+    private void ShowWinStars() => WinStars?.Show(GameContext.CurrentOrNull?.LastWin);
+}
