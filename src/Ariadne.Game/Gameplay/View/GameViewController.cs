@@ -61,7 +61,8 @@ public sealed class GameViewController : Component
         set => _reducedMotion = value;
     }
 
-    /// <summary>The plain cover in the ground's colour that the fades of reduced motion use (made on first use).</summary>
+    /// <summary>The plain cover in the ground's colour that the fades of reduced motion use (made on first
+    /// use).</summary>
     public SpriteRenderer? Veil => _veil;
 
     /// <summary>The node under which the maze's objects are placed.</summary>
@@ -303,7 +304,8 @@ public sealed class GameViewController : Component
             var node = new Node("Veil", camera.Node);
             // In front of the maze (the camera looks along +z), behind nothing of the play.
             node.LocalPosition = new Vector3(0f, 0f, 1f);
-            _veil = node.AddComponent(new SpriteRenderer { Sprite = SpriteFactory.Blank, SortingOrder = SortingOrders.VEIL });
+            _veil = node.AddComponent(
+                new SpriteRenderer { Sprite = SpriteFactory.Blank, SortingOrder = SortingOrders.VEIL });
         }
         SizeVeil();
         _veil.Color = _groundColor.WithAlpha(alpha);

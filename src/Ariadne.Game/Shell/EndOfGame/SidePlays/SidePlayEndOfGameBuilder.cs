@@ -16,7 +16,7 @@ public static class SidePlayEndOfGameBuilder
 
     public static SidePlayEndOfGamePanel Build(Node screen, EndOfGameCanvasUIController eog)
     {
-        var node = UIFactory.CreateElement(screen, "CodePanel", Middle, new Vector2(900f, 170f), new Vector2(0f, -185f)).Node;
+        var node = UIFactory.CreateElement(screen, "CodePanel", Middle, new Vector2(900f, 170f), new Vector2(0f, -172f)).Node;
         node.AddComponent(new Image { Sprite = ShellStyle.Rounded, Type = ImageType.Sliced, Color = ShellStyle.PanelColor.WithAlpha(0.92f) });
         var panel = new SidePlayEndOfGamePanel { Screen = eog };
         ShellStyle.CreateLocalizedLabel(node, "Title", TextsEnum.CODE_LABEL, ShellStyle.Body(32f), ShellStyle.MutedTextColor, new Vector2(0.5f, 1f),
