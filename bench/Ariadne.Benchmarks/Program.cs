@@ -99,7 +99,8 @@ static int DriverSteps(int width, int height, int repeats)
         _ = explorer.CountAreas();
         Step("area count");
         Console.WriteLine($"round {round}: total {steps.Sum(s => s.Ms):F1} ms; " +
-            string.Join(", ", steps.Select(s => $"{s.Name} {s.Ms:F1}")) + $"; {explorer.BrokenWalls.Count} passages");
+            string.Join(", ", steps.Select(s => $"{s.Name} {s.Ms:F1}")) + $"; {explorer.BrokenWalls.Count} passages; " +
+            $"collections so far (gen 0/1/2): {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
     }
     return 0;
 }

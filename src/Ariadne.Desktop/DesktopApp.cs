@@ -189,6 +189,7 @@ public static partial class DesktopApp
         var windowOptions = new Engine.Raylib.Windowing.RaylibWindowOptions();
         // Measuring runs draw frames as fast as they go.
         if (options.NoVsync) windowOptions = windowOptions with { VSync = false, TargetFps = 0 };
+        if (options.NoMsaa) windowOptions = windowOptions with { Msaa = false };
         if (placement is not null)
         {
             if (WindowPlacement.ReadSize(placement) is { } size) windowOptions = windowOptions with { Width = size.Width, Height = size.Height };

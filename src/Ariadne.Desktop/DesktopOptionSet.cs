@@ -95,6 +95,12 @@ public sealed class DesktopOptionSet
         Description = "Draw frames as fast as they go (no vertical sync, no frame cap), for measuring.",
     };
 
+    public Option<bool> NoMsaa { get; } = new("--no-msaa")
+    {
+        Description = "Draw without multisampling: edges are less smooth, but a software renderer (no graphics card, "
+            + "Xvfb) draws about twice as fast.",
+    };
+
     public Option<string?> Report { get; } = new("--report")
     {
         Description = "Write a JSON report of the run to this file at exit (plays, wins, losses, frame times, "
@@ -106,7 +112,7 @@ public sealed class DesktopOptionSet
     public IEnumerable<Option> All =>
         [DataDir, Screenshot, Frames, Headless, TextGallery, GalleryShots, Language, Verbose, Pack, Code, Daily, PackFile, Autoplay,
             Mazes,
-            NoVsync, Report];
+            NoVsync, NoMsaa, Report];
 
     /// <summary>The options given in <paramref name="result"/>.</summary>
     public DesktopOptions Read(ParseResult result) => new()
@@ -128,6 +134,7 @@ public sealed class DesktopOptionSet
         Autoplay = result.GetValue(Autoplay),
         Mazes = result.GetValue(Mazes),
         NoVsync = result.GetValue(NoVsync),
+        NoMsaa = result.GetValue(NoMsaa),
         ReportPath = result.GetValue(Report),
     };
 }

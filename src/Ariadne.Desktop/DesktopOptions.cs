@@ -55,6 +55,9 @@ public sealed record DesktopOptions
     /// <summary>Frames as fast as they go: no vertical sync, no frame cap (<c>--no-vsync</c>).</summary>
     public bool NoVsync { get; init; }
 
+    /// <summary>Draw without multisampling (<c>--no-msaa</c>).</summary>
+    public bool NoMsaa { get; init; }
+
     /// <summary>Where <c>--report</c> writes the run's JSON report at exit, or null.</summary>
     public string? ReportPath { get; init; }
 

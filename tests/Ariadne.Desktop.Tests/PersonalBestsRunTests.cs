@@ -16,9 +16,11 @@ public sealed class PersonalBestsRunTests
     {
         var report = data.File("report.json");
         var (exitCode, output) = DesktopRunner.Run(Timeout, window: false,
-            "--headless", "--data-dir", data.Path, "--pack", "CLA_RECT", "--autoplay", "--mazes", "1", "--report", report);
+            "--headless", "--data-dir", data.Path, "--pack", "CLA_RECT", "--autoplay", "--mazes", "1",
+            "--report", report);
         Assert.True(exitCode == 0, $"the run failed ({exitCode}):\n{output}");
-        return JsonSerializer.Deserialize(File.ReadAllText(report), DesktopRunReportJsonContext.Default.DesktopRunReport)!;
+        var json = File.ReadAllText(report);
+        return JsonSerializer.Deserialize(json, DesktopRunReportJsonContext.Default.DesktopRunReport)!;
     }
 
     private static List<string> MazesWon(TempFolder data) =>

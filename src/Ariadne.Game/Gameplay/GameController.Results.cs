@@ -77,7 +77,8 @@ public sealed partial class GameController
             _unsavedPlaySeconds = 0d;
             if (_cheated || string.IsNullOrEmpty(win.MazeId))
             {
-                if (!_cheated) DebugHelper.LogWarning("(GameController) the maze has no id: its win is not kept in the bests");
+                if (!_cheated)
+                    DebugHelper.LogWarning("(GameController) the maze has no id: its win is not kept in the bests");
                 store.Save();
             }
             else recorded = store.RecordWin(win);

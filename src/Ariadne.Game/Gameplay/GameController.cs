@@ -198,7 +198,8 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
             else _gameUI.Setup(timerSeconds);
         }
         // Undo belongs to the calm packs: against a clock or a pursuer it would turn back time.
-        _undoAllowed = !(pack?.HasPoursuite ?? false) && !(pack?.HasTimer ?? false) && (isTutorial || timerSeconds <= 1);
+        _undoAllowed = !(pack?.HasPoursuite ?? false) && !(pack?.HasTimer ?? false)
+            && (isTutorial || timerSeconds <= 1);
 
         view.Setup(mazeSize);
         if (pack?.IsInTheDark == true && view.DarkModeController is { } dark)
@@ -254,7 +255,8 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
                     return;
                 }
             }
-            else if (_undoRoute.Count == 0 && hero.MoveBehaviour?.Destination is { IsAPortal: false, NextIsAPortal: false })
+            else if (_undoRoute.Count == 0
+                     && hero.MoveBehaviour?.Destination is { IsAPortal: false, NextIsAPortal: false })
             {
                 _moveHeroInputReceivedWhileMoving = true;
             }

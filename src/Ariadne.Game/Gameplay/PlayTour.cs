@@ -14,8 +14,8 @@ namespace Ariadne.Game.Gameplay;
 /// A development tour of a play for looking at it: once the game scene plays (start the game with --pack), it saves
 /// a picture of the play in each theme's colour-blind-safe preset, then swipes along the solution, and in a pack
 /// with undo saves the hero half-way back through an undo and after it; in a pursuit pack it saves the pursuer on
-/// its way. Then it quits. It changes the player's settings (theme, colour-blind colours): run it on a scratch data
-/// folder (ARIADNE_PLAY_SHOTS=DIR with --data-dir).
+/// its way; last, the win under reduced motion. Then it quits. It changes the player's settings (theme, colour-blind
+/// colours): run it on a scratch data folder (ARIADNE_PLAY_SHOTS=DIR with --data-dir).
 /// </summary>
 public sealed class PlayTour
 {
@@ -105,6 +105,15 @@ public sealed class PlayTour
                 yield return Shot($"{pack}-after-undo");
             }
         }
+        if (!game.HasWon)
+        {
+            // The win under reduced motion: the camera keeps still and the play fades to the ground's colour.
+            PlayPreferences.ReducedMotion = true;
+            game.AttemptCheatWin();
+            yield return Wait.Seconds(1.2f);
+            yield return Shot($"{pack}-reduced-motion-win");
+            PlayPreferences.ReducedMotion = false;
+        }
         DebugHelper.Log($"(PlayTour) {Saved.Count} pictures in {_folder}", forceLog: true);
         _host.Quit();
     }
@@ -112,7 +121,8 @@ public sealed class PlayTour
     /// <summary>Swipes from the hero's point toward the next point of the shortest way to the exit.</summary>
     private static bool SwipeTowardExit(GameController game)
     {
-        if (game.MazeController is not { ExitPoint: { } exit } maze || game.HeroController?.CurrentLatticePoint is not { } at)
+        if (game.MazeController is not { ExitPoint: { } exit } maze
+            || game.HeroController?.CurrentLatticePoint is not { } at)
             return false;
         var stars = game.Collectibles.Select(c => c.LatticePoint).OfType<LatticePoint>().ToList();
         var next = maze.MazeExplorer.FindShortestPath(at, exit, stars).FirstOrDefault(p => p.Cell != at.Cell);

@@ -122,8 +122,8 @@ public partial class MazeExplorer
             while (head < tail)
             {
                 var u = queue[head++];
-                var first = u * _stride;
-                var end = first + _openCount[u];
+                var first = _openStart[u];
+                var end = _openStart[u + 1];
                 for (var k = first; k < end; k++)
                 {
                     var v = _openNb[k];
@@ -235,9 +235,8 @@ public partial class MazeExplorer
         var stack = _queue;
         var cursor = _floodCursor;
         var openNb = _openNb;
-        var openCount = _openCount;
+        var openStart = _openStart;
         var points = _points;
-        var stride = _stride;
         var portals = UsePortals(true) && _portalEnds.Any;
         var tunnels = _tunnelEnds.Any;
         var sp = 0;
@@ -251,10 +250,10 @@ public partial class MazeExplorer
             var k = cursor[sp - 1]++;
             int v;
             LatticePoint point;
-            var open = openCount[u];
+            var open = openStart[u + 1] - openStart[u];
             if (k < open)
             {
-                v = openNb[u * stride + k];
+                v = openNb[openStart[u] + k];
                 point = points[v];
             }
             else if (!NextExtra(u, k - open, portals, tunnels, out v, out point!))
@@ -281,15 +280,14 @@ public partial class MazeExplorer
         var slot = _queue;
         var slotEnd = _floodCursor;
         var openNb = _openNb;
-        var openCount = _openCount;
+        var openStart = _openStart;
         var points = _points;
-        var stride = _stride;
         var order = _floodOrder;
         var count = 0;
         mark[start] = visited;
         order[count++] = start;
-        slot[0] = start * stride;
-        slotEnd[0] = start * stride + openCount[start];
+        slot[0] = openStart[start];
+        slotEnd[0] = openStart[start + 1];
         var sp = 1;
         while (sp > 0)
         {
@@ -304,9 +302,8 @@ public partial class MazeExplorer
             if (mark[v] == visited) continue;
             mark[v] = visited;
             order[count++] = v;
-            var first = v * stride;
-            slot[sp] = first;
-            slotEnd[sp++] = first + openCount[v];
+            slot[sp] = openStart[v];
+            slotEnd[sp++] = openStart[v + 1];
         }
         // The points, in visiting order, straight into the list's storage (the start as given).
         var before = result.Count;

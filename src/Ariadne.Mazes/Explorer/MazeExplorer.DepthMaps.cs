@@ -44,8 +44,8 @@ public partial class MazeExplorer
             var u = queue[head++];
             var next = depth[u] + 1;
             if (next > depthMax) continue;
-            var first = u * _stride;
-            var end = first + _openCount[u];
+            var first = _openStart[u];
+            var end = _openStart[u + 1];
             for (var s = first; s < end; s++)
             {
                 var v = _openNb[s];
@@ -91,10 +91,10 @@ public partial class MazeExplorer
             var k = cursor[sp - 1]++;
             int v;
             LatticePoint point;
-            var open = _openCount[u];
+            var open = _openStart[u + 1] - _openStart[u];
             if (k < open)
             {
-                v = _openNb[u * _stride + k];
+                v = _openNb[_openStart[u] + k];
                 point = _points[v];
             }
             else if (!NextExtra(u, k - open, portals, tunnels, out v, out point!))
@@ -244,8 +244,8 @@ public partial class MazeExplorer
             // The neighbours worth labelling are judged now, against the depths as they stand.
             var explorer = _explorer;
             var start = _cands;
-            var first = u * explorer._stride;
-            var open = explorer._openCount[u];
+            var first = explorer._openStart[u];
+            var open = explorer._openStart[u + 1] - first;
             var extras = (explorer.UsePortals(true) ? explorer._portalEnds.CountOf(u) : 0) + explorer._tunnelEnds.CountOf(u);
             if (start + open + extras > _candIndex.Length)
             {

@@ -4,7 +4,7 @@ using Ariadne.Mazes.Maze;
 namespace Ariadne.Mazes.Explorer;
 
 // The explorer's working indexes: flat neighbour slots copied from the lattice's indexes with the wall of each,
-// the open neighbours of every point packed in front of its slots (refreshed in one pass from the passage list's
+// the open neighbours of every point packed point after point (refreshed in one pass from the passage list's
 // per-wall counts whenever the list has changed), and per-point lists of portal and tunnel ends that follow the
 // contents of those lists. Every query calls Prepare() first, so the caches never answer for a lattice or a list
 // state that is gone.
@@ -27,9 +27,10 @@ public partial class MazeExplorer
     private int[] _slotEdge = [];
     private int[] _degree = [];
 
-    // Per point: its open neighbours (in point order) in the first _openCount[u] of its slots.
+    // The open neighbours of every point (in point order), point after point: point u's are
+    // _openNb[_openStart[u] .. _openStart[u + 1]).
     private int[] _openNb = [];
-    private int[] _openCount = [];
+    private int[] _openStart = [0];
     private BrokenWallList? _slotList;
     private long _slotVersion = -1;
 
@@ -112,7 +113,7 @@ public partial class MazeExplorer
         _slotEdge = slotEdge;
         _degree = degree;
         _openNb = new int[nb.Length];
-        _openCount = new int[count];
+        _openStart = new int[count + 1];
         _mark = new int[count];
         _markBase = 0;
         _queue = new int[count];
@@ -139,16 +140,18 @@ public partial class MazeExplorer
         var nb = _nb;
         var slotEdge = _slotEdge;
         var open = _openNb;
+        var openStart = _openStart;
         var stride = _stride;
+        var write = 0;
         for (var u = 0; u < _points.Length; u++)
         {
+            openStart[u] = write;
             var first = u * stride;
-            var write = first;
             var end = first + _degree[u];
             for (var s = first; s < end; s++)
                 if (counts[slotEdge[s]] > 0) open[write++] = nb[s];
-            _openCount[u] = write - first;
         }
+        openStart[_points.Length] = write;
         _slotList = _brokenWallList;
         _slotVersion = _brokenWallList.Version;
     }
@@ -177,8 +180,8 @@ public partial class MazeExplorer
     /// <summary>Appends the reachable neighbours of point <paramref name="u"/>, in tie-break order, duplicates kept.</summary>
     private void CollectReachable(int u, bool withPortals, List<Neighbour> into)
     {
-        var first = u * _stride;
-        var end = first + _openCount[u];
+        var first = _openStart[u];
+        var end = _openStart[u + 1];
         for (var s = first; s < end; s++)
         {
             var j = _openNb[s];
@@ -191,7 +194,7 @@ public partial class MazeExplorer
     /// <summary>The number of reachable neighbours of point <paramref name="u"/> (portals counted unless disabled).</summary>
     private int CountReachable(int u)
     {
-        var n = _openCount[u];
+        var n = _openStart[u + 1] - _openStart[u];
         if (UsePortals(true)) n += _portalEnds.CountOf(u);
         return n + _tunnelEnds.CountOf(u);
     }

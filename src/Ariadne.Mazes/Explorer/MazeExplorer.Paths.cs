@@ -350,9 +350,8 @@ public partial class MazeExplorer
     {
         var mark = _mark;
         var queue = _queue;
-        var stride = _stride;
         var openNb = _openNb;
-        var openCount = _openCount;
+        var openStart = _openStart;
         var markBase = NextMarkBase();
         var portals = UsePortals(true) && _portalEnds.Any;
         var tunnels = _tunnelEnds.Any;
@@ -368,8 +367,8 @@ public partial class MazeExplorer
         {
             var u = queue[head++];
             var wave = mark[u] + 1;
-            var first = u * stride;
-            var end = first + openCount[u];
+            var first = openStart[u];
+            var end = openStart[u + 1];
             for (var s = first; s < end; s++)
             {
                 var v = openNb[s];
@@ -431,8 +430,8 @@ public partial class MazeExplorer
     private (int Index, LatticePoint? Point) FirstNeighbourWithMark(int u, int wanted)
     {
         var mark = _mark;
-        var first = u * _stride;
-        var end = first + _openCount[u];
+        var first = _openStart[u];
+        var end = _openStart[u + 1];
         for (var s = first; s < end; s++)
         {
             var v = _openNb[s];

@@ -178,6 +178,8 @@ public partial class MazeExplorer
         DebugHelper.Log("Maze Opening a Way step 1 : " + watch.ElapsedMilliseconds + " ms.");
         var next = 0;
         _brokenWallList.BindTo(g.Lattice);
+        // A spanning tree opens at most one passage fewer than there are cells.
+        _brokenWallList.EnsureCapacity(_brokenWallList.Count + Math.Max(0, areas.AreaCount - 1));
         var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
         var removed = candidates.Removed;
         var p1 = candidates.P1;

@@ -155,7 +155,8 @@ public sealed class InputBindings
             problems.Add($"{action} had no binding and takes its defaults");
         }
         if (problems.Count > 0)
-            DebugHelper.LogWarning("(InputBindings) the stored bindings were partly unreadable: " + string.Join("; ", problems));
+            DebugHelper.LogWarning("(InputBindings) the stored bindings were partly unreadable: "
+                + string.Join("; ", problems));
         return bindings;
     }
 

@@ -68,7 +68,8 @@ public partial class TrailController
     /// <summary>The drawable of the trail already covered by the pursuer.</summary>
     public MeshRenderer? PoursuiteShapesObject => _poursuiteShapesObject;
 
-    /// <summary>The pursuer's object template: a toothed ring (a saw blade) in a dark halo, drawn by our code.</summary>
+    /// <summary>The pursuer's object template: a toothed ring (a saw blade) in a dark halo, drawn by our
+    /// code.</summary>
     public static NodeTemplate CreatePoursuiteTemplate(string name = POURSUITE_TEMPLATE_NAME) =>
         new(name, node =>
         {

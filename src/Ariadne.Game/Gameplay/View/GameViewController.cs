@@ -48,14 +48,21 @@ public sealed class GameViewController : Component
     private Vector3 _cameraOrigin;
     private SpriteRenderer? _veil;
     private Color _groundColor = Color.Black;
+    private bool? _reducedMotion;
 
     /// <summary>Seconds of the fade in that replaces the entry's zoom under reduced motion.</summary>
     public const float REDUCED_MOTION_FADE_SECONDS = 0.6f;
 
-    /// <summary>No camera zoom, move or shake: fades instead (the player's setting, read when the view wakes).</summary>
-    public bool ReducedMotion { get; set; }
+    /// <summary>No camera zoom, move or shake: fades instead. The player's setting as it is now (a change in the
+    /// settings popup counts from the next animation) unless set here.</summary>
+    public bool ReducedMotion
+    {
+        get => _reducedMotion ?? PlayPreferences.ReducedMotion;
+        set => _reducedMotion = value;
+    }
 
-    /// <summary>The plain cover in the ground's colour that the fades of reduced motion use (made on first use).</summary>
+    /// <summary>The plain cover in the ground's colour that the fades of reduced motion use (made on first
+    /// use).</summary>
     public SpriteRenderer? Veil => _veil;
 
     /// <summary>The node under which the maze's objects are placed.</summary>
@@ -102,7 +109,6 @@ public sealed class GameViewController : Component
         _groundOverlay = _groundObject?.Node.FindChild("Overlay")?.GetComponent<SpriteRenderer>();
         _darkModeController = scene?.Find(DarkModeController.NODE_NAME, includeInactive: true)?.GetComponent<DarkModeController>();
         if (_camera is not null) _cameraOrigin = _cameraHome = _camera.Node.Position;
-        ReducedMotion = PlayPreferences.ReducedMotion;
     }
 
     /// <summary>Frames a maze of <paramref name="mazeSize"/>: the ground fits the screen around it with margins, the
@@ -298,7 +304,8 @@ public sealed class GameViewController : Component
             var node = new Node("Veil", camera.Node);
             // In front of the maze (the camera looks along +z), behind nothing of the play.
             node.LocalPosition = new Vector3(0f, 0f, 1f);
-            _veil = node.AddComponent(new SpriteRenderer { Sprite = SpriteFactory.Blank, SortingOrder = SortingOrders.VEIL });
+            _veil = node.AddComponent(
+                new SpriteRenderer { Sprite = SpriteFactory.Blank, SortingOrder = SortingOrders.VEIL });
         }
         SizeVeil();
         _veil.Color = _groundColor.WithAlpha(alpha);

@@ -1,12 +1,14 @@
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Text;
 using Ariadne.Engine.UI;
+using Ariadne.Game.Shell.UI;
 
 namespace Ariadne.Game.Shell.Accessibility;
 
 /// <summary>
 /// For a label whose text is composed in code (figures, names of keys): in a right-to-left language it is laid out
-/// right to left and its start and end alignments swap, as localized texts do by themselves.
+/// right to left and its start and end alignments swap, as localized texts do by themselves (the screen's layout
+/// mirrors where elements are, not how their text is aligned).
 /// </summary>
 public sealed class RtlAlignment : Component
 {
@@ -21,7 +23,7 @@ public sealed class RtlAlignment : Component
     {
         if (GetComponent<Label>() is not { } label) return;
         _authored ??= label.Style.Horizontal;
-        var rtl = RtlMirror.IsRightToLeft;
+        var rtl = ScreenLayout.ReadsRightToLeft(Localization.LocalizationManager.Instance);
         if (_applied == rtl) return;
         _applied = rtl;
         var horizontal = _authored.Value;

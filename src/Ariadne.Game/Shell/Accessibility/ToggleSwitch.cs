@@ -29,8 +29,8 @@ public sealed class ToggleSwitch : Component
         IsOn = on;
         if (Track is { } track) track.Color = on ? ShellStyle.PrimaryButtonColor : OffColor;
         if (Knob is not { } knob) return;
-        // The knob's end follows the reading direction: "on" is toward the end of the line.
-        var end = (WIDTH - HEIGHT) * 0.5f * (RtlMirror.IsRightToLeft ? -1f : 1f);
+        // "On" is toward the end of the line; the screen's layout mirrors it for right-to-left languages.
+        var end = (WIDTH - HEIGHT) * 0.5f;
         var x = on ? end : -end;
         Tweens.Kill(knob);
         if (animate && !AccessibilityPreferences.ReducedMotion)

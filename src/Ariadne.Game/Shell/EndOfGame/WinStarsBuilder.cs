@@ -3,21 +3,27 @@ using Ariadne.Engine;
 using Ariadne.Engine.Core;
 using Ariadne.Engine.Rendering.Shapes;
 using Ariadne.Engine.UI;
+using Ariadne.Game.Shell.Accessibility;
 using Ariadne.Game.Shell.UI;
 
 namespace Ariadne.Game.Shell.EndOfGame;
 
-/// <summary>Builds the Win screen's stars panel under the end-of-game screen: below the key counter on a portrait
-/// screen, beside the pack's ring on a landscape one.</summary>
+/// <summary>Builds the Win screen's stars panel under the end-of-game screen, between the key counter and the
+/// buttons.</summary>
 public static class WinStarsBuilder
 {
     public const float STAR_SIZE = 130f;
+
+    /// <summary>The panel's width, and its centre's height from the screen's middle: below the key counter (the
+    /// canvases keep their full height in landscape windows too, so the middle column has the room).</summary>
+    public const float WIDTH = 900f;
+    public const float Y = -445f;
 
     private static readonly Vector2 Middle = new(0.5f);
 
     public static WinStarsPanel Build(Node screen)
     {
-        var node = UIFactory.CreateElement(screen, "WinStars", Middle, new Vector2(WinStarsLayout.PORTRAIT_WIDTH, 330f), new Vector2(0f, WinStarsLayout.PORTRAIT_Y)).Node;
+        var node = UIFactory.CreateElement(screen, "WinStars", Middle, new Vector2(WIDTH, 330f), new Vector2(0f, Y)).Node;
         var panel = new WinStarsPanel();
         for (var i = 0; i < 3; i++)
         {
@@ -25,11 +31,12 @@ public static class WinStarsBuilder
             star.RaycastTarget = false;
             panel.Stars.Add(star);
         }
-        panel.SwipesText = UIFactory.CreateLabel(node, "Swipes", "", ShellStyle.Title(44f), Color.White, Middle, new Vector2(WinStarsLayout.PORTRAIT_WIDTH, 70f), new Vector2(0f, -20f));
-        panel.NewBestText = UIFactory.CreateLabel(node, "NewBest", "", ShellStyle.Title(40f), WinStarsColors.NewBest, Middle, new Vector2(WinStarsLayout.PORTRAIT_WIDTH, 60f), new Vector2(0f, -85f));
-        panel.BestsText = UIFactory.CreateLabel(node, "Bests", "", ShellStyle.Body(36f), ShellStyle.MutedTextColor, Middle, new Vector2(WinStarsLayout.PORTRAIT_WIDTH, 60f), new Vector2(0f, -140f));
+        panel.SwipesText = UIFactory.CreateLabel(node, "Swipes", "", ShellStyle.Title(44f), Color.White, Middle, new Vector2(WIDTH, 70f), new Vector2(0f, -20f));
+        panel.NewBestText = UIFactory.CreateLabel(node, "NewBest", "", ShellStyle.Title(40f), WinStarsColors.NewBest, Middle, new Vector2(WIDTH, 60f), new Vector2(0f, -85f));
+        panel.BestsText = UIFactory.CreateLabel(node, "Bests", "", ShellStyle.Body(36f), ShellStyle.MutedTextColor, Middle, new Vector2(WIDTH, 60f), new Vector2(0f, -140f));
+        foreach (var label in new[] { panel.SwipesText, panel.NewBestText, panel.BestsText })
+            label.Node.AddComponent(new RtlAlignment());
         node.AddComponent(panel);
-        node.AddComponent(new WinStarsLayout());
         node.SetActive(false);
         return panel;
     }

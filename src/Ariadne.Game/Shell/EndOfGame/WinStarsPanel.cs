@@ -113,7 +113,7 @@ public sealed class WinStarsPanel : Component
     {
         ArgumentNullException.ThrowIfNull(result);
         var swipes = Format(TextsEnum.STARS_SWIPES, "Swipes: {0}", ShellText.Number(result.Win.Swipes));
-        return result.Par is { } par ? swipes + "  ·  " + Format(TextsEnum.STARS_PAR, "Par: {0}", ShellText.Number(par)) : swipes;
+        return result.Par is { } par ? swipes + Separator + Format(TextsEnum.STARS_PAR, "Par: {0}", ShellText.Number(par)) : swipes;
     }
 
     /// <summary>
@@ -129,8 +129,8 @@ public sealed class WinStarsPanel : Component
         var time = Format(TextsEnum.STARS_BEST_TIME, "Best time: {0}", FormatTime(current.BestTimeSeconds));
         var beatSwipes = record.Beaten.HasFlag(BestsBeaten.Swipes);
         var beatTime = record.Beaten.HasFlag(BestsBeaten.Time);
-        if (!beatSwipes && !beatTime) return (null, swipes + "  ·  " + time);
-        var figures = beatSwipes && beatTime ? swipes + "  ·  " + time : beatSwipes ? swipes : time;
+        if (!beatSwipes && !beatTime) return (null, swipes + Separator + time);
+        var figures = beatSwipes && beatTime ? swipes + Separator + time : beatSwipes ? swipes : time;
         return (ShellText.Get(TextsEnum.STARS_NEW_BEST, "New best!"), figures);
     }
 
@@ -147,6 +147,10 @@ public sealed class WinStarsPanel : Component
         var text = h > 0 ? ShellText.Number((int)Math.Min(h, int.MaxValue)) + ":" + Two(m) : ShellText.Number((int)m);
         return text + ":" + Two(s) + "." + ShellText.Number((int)t);
     }
+
+    /// <summary>Between two figures of a line: a middle dot, or the Arabic comma where the digits' zero is itself a
+    /// dot (right-to-left languages).</summary>
+    private static string Separator => UI.ScreenLayout.ReadsRightToLeft(LocalizationManager.Instance) ? "،  " : "  ·  ";
 
     private static string Format(TextsEnum key, string fallback, string value) =>
         ShellText.Get(key, fallback).Replace("{0}", value, StringComparison.Ordinal);

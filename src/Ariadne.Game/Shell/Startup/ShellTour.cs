@@ -123,16 +123,64 @@ public sealed partial class ShellTour
         scenes.ShowEndOfGameNewKey(preset);
         yield return Wait.RealSeconds(3.5);
         yield return Shot("13-newkey");
+        // Every section open shows every card of the catalog, for the scroll's measure.
+        UserDataManager.GameCompletion.UnlockLauncher(MazePackIDEnum.CLA_ROUND);
+        foreach (var block in ConfigAssetsManager.GameConfig.BlockUnlockers) UserDataManager.GameCompletion.UnlockBlock(block);
         eog.OnCatalogButtonClick();
         yield return Wait.RealSeconds(2.5);
+        yield return MeasureScroll("portrait");
 
         _host.Window.SetSize(1280, 800);
         yield return Wait.RealSeconds(1.0);
         yield return Shot("14-catalog-landscape");
+        yield return MeasureScroll("landscape");
         StartupErrorScreen.Show(_host.Scenes, ShellText.Get(TextsEnum.SAVE_ERROR_TITLE, "Example") + " (content/packs/CLA_RECT_1.json)");
         yield return Wait.RealSeconds(0.5);
         yield return Shot("15-error");
         _host.Quit();
+    }
+
+    /// <summary>Seconds of scrolling each measure of the catalog's scroll lasts.</summary>
+    public const double SCROLL_MEASURE_SECONDS = 5.0;
+
+    /// <summary>
+    /// Flings the catalog up and down for <see cref="SCROLL_MEASURE_SECONDS"/> (its momentum carries it, turned at
+    /// each end) and writes the frames' times: the frames drawn per second, their mean, 95th percentile and worst.
+    /// </summary>
+    private IEnumerator MeasureScroll(string name)
+    {
+        var menu = _host.Scenes.FindComponent<MenuSceneUIController>();
+        if (menu?.ScrollRect is not { } scroll) yield break;
+        var times = new List<double>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalMilliseconds;
+        var direction = 1f;
+        void OnFrame(GameHost host)
+        {
+            var now = clock.Elapsed.TotalMilliseconds;
+            times.Add(now - last);
+            last = now;
+            if (MathF.Abs(scroll.Velocity.Y) < 200f)
+            {
+                direction = -direction;
+                scroll.Velocity = new System.Numerics.Vector2(0f, direction * 4000f);
+            }
+        }
+        _host.FrameEnded += OnFrame;
+        yield return Wait.RealSeconds(SCROLL_MEASURE_SECONDS);
+        _host.FrameEnded -= OnFrame;
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (times.Count < 2) yield break;
+        times.RemoveAt(0);
+        var sorted = times.Order().ToList();
+        var cards = menu.Launchers.Count(l => l.Node.ActiveInHierarchy) + menu.BlockUnlockers.Count(u => u.Node.ActiveInHierarchy);
+        var size = _host.Window.Size;
+        var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"catalog scroll {name} {size.X}x{size.Y}: {cards} cards, {times.Count} frames in {seconds:0.00} s = "
+            + $"{times.Count / seconds:0.0} fps; frame mean {times.Average():0.00} ms, p95 {sorted[(int)(sorted.Count * 0.95)]:0.00} ms, "
+            + $"worst {sorted[^1]:0.00} ms");
+        DebugHelper.Log("(ShellTour) " + line, forceLog: true);
+        File.AppendAllText(Path.Combine(_folder, $"scroll-{_suffix}.txt"), line + Environment.NewLine);
     }
 
     private IEnumerator Popup(string name, Popups.BasePopupUIController popup)

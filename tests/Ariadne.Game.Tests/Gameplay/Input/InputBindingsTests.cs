@@ -89,7 +89,8 @@ public sealed class InputBindingsTests
     public void A_damaged_stored_table_is_read_as_far_as_it_makes_sense(string text, string expected)
     {
         var bindings = InputBindings.Parse(text);
-        var actual = string.Join(",", bindings.Of(PlayAction.Undo)) + " | " + string.Join(",", bindings.Of(PlayAction.Restart));
+        var actual = string.Join(",", bindings.Of(PlayAction.Undo)) + " | "
+            + string.Join(",", bindings.Of(PlayAction.Restart));
         Assert.Equal(expected, actual);
         // Whatever was read, no binding has two actions and every action has one.
         var all = InputBindings.Actions.SelectMany(bindings.Of).ToList();
@@ -106,8 +107,8 @@ public sealed class InputBindingsTests
             ButtonsPressed = new HashSet<GamepadButton> { GamepadButton.FaceSouth },
         };
         Assert.Equal(K(KeyCode.B), InputBindings.Capture(both));
-        Assert.Equal(B(GamepadButton.FaceSouth),
-            InputBindings.Capture(new InputSnapshot { ButtonsPressed = new HashSet<GamepadButton> { GamepadButton.FaceSouth } }));
+        var pad = new InputSnapshot { ButtonsPressed = new HashSet<GamepadButton> { GamepadButton.FaceSouth } };
+        Assert.Equal(B(GamepadButton.FaceSouth), InputBindings.Capture(pad));
         Assert.Null(InputBindings.Capture(new InputSnapshot { KeysHeld = new HashSet<KeyCode> { KeyCode.A } }));
     }
 }

@@ -26,7 +26,8 @@ public sealed class PieceShapeTests(ITestOutputHelper output)
     {
         // Six portal pairs (every portal shape), a star, the exit and a pursuer.
         var builder = MazeRecordBuilder.Square(8, 3).Corridor([.. Enumerable.Range(0, 8).Select(x => (x, 2))])
-            .Corridor([.. Enumerable.Range(0, 8).Select(x => (x, 1))]).Corridor([.. Enumerable.Range(0, 8).Select(x => (x, 0))])
+            .Corridor([.. Enumerable.Range(0, 8).Select(x => (x, 1))])
+            .Corridor([.. Enumerable.Range(0, 8).Select(x => (x, 0))])
             .Open(0, 2, 0, 1).Open(7, 1, 7, 0);
         for (var i = 0; i < 6; i++) builder = builder.Portal(1 + i, 1, 1 + i, 0);
         var maze = builder.Collectible(7, 2).Start(0, 2).End(0, 0).Build();
@@ -59,7 +60,8 @@ public sealed class PieceShapeTests(ITestOutputHelper output)
                     var overlap = Overlap(kinds[a].Mask, kinds[b].Mask);
                     if (preset == presets[0]) output.WriteLine($"{kinds[a].Name} / {kinds[b].Name}: {overlap:0.00}");
                     Assert.True(overlap <= MAX_OVERLAP,
-                        $"preset {presets.IndexOf(preset)}: {kinds[a].Name} and {kinds[b].Name} share {overlap:0.00} of their shapes");
+                        $"preset {presets.IndexOf(preset)}: {kinds[a].Name} and {kinds[b].Name} share "
+                        + $"{overlap:0.00} of their shapes");
                 }
         }
     }

@@ -37,10 +37,8 @@ public static class AccessibilityPopupBuilder
             done.SizeDelta = new Vector2(400f, done.SizeDelta.Y);
             done.AnchoredPosition = new Vector2(225f, done.AnchoredPosition.Y);
             done.Node.FindChild("Label")?.GetComponent<UIRect>()?.SetSize(new Vector2(376f, done.SizeDelta.Y - 8f));
-            done.Node.AddComponent(new RtlMirror());
         }
         var open = ShellStyle.CreateTextButton(panel, "AccessibilityButton", TextsEnum.ACCESSIBILITY, Bottom, new Vector2(400f, 120f), new Vector2(-225f, 100f), ShellStyle.SecondaryButtonColor, 42f);
-        open.Node.AddComponent(new RtlMirror());
         open.AddListener(settings.OpenAccessibility);
     }
 
@@ -60,7 +58,6 @@ public static class AccessibilityPopupBuilder
             var percent = sizes[i];
             var x = (i - (sizes.Count - 1) * 0.5f) * 240f;
             var button = UIFactory.CreateButton(panel, $"TextSize{percent}", Top, new Vector2(210f, 110f), new Vector2(x, -600f), ShellStyle.SecondaryButtonColor);
-            button.Node.AddComponent(new RtlMirror());
             // Each choice is drawn at its own size, so the player sees what it gives.
             var caption = UIFactory.CreateLabel(button.Node, "Label", ShellText.Number(percent) + "%", ShellStyle.Title(34f * percent / 100f), ShellStyle.TextColor, Middle, new Vector2(200f, 100f));
             caption.Node.AddComponent(new NumberCaption { Value = percent, Suffix = "%" });
@@ -81,9 +78,7 @@ public static class AccessibilityPopupBuilder
         var row = UIFactory.CreateButton(panel, name + "Row", Top, new Vector2(800f, 120f), new Vector2(0f, y), Color.White.WithAlpha(0.06f));
         row.AddListener(toggle);
         var label = ShellStyle.CreateLocalizedLabel(row.Node, "Label", title, ShellStyle.Body(42f, TextHorizontalAlignment.Left), ShellStyle.TextColor, Middle, new Vector2(580f, 110f), new Vector2(-90f, 0f));
-        label.Node.AddComponent(new RtlMirror());
         var toggleSwitch = ToggleSwitch.Create(row.Node, "Switch", Middle, new Vector2(300f, 0f));
-        toggleSwitch.Node.AddComponent(new RtlMirror());
         return toggleSwitch;
     }
 }

@@ -50,13 +50,11 @@ public static class ControlsPopupBuilder
             var row = new ControlsRow();
             var name = ShellStyle.CreateLocalizedLabel(rowNode, "Name", ControlsPopupUIController.TitleOf(action), ShellStyle.Body(40f, TextHorizontalAlignment.Left),
                 ShellStyle.TextColor, Middle, new Vector2(nameWidth, 80f), new Vector2(-(PANEL_WIDTH - 80f) * 0.5f + nameWidth * 0.5f, 0f));
-            name.Node.AddComponent(new RtlMirror());
             for (var s = 0; s < ControlsPopupUIController.SLOTS; s++)
             {
                 var slot = s;
                 var x = (PANEL_WIDTH - 80f) * 0.5f - slotsWidth + SLOT_WIDTH * 0.5f + s * (SLOT_WIDTH + SLOT_GAP);
                 var button = UIFactory.CreateButton(rowNode, "Slot" + s, Middle, new Vector2(SLOT_WIDTH, 72f), new Vector2(x, 0f), ShellStyle.SecondaryButtonColor);
-                button.Node.AddComponent(new RtlMirror());
                 var face = button.Node.GetComponent<Image>()!;
                 var caption = UIFactory.CreateLabel(button.Node, "Caption", "", ShellStyle.Title(ControlsRow.CAPTION_SIZE), ShellStyle.TextColor, Middle, new Vector2(SLOT_WIDTH - 16f, 64f));
                 caption.Wrap = false;
@@ -69,18 +67,15 @@ public static class ControlsPopupBuilder
         }
 
         popup.MessageText = UIFactory.CreateLabel(panel, "Message", "", ShellStyle.Body(36f), ShellStyle.FocusColor, Bottom, new Vector2(620f, 90f), new Vector2(-150f, 215f));
-        popup.MessageText.Node.AddComponent(new RtlMirror());
+        popup.MessageText.Node.AddComponent(new RtlAlignment());
         var remove = ShellStyle.CreateTextButton(panel, "RemoveButton", TextsEnum.CONTROLS_REMOVE, Bottom, new Vector2(260f, 80f), new Vector2(330f, 215f), ShellStyle.SecondaryButtonColor, 34f);
-        remove.Node.AddComponent(new RtlMirror());
         remove.AddListener(popup.OnRemoveClicked);
         remove.Node.SetActive(false);
         popup.RemoveButton = remove;
 
         var reset = ShellStyle.CreateTextButton(panel, "ResetButton", TextsEnum.CONTROLS_RESET, Bottom, new Vector2(460f, 110f), new Vector2(-230f, 90f), ShellStyle.SecondaryButtonColor, 38f);
-        reset.Node.AddComponent(new RtlMirror());
         reset.AddListener(popup.OnResetClicked);
         var close = ShellStyle.CreateTextButton(panel, "DoneButton", TextsEnum.CLOSE, Bottom, new Vector2(360f, 110f), new Vector2(270f, 90f), ShellStyle.PrimaryButtonColor);
-        close.Node.AddComponent(new RtlMirror());
         close.AddListener(popup.Close);
         return popup;
     }
