@@ -183,6 +183,7 @@ public sealed partial class EndOfGameCanvasUIController : Component
         yield return Reveal(preset);
         Play(NewKeyTimeline);
         FlipKey();
+        ShowNewKeyStars();
         AcceptButtons();
         var sound = PersistenceManager.SoundManager;
         sound?.StopMusicIngame(1f);
