@@ -29,10 +29,11 @@ public static class CatalogSidePlays
     /// <summary>The daily card and the "Play a code" row, at the top of the list.</summary>
     public static DailyCardUIController BuildTop(Node content, CatalogThemeView theme, Func<CodeEntryPopupUIController?> codePopup)
     {
-        var rightToLeft = IsRightToLeft();
-        Vector2 A(float x, float y) => DailyCardUIController.Mirror(new Vector2(x, y), rightToLeft);
-        float X(float x) => rightToLeft ? -x : x;
-        var start = rightToLeft ? TextHorizontalAlignment.Right : TextHorizontalAlignment.Left;
+        // Laid out left to right: in a right-to-left language the screen's layout mirrors the whole card, and the
+        // labels take their language's alignment.
+        static Vector2 A(float x, float y) => new(x, y);
+        static float X(float x) => x;
+        var start = TextHorizontalAlignment.Left;
 
         var node = UIFactory.CreateElement(content, "DailyCard", Top, new Vector2(0f, DAILY_HEIGHT)).Node;
         var face = UIFactory.CreateStretched(node, "Face").Stretch(24f, 0f, 24f, 0f).Node
@@ -49,8 +50,9 @@ public static class CatalogSidePlays
         card.Picture.RaycastTarget = false;
         theme.CardIcons.Add(card.Picture);
 
-        var texts = UIFactory.CreateStretched(face.Node, "Texts").Stretch(rightToLeft ? 260f : 320f, 0f, rightToLeft ? 320f : 260f, 0f).Node;
-        var title = Row(ShellStyle.CreateLocalizedLabel(texts, "Title", TextsEnum.DAILY_TITLE, ShellStyle.Title(52f) with { Horizontal = start },
+        var texts = UIFactory.CreateStretched(face.Node, "Texts").Stretch(320f, 0f, 260f, 0f).Node;
+        var titleRow = UIFactory.CreateStretched(face.Node, "TitleRow").Stretch(320f, 0f, 40f, 0f).Node;
+        var title = Row(ShellStyle.CreateLocalizedLabel(titleRow, "Title", TextsEnum.DAILY_TITLE, ShellStyle.Title(48f) with { Horizontal = start },
             Color.White, new Vector2(0.5f, 1f), new Vector2(0f, 90f), new Vector2(0f, -75f)));
         theme.CardTexts.Add(title);
         var mode = Row(ShellStyle.CreateLocalizedLabel(texts, "Mode", TextsEnum.DAILY_MODE_TIMER, ShellStyle.Body(40f, start),
@@ -61,13 +63,13 @@ public static class CatalogSidePlays
         card.StreakText = streak.Node.GetComponent<LocalizedText>();
         theme.CardTexts.Add(streak);
 
-        var done = UIFactory.CreateElement(face.Node, "Done", A(1f, 0.5f), new Vector2(210f, 96f), new Vector2(X(-140f), 0f)).Node;
+        var done = UIFactory.CreateElement(face.Node, "Done", A(1f, 0.5f), new Vector2(240f, 90f), new Vector2(X(-150f), -40f)).Node;
         done.AddComponent(new Image { Sprite = ShellStyle.Rounded, Type = ImageType.Sliced, BorderScale = 0.5f, Color = DoneColor }).RaycastTarget = false;
-        UIFactory.CreateImage(done, "Check", SpriteFactory.Icon(IconKind.Check), Color.White, Middle, new Vector2(56f), new Vector2(X(-62f), 0f)).RaycastTarget = false;
-        ShellStyle.CreateLocalizedLabel(done, "Label", TextsEnum.DAILY_DONE, ShellStyle.Title(34f), Color.White, Middle, new Vector2(130f, 80f), new Vector2(X(30f), 0f))
+        UIFactory.CreateImage(done, "Check", SpriteFactory.Icon(IconKind.Check), Color.White, Middle, new Vector2(50f), new Vector2(X(-82f), 0f)).RaycastTarget = false;
+        ShellStyle.CreateLocalizedLabel(done, "Label", TextsEnum.DAILY_DONE, ShellStyle.Title(29f), Color.White, Middle, new Vector2(170f, 80f), new Vector2(X(24f), 0f))
             .RaycastTarget = false;
         card.DonePanel = done;
-        var play = UIFactory.CreateElement(face.Node, "Play", A(1f, 0.5f), new Vector2(150f, 150f), new Vector2(X(-140f), 0f)).Node;
+        var play = UIFactory.CreateElement(face.Node, "Play", A(1f, 0.5f), new Vector2(140f, 140f), new Vector2(X(-140f), -35f)).Node;
         play.AddComponent(new Image { Sprite = SpriteFactory.Circle(128), Color = ShellStyle.PrimaryButtonColor }).RaycastTarget = false;
         UIFactory.CreateImage(play, "Icon", SpriteFactory.Icon(IconKind.Play), Color.White, Middle, new Vector2(90f)).RaycastTarget = false;
         card.PlayPanel = play;
@@ -196,9 +198,4 @@ public static class CatalogSidePlays
 
     private static string Shorten(string text, int length) => text.Length <= length ? text : text[..(length - 1)] + "…";
 
-    private static bool IsRightToLeft()
-    {
-        var manager = LocalizationManager.Instance;
-        return manager is not null && manager.ResolveSettings().GetLanguageRTL(manager.GetCurrentLanguage());
-    }
 }

@@ -92,7 +92,5 @@ public sealed class DailyCardUIController : Component
         _ => PackPictures.Modes.Tunnels,
     };
 
-    internal static Vector2 Mirror(Vector2 anchor, bool rightToLeft) => rightToLeft ? new Vector2(1f - anchor.X, anchor.Y) : anchor;
-
     internal static LatticeTypeEnum LatticeToday() => DailyMaze.PlanOf(GameContext.Current.Daily.Today).Lattice;
 }
