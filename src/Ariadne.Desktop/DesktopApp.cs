@@ -131,6 +131,8 @@ public static partial class DesktopApp
         var input = new InputMergingBackend(backend);
         using var host = new GameHost(input);
         if (preload is not null) host.Services.Register(preload);
+        // The first play's code is compiled ahead on a worker once the catalog is up.
+        host.Services.Register(new CodeWarmUp());
         using var game = StartGameRun(host, input, options);
         ShellLaunch.Start(host, contentRoot, forced, options.Verbose, game.PlaysAtOnce ? GameScene.NAME : null);
         if (context.StorageProblem is { } problem)

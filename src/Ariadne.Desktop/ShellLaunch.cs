@@ -38,6 +38,9 @@ internal static class ShellLaunch
         host.Scenes.Load(ShellScenes.LOADING_SCENE_NAME, LoadSceneMode.Single);
         if (Environment.GetEnvironmentVariable(ShellTour.ENVIRONMENT_VARIABLE) is { Length: > 0 } shots && host.Services.Contains<Engine.Rendering.IScreenshotService>())
             ShellTour.Start(host, shots, forcedLanguage is { } l ? LanguageTable.GetCode(l) ?? "device" : "device");
+        if (Environment.GetEnvironmentVariable(Game.Shell.Catalog.SidePlays.SidePlayTour.ENVIRONMENT_VARIABLE) is { Length: > 0 } sideShots
+            && host.Services.Contains<Engine.Rendering.IScreenshotService>())
+            Game.Shell.Catalog.SidePlays.SidePlayTour.Start(host, sideShots, forcedLanguage is { } fl ? LanguageTable.GetCode(fl) ?? "device" : "device");
         if (Environment.GetEnvironmentVariable(Game.Gameplay.PlayTour.ENVIRONMENT_VARIABLE) is { Length: > 0 } playShots
             && host.Services.Contains<Engine.Rendering.IScreenshotService>())
             Game.Gameplay.PlayTour.Start(host, playShots);

@@ -33,6 +33,7 @@ public sealed class RaylibBackend : IPlatformBackend
         Services.Register<IScreenshotService>(_renderer);
         Services.Register(_renderer.Shaders);
         Services.Register(textEngine);
+        Services.Register<IClipboard>(new RaylibClipboard());
         Services.Register(openAudio ? RaylibAudioDevice.Open() : new SilentAudioDevice());
     }
 

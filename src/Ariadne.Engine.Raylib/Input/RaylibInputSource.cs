@@ -89,8 +89,26 @@ public sealed class RaylibInputSource : IInputSource
             WindowSize = size,
             FocusChanged = focusChanged,
             HasFocus = focus,
+            TextEntered = ReadTypedText(),
         };
         return Rl.IsGamepadAvailable(0) ? WithGamepad(snapshot) : snapshot;
+    }
+
+    /// <summary>The most characters taken from one frame's typing queue.</summary>
+    public const int MAX_TYPED_PER_FRAME = 64;
+
+    /// <summary>The characters typed since the last frame (raylib's queue of code points), as text.</summary>
+    private static string ReadTypedText()
+    {
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < MAX_TYPED_PER_FRAME; i++)
+        {
+            var codePoint = Rl.GetCharPressed();
+            if (codePoint <= 0) break;
+            if (System.Text.Rune.IsValid(codePoint) && !System.Text.Rune.IsControl(new System.Text.Rune(codePoint)))
+                text.Append(char.ConvertFromUtf32(codePoint));
+        }
+        return text.ToString();
     }
 
     private InputSnapshot WithGamepad(InputSnapshot snapshot)

@@ -22,6 +22,7 @@ public sealed class HeadlessBackend : IPlatformBackend
         HeadlessWindow.Resized += ScriptedInput.NotifyResized;
         Renderer = renderer ?? new RecordingFrameRenderer();
         Services.Register(new ShaderCatalog());
+        Services.Register<Input.IClipboard>(new Input.MemoryClipboard());
     }
 
     /// <inheritdoc />

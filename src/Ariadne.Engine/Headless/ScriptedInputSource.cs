@@ -39,6 +39,16 @@ public sealed class ScriptedInputSource : IInputSource
         _frames.Enqueue(new InputSnapshot { KeysReleased = keys });
     }
 
+    /// <summary>Text typed in one frame (as the keyboard layout makes it), <paramref name="perFrame"/> characters a
+    /// frame.</summary>
+    public void EnqueueText(string text, int perFrame = int.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentOutOfRangeException.ThrowIfLessThan(perFrame, 1);
+        for (var i = 0; i < text.Length; i += perFrame)
+            _frames.Enqueue(new InputSnapshot { TextEntered = text.Substring(i, Math.Min(perFrame, text.Length - i)) });
+    }
+
     /// <summary>A gamepad button pressed in one frame and released in the next.</summary>
     public void EnqueueButtonPress(GamepadButton button)
     {

@@ -76,6 +76,10 @@ public sealed record InputSnapshot
     /// <summary>Whether the window has the keyboard focus.</summary>
     public bool HasFocus { get; init; } = true;
 
+    /// <summary>The text typed this frame, in order (the characters the keyboard layout made, not the keys); empty
+    /// when nothing was typed.</summary>
+    public string TextEntered { get; init; } = "";
+
     public bool IsKeyPressed(KeyCode key) => KeysPressed.Contains(key);
     public bool IsKeyReleased(KeyCode key) => KeysReleased.Contains(key);
     public bool IsKeyHeld(KeyCode key) => KeysHeld.Contains(key);

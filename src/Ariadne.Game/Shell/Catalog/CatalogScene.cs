@@ -104,6 +104,8 @@ public static class CatalogScene
         var layout = root.AddComponent(new CatalogLayout { Canvas = canvas });
 
         menu.FirstLaunchTutoPanel = BuildWelcome(content.Node, menu, theme);
+        SidePlays.CodeEntryPopupUIController? codePopup = null;
+        SidePlays.CatalogSidePlays.BuildTop(content.Node, theme, () => codePopup);
 
         var index = 0;
         foreach (var (block, title, packs) in Sections())
@@ -114,12 +116,14 @@ public static class CatalogScene
             foreach (var pack in packs) BuildCard(grid.Node, pack, theme);
             layout.Sections.Add((section, grid));
         }
+        layout.Sections.Add(SidePlays.CatalogSidePlays.BuildMyPacks(content.Node, theme));
 
         BuildHeader(root, menu, theme);
         BuildNotification(root, menu);
         var popups = UIFactory.CreateStretched(root, "Popups").Node;
         menu.UnlockMazePackPopup = BuildUnlockPackPopup(popups);
         menu.UnlockBlockPopup = BuildUnlockBlockPopup(popups);
+        codePopup = SidePlays.CatalogSidePlays.BuildCodePopup(popups);
         root.AddComponent(menu);
         root.AddComponent(new Services.Review.ReviewRequestManager());
     }

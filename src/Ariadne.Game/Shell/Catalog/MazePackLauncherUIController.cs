@@ -87,7 +87,7 @@ public sealed partial class MazePackLauncherUIController : Component
         ShowStars();
         Tweens.Kill(Node);
         Node.LocalScale = Vector3.One;
-        Node.PunchScale(new Vector3(0.15f), 0.5f, 8).SetUnscaled();
+        if (!Accessibility.AccessibilityPreferences.ReducedMotion) Node.PunchScale(new Vector3(0.15f), 0.5f, 8).SetUnscaled();
         PersistenceManager.SoundManager?.PlayUnlockSound();
     }
 
@@ -119,6 +119,6 @@ internal static class LockNotifier
         if (lockNode is null) return;
         tweens.Kill(lockNode);
         lockNode.LocalScale = Vector3.One;
-        lockNode.PunchScale(new Vector3(0.5f), 0.5f, 10, 1f);
+        if (!Accessibility.AccessibilityPreferences.ReducedMotion) lockNode.PunchScale(new Vector3(0.5f), 0.5f, 10, 1f);
     }
 }

@@ -63,6 +63,9 @@ public sealed partial class EndOfGameCanvasUIController : Component
     /// <summary>Gives the picture of a pack.</summary>
     public Func<MazePackIDEnum, Sprite?>? PackPicture { get; set; }
 
+    /// <summary>The side play's code panel and figures (today's maze, a code, a player's pack).</summary>
+    public SidePlays.SidePlayEndOfGamePanel? SidePlayPanel { get; set; }
+
     public AnimationEnum CurrentAnimation => _currentAnimation;
     public ButtonActionEnum CurrentButtonAction => _currentButtonAction;
     public bool IsListeningToUserInput => _isListeningToUserInput;
@@ -96,6 +99,7 @@ public sealed partial class EndOfGameCanvasUIController : Component
     {
         foreach (var child in Node.Children) child.SetActive(false);
         _currentAnimation = animation;
+        if (SidePlayPanel?.Show(animation) == true) return;
         if (animation == AnimationEnum.Lost)
         {
             PackProgressPanel?.SetActive(false);
@@ -179,6 +183,7 @@ public sealed partial class EndOfGameCanvasUIController : Component
         yield return Reveal(preset);
         Play(NewKeyTimeline);
         FlipKey();
+        ShowNewKeyStars();
         AcceptButtons();
         var sound = PersistenceManager.SoundManager;
         sound?.StopMusicIngame(1f);

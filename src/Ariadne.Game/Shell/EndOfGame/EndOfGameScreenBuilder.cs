@@ -85,6 +85,7 @@ public static class EndOfGameScreenBuilder
         eog.DisappearNewKeyTimeline = Disappear("NewKeyDisappear");
         eog.LostDisappearTimeline = Disappear("LostDisappear");
 
+        eog.SidePlayPanel = SidePlays.SidePlayEndOfGameBuilder.Build(screen, eog);
         eog.WinStars = WinStarsBuilder.Build(screen);
         screen.AddComponent(new CanvasGroup());
         screen.AddComponent(eog);

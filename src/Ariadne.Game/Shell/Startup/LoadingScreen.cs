@@ -155,6 +155,7 @@ public sealed class LoadingScreen : Component
         }
 
         DebugHelper.Log($"(LoadingScreen) {_sceneNameToLoad} ready {SinceProcessStart():0} ms after the process started", forceLog: true);
+        Services.Find<CodeWarmUp>()?.Begin();
         if (VantelCanvasGroup is { } logo) Tweens.TweenOpacity(logo, 0f, 0.3f).SetEase(Ease.Linear).SetUnscaled();
         if (LoadingScreenCanvasGroup is { } screen)
         {

@@ -39,7 +39,8 @@ public sealed partial class ShellTour
     {
         var context = GameContext.Current;
         var pack = UserDataManager.CurrentLauncherID;
-        if (ConfigAssetsManager.MazePackLibrary.GetMazePack(pack) is not { Mazes: [var record, ..] } || record.ID is not { } id) return;
+        if (ConfigAssetsManager.MazePackLibrary.GetMazePack(pack) is not { MazeCount: > 0 } mazes
+            || mazes.GetMazeLightSO(0) is not { ID: { } id } record) return;
         var maze = new MazeData(record);
         var par = MazePar.Of(maze);
         var swipes = par ?? 6;

@@ -7,7 +7,7 @@ namespace Ariadne.Game.Shell.Stats;
 /// <summary>
 /// The figures of the statistics panel: time played, distinct mazes won in all and per lattice kind (every kind,
 /// in the lattice enumeration's order, those never won with 0), stars earned out of those the catalog's packs offer,
-/// and the best daily streak where the daily maze keeps one.
+/// and the best daily streak (most days in a row whose daily maze was won on its day).
 /// </summary>
 public sealed record StatisticsFigures(
     TimeSpan TimePlayed,

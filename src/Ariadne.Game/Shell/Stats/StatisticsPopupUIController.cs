@@ -7,8 +7,8 @@ using Ariadne.Mazes.Lattice;
 
 namespace Ariadne.Game.Shell.Stats;
 
-/// <summary>The statistics panel, opened from the catalog's stat panel: its figures are read afresh on every
-/// opening.</summary>
+/// <summary>The statistics panel, opened from the catalog's stat panel: its figures (the bests' and the daily maze's
+/// results) are read afresh on every opening.</summary>
 public sealed class StatisticsPopupUIController : BasePopupUIController
 {
     private readonly Dictionary<LatticeTypeEnum, Label> _latticeValues = [];
@@ -16,6 +16,7 @@ public sealed class StatisticsPopupUIController : BasePopupUIController
     public Label? TimePlayedValue { get; set; }
     public Label? MazesWonValue { get; set; }
     public Label? StarsValue { get; set; }
+    public Label? BestStreakValue { get; set; }
 
     /// <summary>The figures shown, once opened.</summary>
     public StatisticsFigures? Figures { get; private set; }
@@ -37,13 +38,14 @@ public sealed class StatisticsPopupUIController : BasePopupUIController
     {
         var figures = FiguresSource?.Invoke()
             ?? StatisticsFigures.From(GameContext.Current.Bests, ConfigAssetsManager.MazePackLibrary,
-                Catalog.CatalogScene.Sections().SelectMany(s => s.Packs));
+                Catalog.CatalogScene.Sections().SelectMany(s => s.Packs), GameContext.Current.Daily.Results.BestStreak);
         Figures = figures;
         if (TimePlayedValue is { } time) time.Text = FormatTime(figures.TimePlayed);
         if (MazesWonValue is { } won) won.Text = ShellText.Number(figures.MazesWon);
         foreach (var (lattice, count) in figures.PerLattice)
             if (_latticeValues.TryGetValue(lattice, out var label)) label.Text = ShellText.Number(count);
         if (StarsValue is { } stars) stars.Text = ShellText.Number(figures.StarsEarned) + " / " + ShellText.Number(figures.StarsPossible);
+        if (BestStreakValue is { } streak) streak.Text = ShellText.Number(figures.BestDailyStreak ?? 0);
     }
 
     /// <summary>A duration as hours and minutes ("3 h 07 min" in English), minutes alone under an hour.</summary>

@@ -154,8 +154,13 @@ public sealed class FocusNavigator : Component
 
     private static Vector2 Center(Button button) => button.Node.GetComponent<UIRect>()?.CanvasBounds.Center ?? Vector2.Zero;
 
-    private static Button? First(List<Button> buttons) =>
-        buttons.OrderByDescending(b => Center(b).Y).ThenBy(b => Center(b).X).FirstOrDefault();
+    // The first button in reading order: the top one, then the leftmost (the rightmost when the screens read right
+    // to left).
+    private Button? First(List<Button> buttons)
+    {
+        var rightToLeft = Node.GetComponent<ScreenLayout>()?.IsRightToLeft == true;
+        return buttons.OrderByDescending(b => Center(b).Y).ThenBy(b => rightToLeft ? -Center(b).X : Center(b).X).FirstOrDefault();
+    }
 
     private static Button? Nearest(Button from, List<Button> buttons, Vector2 direction)
     {

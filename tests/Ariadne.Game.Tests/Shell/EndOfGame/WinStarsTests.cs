@@ -85,7 +85,7 @@ public sealed class WinStarsTests
     }
 
     [Fact]
-    public void The_Win_screen_pops_in_the_stars_earned_and_hides_the_panel_without_a_result()
+    public void The_Win_and_NewKey_screens_pop_in_the_stars_earned_and_hide_the_panel_without_a_result()
     {
         using var game = Playing();
         var scenes = PersistenceManager.SceneTransitionUIController!;
@@ -110,6 +110,24 @@ public sealed class WinStarsTests
 
         eog.OnNextButtonClick();
         game.Run(2.5);
+        // A win that earns a key: its stars show on the NewKey screen, unless the first key's notice takes the place.
+        scenes.ShowEndOfGameNewKey(preset);
+        game.Run(3.0);
+        Assert.False(panel.Node.ActiveSelf);
+        Assert.True(eog.IsFirstKey);
+        eog.OnCatalogButtonClick();
+        game.Run(2.5);
+        PersistenceManager.SceneTransitionUIController!.TransitionToScene(ShellScenes.GAME_SCENE_NAME, true);
+        game.Run(1.5);
+        scenes.ShowEndOfGameNewKey(preset);
+        game.Run(3.0);
+        Assert.True(panel.Node.ActiveSelf);
+        Assert.Equal(3, panel.Stars.Count(s => s.Color == WinStarsColors.Earned));
+        eog.OnCatalogButtonClick();
+        game.Run(2.5);
+        PersistenceManager.SceneTransitionUIController!.TransitionToScene(ShellScenes.GAME_SCENE_NAME, true);
+        game.Run(1.5);
+
         game.Context.LastWin = null;
         scenes.ShowEndOfGameWin(preset);
         game.Run(2.5);

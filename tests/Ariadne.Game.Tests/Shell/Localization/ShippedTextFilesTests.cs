@@ -12,7 +12,7 @@ public sealed partial class ShippedTextFilesTests
 
     private static readonly TextsEnum[] FormatKeys = [TextsEnum.X_PACKS, TextsEnum.X_MAZES_TO_KEY, TextsEnum.X_KEYS_UNLOCK_BLOCK, TextsEnum.X_HINTS,
         TextsEnum.STARS_SWIPES, TextsEnum.STARS_PAR, TextsEnum.STARS_BEST_SWIPES, TextsEnum.STARS_BEST_TIME,
-        TextsEnum.STATS_HOURS, TextsEnum.STATS_MINUTES, TextsEnum.CONTROLS_CONFLICT];
+        TextsEnum.STATS_HOURS, TextsEnum.STATS_MINUTES, TextsEnum.CONTROLS_CONFLICT, TextsEnum.DAILY_STREAK];
 
     // Words that are the same in English and in the language itself (not English left behind).
     private static readonly HashSet<(string Code, string Key)> SameAsEnglish =
@@ -23,7 +23,7 @@ public sealed partial class ShippedTextFilesTests
         // Units written as in English, and a word shared with French.
         ("fr", "STATS_HOURS"), ("fr", "STATS_MINUTES"), ("fr", "LATTICE_TRIANGLE"), ("es", "STATS_HOURS"), ("es", "STATS_MINUTES"),
         ("it", "STATS_HOURS"), ("it", "STATS_MINUTES"), ("pt", "STATS_HOURS"), ("pt", "STATS_MINUTES"), ("nl", "STATS_MINUTES"),
-        ("pl", "STATS_MINUTES"),
+        ("pl", "STATS_MINUTES"), ("fr", "DAILY_MODE_TUNNELS"), ("nl", "DAILY_MODE_TUNNELS"),
     ];
 
     public static TheoryData<Language> AllLanguages() => [.. LanguageTable.Languages];

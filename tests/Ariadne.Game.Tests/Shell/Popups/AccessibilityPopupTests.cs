@@ -59,6 +59,11 @@ public sealed class AccessibilityPopupTests
             game.Tap(ACCESSIBILITY + "ReducedMotionRow");
             Assert.False(PlayPreferences.ReducedMotion);
             game.Tap(ACCESSIBILITY + "ReducedMotionRow");
+            // From now on popups fade in without their zoom.
+            game.Tap(ACCESSIBILITY + "ControlsButton");
+            var controls = popup.ControlsPopup!;
+            for (var i = 0; i < 10; i++, game.Step()) Assert.Equal(1f, controls.SubpanelTransform!.LocalScale.X);
+            Assert.True(controls.SubpanelCanvasGroup!.Opacity > 0f);
             game = game.Restart();
             game.StartUp();
             Assert.True(PlayPreferences.ColourBlindColours);

@@ -115,6 +115,18 @@ internal sealed class ShellHarness : IDisposable
         for (var p = canvas.Node.Parent; p is not null; p = p.Parent)
             if (p.GetComponent<Canvas>() is { } outer) root = outer;
         root.UpdateLayout();
+        // A button scrolled out of its list's view is scrolled to first, as a player would.
+        if (button.Node.GetComponentInParent<ScrollView>() is { Viewport: { } viewport, Content: { } content } scroll)
+        {
+            var view = viewport.CanvasBounds;
+            var at = button.Node.GetComponent<UIRect>()!.CanvasBounds.Center;
+            if (!view.Contains(at))
+            {
+                scroll.Velocity = System.Numerics.Vector2.Zero;
+                content.AnchoredPosition += new System.Numerics.Vector2(0f, view.Center.Y - at.Y);
+                root.UpdateLayout();
+            }
+        }
         var center = button.Node.GetComponent<UIRect>()!.CanvasBounds.Center;
         Backend.ScriptedInput.EnqueueTap(root.CanvasToScreen(center));
         Step(3);

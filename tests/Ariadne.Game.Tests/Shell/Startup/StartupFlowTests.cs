@@ -81,6 +81,27 @@ public sealed class StartupFlowTests
         }
     }
 
+    [Fact]
+    public void A_save_the_game_cannot_read_is_reported_in_a_popup_over_the_catalog_and_the_game_goes_on()
+    {
+        using var game = new ShellHarness();
+        // Progress written by a newer game: this one cannot read it.
+        game.Preferences.SetInt(UserDataManager.KEY_COMPLETION_VERSION, 99);
+        using var log = new LogCapture(muteConsole: true);
+        game.StartUp();
+        game.Run(1.0);
+
+        Assert.NotNull(UserDataManager.CompletionLoadError);
+        Assert.Null(StartupErrorScreen.LastProblem);
+        var message = GlobalSceneUIController.Instance!.MessagePopupUIController!;
+        Assert.True(message.IsOpen);
+        Assert.Contains("99", message.Message!.Text);
+        game.Tap("Popups Canvas/MessagePopup/Panel/ConfirmButton");
+        game.Run(1.0);
+        Assert.False(message.IsOpen);
+        Assert.Equal(ApplicationHelper.CATALOG_SCENE_NAME, ApplicationHelper.CurrentSceneName);
+    }
+
     public static TheoryData<string, string> BrokenContent() => new()
     {
         { "no content folder", "content folder was not found" },
@@ -200,5 +221,37 @@ public sealed class KeyboardTests
         game.Run(1.0);
         Assert.False(quit.IsOpen);
         Assert.False(game.Host.ShouldStop);
+    }
+
+    [Fact]
+    public void Alt_and_Enter_toggle_fullscreen_without_pressing_the_focused_button()
+    {
+        using var game = new ShellHarness();
+        game.Preferences.SetInt(UserDataManager.KEY_POLICY, 1);
+        game.StartUp();
+        var focus = game.Find<Ariadne.Game.Shell.UI.FocusNavigator>();
+        game.Backend.ScriptedInput.EnqueueKeyPress(Engine.Input.KeyCode.Down);
+        game.Step(2);
+        Assert.NotNull(focus.Focused);
+
+        var keys = new HashSet<Engine.Input.KeyCode> { Engine.Input.KeyCode.LeftAlt, Engine.Input.KeyCode.Enter };
+        game.Backend.ScriptedInput.Enqueue(new Engine.Input.InputSnapshot
+        {
+            KeysPressed = keys,
+            KeysHeld = keys,
+        });
+        game.Backend.ScriptedInput.Enqueue(new Engine.Input.InputSnapshot { KeysReleased = keys });
+        game.Run(1.5);
+        Assert.Equal(ApplicationHelper.CATALOG_SCENE_NAME, ApplicationHelper.CurrentSceneName);
+        Assert.False(PersistenceManager.SettingsPopupUIController!.IsOpen);
+        Assert.Null(game.Host.Scenes.FindComponent<StandInGameScene>());
+
+        // Enter alone presses it.
+        var pressed = focus.Focused!;
+        var clicks = 0;
+        pressed.AddListener(() => clicks++);
+        game.Backend.ScriptedInput.EnqueueKeyPress(Engine.Input.KeyCode.Enter);
+        game.Step(3);
+        Assert.Equal(1, clicks);
     }
 }

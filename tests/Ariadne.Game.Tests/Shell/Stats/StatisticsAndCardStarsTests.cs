@@ -39,6 +39,10 @@ public sealed class StatisticsAndCardStarsTests
             Win(game.Context, MazePackIDEnum.CLA_RECT, 1, 1, 25);
             Win(game.Context, MazePackIDEnum.CLA_ROUND, 0, 1, 40);
             game.Context.Bests.AddTimePlayed(TimeSpan.FromSeconds(3725));
+            var daily = game.Context.Daily.Results;
+            foreach (var day in new[] { 3, 4, 5, 9 })
+                daily.RecordWin(new DateOnly(2026, 12, day), new DateOnly(2026, 12, day), 12, 40);
+            daily.RecordWin(new DateOnly(2026, 12, 6), new DateOnly(2026, 12, 8), 12, 40);
             game.Context.Bests.Save();
             UserDataManager.SetCurrentLauncherID(MazePackIDEnum.CLA_ROUND);
             UserDataManager.CommitConsumeKeyToUnlockCurrentLauncher();
@@ -70,7 +74,9 @@ public sealed class StatisticsAndCardStarsTests
             Assert.Equal("1 h 2 min", stats.TimePlayedValue!.Text);
             Assert.Equal("3", stats.MazesWonValue!.Text);
             Assert.StartsWith("6 / ", stats.StarsValue!.Text);
-            Assert.Null(figures.BestDailyStreak);
+            // Days won on their own day in a row: the 3rd to the 5th (the 6th was won later).
+            Assert.Equal(3, figures.BestDailyStreak);
+            Assert.Equal("3", stats.BestStreakValue!.Text);
             // Every card of the catalog offers three stars per maze of the pack it plays.
             var library = ConfigAssetsManager.MazePackLibrary;
             Assert.Equal(menu.Launchers.Sum(l => library.GetMazePack(l.MazePackID)!.MazeCount * 3), figures.StarsPossible);
