@@ -123,7 +123,7 @@ public static class SharedPopupsBuilder
 
     public static MessagePopupUIController BuildMessage(Node canvas, string name, bool withCancel)
     {
-        var popup = PopupFactory.Create(canvas, name, new MessagePopupUIController(), new Vector2(880f, withCancel ? 600f : 900f), sortingOrder: PopupFactory.DEFAULT_SORTING_ORDER + 10);
+        var popup = PopupFactory.Create(canvas, name, new MessagePopupUIController(), new Vector2(880f, withCancel ? 440f : 900f), sortingOrder: PopupFactory.DEFAULT_SORTING_ORDER + 10);
         var panel = popup.SubpanelTransform!;
         var title = ShellStyle.CreateLocalizedLabel(panel, "Title", TextsEnum.QUIT_CONFIRM, ShellStyle.Title(56f), ShellStyle.TextColor, Top, new Vector2(780f, 160f), new Vector2(0f, -120f));
         popup.Title = title.Node.GetComponent<LocalizedText>();
