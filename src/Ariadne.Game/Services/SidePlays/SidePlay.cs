@@ -12,6 +12,8 @@ namespace Ariadne.Game.Services.SidePlays;
 public abstract class SidePlay
 {
     private readonly System.Diagnostics.Stopwatch _clock = new();
+    private string? _pendingWinId;
+    private string? _playedId;
 
     protected SidePlay(MazePackSO pack) => Pack = pack ?? throw new ArgumentNullException(nameof(pack));
 
@@ -34,12 +36,31 @@ public abstract class SidePlay
     /// <summary>The maze of the play's set-up; the clock of the play starts.</summary>
     public MazeLightSO? BeginPlay()
     {
+        RefineFromLastWin();
         _clock.Restart();
-        return CurrentRecord();
+        var record = CurrentRecord();
+        _playedId = record?.ID;
+        return record;
     }
 
     /// <summary>The exit is reached: the win is kept with the time since the set-up (swipes not known yet).</summary>
-    public bool RecordWin() => KeepWin(new SidePlayWin(null, _clock.Elapsed.TotalSeconds));
+    public bool RecordWin()
+    {
+        _pendingWinId = _playedId;
+        return KeepWin(new SidePlayWin(null, _clock.Elapsed.TotalSeconds));
+    }
+
+    /// <summary>
+    /// Gives the win kept at the exit the play's own figures, once the play has published them
+    /// (<see cref="GameContext.LastWin"/>, set just after the win is kept): called by the end-of-game screen, by the
+    /// next play's set-up and when the side play ends, whichever comes first; once per win.
+    /// </summary>
+    public void RefineFromLastWin()
+    {
+        if (_pendingWinId is not { } id || GameContext.CurrentOrNull?.LastWin is not { } last || last.Win.MazeId != id) return;
+        _pendingWinId = null;
+        RefineWin(last.Win.Swipes, last.Win.TimeSeconds);
+    }
 
     /// <summary>The play's own figures of a win already kept (the swipes of the route kept, the time from the
     /// first move, pauses excluded).</summary>

@@ -22,7 +22,9 @@ public static partial class UserDataManager
     /// <summary>Ends any side play (a catalog pack becomes current).</summary>
     public static void EndSidePlay()
     {
-        if (GameContext.CurrentOrNull is { } context) context.SidePlay = null;
+        if (GameContext.CurrentOrNull is not { } context) return;
+        context.SidePlay?.RefineFromLastWin();
+        context.SidePlay = null;
     }
 
     /// <summary>The side play's maze, built; false when no side play is current.</summary>

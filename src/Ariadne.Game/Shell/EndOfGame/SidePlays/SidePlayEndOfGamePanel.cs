@@ -31,8 +31,7 @@ public sealed class SidePlayEndOfGamePanel : Component
     public bool Show(EndOfGameCanvasUIController.AnimationEnum animation)
     {
         if (UserDataManager.CurrentSidePlay is not { } play || Screen is not { } screen) return false;
-        if (animation == EndOfGameCanvasUIController.AnimationEnum.Win && GameContext.Current.LastWin is { } win)
-            play.RefineWin(win.Win.Swipes, win.Win.TimeSeconds);
+        if (animation == EndOfGameCanvasUIController.AnimationEnum.Win) play.RefineFromLastWin();
         ShownCode = play.Code;
         Node.SetActive(ShownCode is not null);
         if (CodeText is { } code) code.Text = ShownCode ?? "";
