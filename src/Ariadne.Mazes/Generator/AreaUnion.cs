@@ -2,22 +2,17 @@ namespace Ariadne.Mazes.Generator;
 
 /// <summary>
 /// Union-find over point indexes, standing in for an area-id map where only the equality of two cells' areas is
-/// ever asked: two points share an area exactly when they share a root. Path halving and union by size.
+/// ever asked: two points share an area exactly when they share a root. Path halving; a union hangs the second
+/// root under the first (which root leads changes no answer, and it saves a size array's memory traffic).
 /// </summary>
 internal sealed class AreaUnion
 {
     private readonly int[] _parent;
-    private readonly int[] _size;
 
     public AreaUnion(int count)
     {
         _parent = new int[count];
-        _size = new int[count];
-        for (var i = 0; i < count; i++)
-        {
-            _parent[i] = i;
-            _size[i] = 1;
-        }
+        for (var i = 0; i < count; i++) _parent[i] = i;
         AreaCount = count;
     }
 
@@ -43,9 +38,7 @@ internal sealed class AreaUnion
         var a = Find(i);
         var b = Find(j);
         if (a == b) return false;
-        if (_size[a] < _size[b]) (a, b) = (b, a);
         _parent[b] = a;
-        _size[a] += _size[b];
         AreaCount--;
         return true;
     }

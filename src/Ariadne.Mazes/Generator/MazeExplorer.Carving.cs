@@ -150,7 +150,7 @@ public partial class MazeExplorer
         var slotNeighbour = g.SlotNeighbours;
         for (var i = 0; i < g.Count; i++)
             for (var k = slotStart[i]; k < slotStart[i + 1]; k++)
-                if (slotNeighbour[k] > i) candidates.Add(i, k, random.Range(0, 10000));
+                if (slotNeighbour[k] > i) candidates.Add(i, slotNeighbour[k], k, random.Range(0, 10000));
 
         _listPatternsLP = [];
         var patternSet = new HashSet<Vector2Int>();
@@ -183,6 +183,7 @@ public partial class MazeExplorer
         var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
         var removed = candidates.Removed;
         var p1 = candidates.P1;
+        var p2 = candidates.P2;
         var slotOf = candidates.Slot;
         var slotEdge = g.SlotEdges;
         while (areas.AreaCount > 1)
@@ -193,11 +194,10 @@ public partial class MazeExplorer
                     $"The lattice's cells are not all connected: {areas.AreaCount} areas remain with no candidate passage left.");
             var c = order[next++];
             var a = p1[c];
-            var slot = slotOf[c];
-            var b = slotNeighbour[slot];
+            var b = p2[c];
             if (!areas.Union(a, b)) continue;
             // BreakAWall's duplicate test, straight on the bound list's counts (no batch of closings is open here).
-            var edge = slotEdge[slot];
+            var edge = slotEdge[slotOf[c]];
             if (_pendingClosed is { Count: > 0 }) BreakAWall(g, a, b, edge);
             else if (counts[edge] == 0) _brokenWallList.AddOnBoundEdge(edge, g.Points, a, b);
         }
@@ -410,7 +410,7 @@ public partial class MazeExplorer
     }
 
     /// <summary>
-    /// The Kruskal candidates as parallel arrays: the first point and the neighbour slot (of the index's flat slots)
+    /// The Kruskal candidates as parallel arrays: the two points and the neighbour slot (of the index's flat slots)
     /// of each, its weight, and, once a pattern removes some, the removal marks with the lookup by slot they need.
     /// </summary>
     private sealed class KruskalCandidates
@@ -424,22 +424,25 @@ public partial class MazeExplorer
             _g = g;
             var capacity = g.SlotStarts[g.Count] / 2;
             P1 = new int[capacity];
+            P2 = new int[capacity];
             Slot = new int[capacity];
             Weight = new int[capacity];
         }
 
         public int[] P1 { get; }
+        public int[] P2 { get; }
         public int[] Slot { get; }
         public int[] Weight { get; }
 
         /// <summary>The removal marks; none until a pattern removes a candidate.</summary>
         public bool[]? Removed { get; private set; }
 
-        /// <summary>A candidate from point <paramref name="p1"/> through its slot <paramref name="slot"/> (to a later point).</summary>
-        public void Add(int p1, int slot, int weight)
+        /// <summary>A candidate from point <paramref name="p1"/> to a later point <paramref name="p2"/>, its neighbour through slot <paramref name="slot"/>.</summary>
+        public void Add(int p1, int p2, int slot, int weight)
         {
             var c = _count++;
             P1[c] = p1;
+            P2[c] = p2;
             Slot[c] = slot;
             Weight[c] = weight;
         }

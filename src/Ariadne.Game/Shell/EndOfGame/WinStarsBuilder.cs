@@ -31,6 +31,9 @@ public static class WinStarsBuilder
             star.RaycastTarget = false;
             panel.Stars.Add(star);
         }
+        // A soft plate under the lines keeps them readable on the pale grounds of some presets.
+        var plate = UIFactory.CreateElement(node, "Plate", Middle, new Vector2(WIDTH - 60f, 200f), new Vector2(0f, -80f)).Node;
+        plate.AddComponent(new Image { Sprite = ShellStyle.Rounded, Type = ImageType.Sliced, Color = Color.Black.WithAlpha(0.28f) }).RaycastTarget = false;
         panel.SwipesText = UIFactory.CreateLabel(node, "Swipes", "", ShellStyle.Title(44f), Color.White, Middle, new Vector2(WIDTH, 70f), new Vector2(0f, -20f));
         panel.NewBestText = UIFactory.CreateLabel(node, "NewBest", "", ShellStyle.Title(40f), WinStarsColors.NewBest, Middle, new Vector2(WIDTH, 60f), new Vector2(0f, -85f));
         panel.BestsText = UIFactory.CreateLabel(node, "Bests", "", ShellStyle.Body(36f), ShellStyle.MutedTextColor, Middle, new Vector2(WIDTH, 60f), new Vector2(0f, -140f));

@@ -147,4 +147,31 @@ public sealed class ShellAutoPilotTests
         Assert.Contains("UnlockButton", pilot.Taps);
         Assert.True(UserDataManager.NbTotalWonMaze >= 2);
     }
+
+    [Fact]
+    public void After_a_loss_the_built_in_player_presses_Restart_and_the_same_maze_is_played_again()
+    {
+        using var game = new ShellHarness(mergedInput: true,
+            registerScenes: scenes => scenes.Register(Ariadne.Game.Gameplay.GameScene.NAME, Ariadne.Game.Gameplay.GameScene.Build));
+        game.Preferences.SetInt(UserDataManager.KEY_POLICY, 1);
+        using var player = new Ariadne.Game.Gameplay.Input.AutoPlayer(game.Host, game.Merging!.MergingInput);
+        // One move starts the clock of the timed pack; then the player stops and the time runs out.
+        game.Host.FrameEnded += _ => player.Enabled = player.SwipeCount < 1;
+        game.StartUp();
+        UserDataManager.GameCompletion.UnlockLauncher(MazePackIDEnum.SPE_TIME);
+        UserDataManager.SetCurrentLauncherID(MazePackIDEnum.SPE_TIME);
+        PersistenceManager.SceneTransitionUIController!.TransitionToScene(ShellScenes.GAME_SCENE_NAME, true);
+        game.WaitForPlay();
+        var maze = UserDataManager.GetLastLoadedGameMaze()!.ID;
+        var firstPlay = game.Play;
+        // Its hands join once the timed maze is up (on the catalog they would open the first card).
+        using var pilot = new ShellAutoPilot(game.Host, game.Merging.MergingInput);
+
+        for (var t = 0.0; t < 600 && !pilot.Taps.Contains("RestartButton"); t += 1.0) game.Run(1.0);
+        Assert.Contains("RestartButton", pilot.Taps);
+        game.WaitForPlay();
+        Assert.NotSame(firstPlay, game.Play);
+        Assert.Equal(maze, UserDataManager.GetLastLoadedGameMaze()!.ID);
+        Assert.Equal(0, UserDataManager.GetLauncherCompletion(MazePackIDEnum.SPE_TIME)!.NbWonMaze);
+    }
 }
