@@ -60,8 +60,10 @@ public sealed class FocusNavigator : Component
 
         var direction = Direction(input);
         var alt = input.IsKeyHeld(KeyCode.LeftAlt) || input.IsKeyHeld(KeyCode.RightAlt);
-        var press = (!alt && (input.IsKeyPressed(KeyCode.Enter) || input.IsKeyPressed(KeyCode.KeypadEnter)))
-            || input.IsKeyPressed(KeyCode.Space) || input.IsButtonPressed(GamepadButton.FaceSouth);
+        var keysPress = !_topTakesText
+            && ((!alt && (input.IsKeyPressed(KeyCode.Enter) || input.IsKeyPressed(KeyCode.KeypadEnter)))
+                || input.IsKeyPressed(KeyCode.Space));
+        var press = keysPress || input.IsButtonPressed(GamepadButton.FaceSouth);
         var goBack = input.IsKeyPressed(KeyCode.Escape) || input.IsButtonPressed(GamepadButton.FaceEast);
 
         if (direction != Vector2.Zero)
@@ -100,9 +102,13 @@ public sealed class FocusNavigator : Component
     }
 
     /// <summary>The buttons of the topmost layer and what "back" does there; none when the arrows are not ours.</summary>
+    // The top popup reads typed text (its Enter and Space are not presses of the focused button).
+    private bool _topTakesText;
+
     private List<Button>? CurrentLayer(out Action? back)
     {
         back = null;
+        _topTakesText = false;
         BasePopupUIController? top = null;
         var topOrder = int.MinValue;
         foreach (var scene in Scenes.LoadedScenes)
@@ -119,6 +125,7 @@ public sealed class FocusNavigator : Component
         if (top is Popups.Controls.IInputCapturingPopup { IsCapturingInput: true }) return null;
         if (top is not null)
         {
+            _topTakesText = top is ITextEntryPopup;
             var popup = top;
             back = () => popup.Close();
             return Collect(popup.Node);

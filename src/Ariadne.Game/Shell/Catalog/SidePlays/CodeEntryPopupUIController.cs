@@ -5,6 +5,7 @@ using Ariadne.Game.Services.SidePlays;
 using Ariadne.Game.Shell.Localization;
 using Ariadne.Game.Shell.Popups;
 using Ariadne.Game.Shell.Startup;
+using Ariadne.Game.Shell.UI;
 using Ariadne.Mazes.Codes;
 
 namespace Ariadne.Game.Shell.Catalog.SidePlays;
@@ -14,7 +15,7 @@ namespace Ariadne.Game.Shell.Catalog.SidePlays;
 /// in groups of six as they type, and plays it with Enter or the Play button. A code that does not read is refused
 /// with the reason (a typo, another generator version, no code at all) and the popup stays open.
 /// </summary>
-public sealed class CodeEntryPopupUIController : BasePopupUIController
+public sealed class CodeEntryPopupUIController : BasePopupUIController, ITextEntryPopup
 {
     private string _typed = "";
     private bool _launching;
