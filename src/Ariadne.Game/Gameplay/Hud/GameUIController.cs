@@ -331,8 +331,19 @@ public sealed class GameUIController : Component
             || _bindings.WasReleased(input, PlayAction.Pause);
         var focusLost = input.FocusChanged && !input.HasFocus;
         if (!_isPaused && (pauseKey || focusLost)) OnPauseButtonClick();
-        else if (_isPaused && pauseKey && _pausePopupUIController is { IsShowing: true }) OnResumeButtonClick();
+        else if (_isPaused && pauseKey && _pausePopupUIController is { IsShowing: true } && !IsPopupOpenOverPause())
+            OnResumeButtonClick();
         else if (!_isPaused) ManagePlayKeys(input);
+    }
+
+    /// <summary>Another popup (settings, controls) stands over the pause popup: Escape is that popup's, which closes
+    /// it, and does not also resume the play.</summary>
+    private bool IsPopupOpenOverPause()
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var popup in scene.FindComponents<Ariadne.Game.Shell.Popups.BasePopupUIController>())
+                if (popup != _pausePopupUIController && (popup.IsOpen || popup.IsOpenRequested)) return true;
+        return false;
     }
 
     /// <summary>Restart, undo and hint from their keys and buttons, while the play listens.</summary>

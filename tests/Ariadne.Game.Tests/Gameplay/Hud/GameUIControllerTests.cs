@@ -53,6 +53,28 @@ public class GameUIControllerTests
         Assert.False(h.Hud.IsListeningToUserInput);
     }
 
+    [Fact]
+    public void Escape_with_a_popup_over_the_pause_popup_is_that_popup_s_and_does_not_resume_the_play()
+    {
+        using var h = new HudHarness(timer: 30).Started();
+        h.Input.EnqueueKeyPress(KeyCode.Escape);
+        h.Drain();
+        Assert.True(h.Hud.IsPaused);
+        var settings = h.Host.Scenes.ActiveScene!.CreateNode("Settings Popup")
+            .AddComponent(new Ariadne.Game.Shell.Popups.BasePopupUIController());
+        settings.Open();
+
+        h.Input.EnqueueKeyPress(KeyCode.Escape);
+        h.Drain();
+        Assert.True(h.Hud.IsPaused);
+
+        settings.Close();
+        h.Run(2.0);
+        h.Input.EnqueueKeyPress(KeyCode.Escape);
+        h.Drain();
+        Assert.False(h.Hud.IsPaused);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
