@@ -18,6 +18,24 @@ public sealed class CatalogThemeView : Component
     /// <summary>The cards' white pictures (pack pictures, locks), drawn in the text's colour.</summary>
     public List<Image> CardIcons { get; } = [];
 
+    /// <summary>The header's gold pictures (star, key, the key gauge): a deeper amber on light grounds, where the pale
+    /// gold has too little contrast.</summary>
+    public List<Image> HeaderGold { get; } = [];
+
+    /// <summary>The header's faint plates (the stat panel, the gauge's track), white on dark grounds and the text's
+    /// colour on light ones; their own opacity is kept.</summary>
+    public List<Image> HeaderPlates { get; } = [];
+
+    /// <summary>Gold texts on the cards (the daily card's mode), deepened on light grounds like the header's gold.</summary>
+    public List<Label> GoldTexts { get; } = [];
+
+    /// <summary>The cards' progress rings: their unfilled track, white on dark grounds and the text's colour on light
+    /// ones.</summary>
+    public List<Material> RingTracks { get; } = [];
+
+    public static readonly Color Gold = new(1f, 0.86f, 0.45f, 1f);
+    public static readonly Color DeepGold = new(0.86f, 0.56f, 0.04f, 1f);
+
     /// <summary>The theme last applied.</summary>
     public ThemeEnum Theme { get; private set; } = ThemeEnum.Undefined;
 
@@ -36,6 +54,11 @@ public sealed class CatalogThemeView : Component
         if (Background is { } image) image.Color = background;
         var text = theme == ThemeEnum.Light ? new Color(0.11f, 0.2f, 0.34f, 1f) : Color.White;
         foreach (var label in HeaderTexts) label.Color = text;
+        var light = theme == ThemeEnum.Light;
+        foreach (var gold in HeaderGold) gold.Color = (light ? DeepGold : Gold).WithAlpha(gold.Color.A);
+        foreach (var label in GoldTexts) label.Color = light ? DeepGold : Gold;
+        foreach (var ring in RingTracks) ring.SetColor("_BackColor", (light ? text : Color.White).WithAlpha(0.2f));
+        foreach (var plate in HeaderPlates) plate.Color = (light ? text : Color.White).WithAlpha(plate.Color.A);
         var face = theme switch
         {
             ThemeEnum.Dark => new Color(0.13f, 0.16f, 0.24f, 1f),

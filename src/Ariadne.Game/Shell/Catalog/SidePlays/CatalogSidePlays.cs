@@ -58,6 +58,7 @@ public static class CatalogSidePlays
         var mode = Row(ShellStyle.CreateLocalizedLabel(texts, "Mode", TextsEnum.DAILY_MODE_TIMER, ShellStyle.Body(40f, start),
             Gold, new Vector2(0.5f), new Vector2(0f, 70f), new Vector2(0f, 5f)));
         card.ModeText = mode.Node.GetComponent<LocalizedText>();
+        theme.GoldTexts.Add(mode);
         var streak = Row(ShellStyle.CreateLocalizedLabel(texts, "Streak", TextsEnum.DAILY_STREAK, ShellStyle.Body(36f, start),
             ShellStyle.MutedTextColor, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(0f, 75f), formatValue: 0));
         card.StreakText = streak.Node.GetComponent<LocalizedText>();
