@@ -36,17 +36,7 @@ public static class CodePreviewCommand
             errors.WriteLine($"--code {code}: the maze cannot be made: {e.Message}");
             return 1;
         }
-        try
-        {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(output));
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            File.WriteAllBytes(output, png);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.WriteLine($"{output}: {Input.SourceText.Describe(e, "written")}");
-            return 1;
-        }
+        if (!PreviewCommand.TryWritePng(output, png, errors)) return 1;
         console.WriteLine($"{MazeCode.Encode(order!)} ({order}) drawn to {output}");
         return 0;
     }

@@ -50,19 +50,27 @@ public static class PreviewCommand
             errors.WriteLine($"maze {index + 1} cannot be drawn: {e.Message}");
             return 1;
         }
+        if (!PreviewCommand.TryWritePng(output, png, errors)) return 1;
+        console.WriteLine($"{pack.Id} maze {index + 1} ({pack.Mazes[index].ID}) drawn to {output}");
+        return 0;
+    }
+
+    /// <summary>Writes a drawn maze to <paramref name="output"/>, creating its folder; false, with the reason on
+    /// <paramref name="errors"/>, when it cannot be written.</summary>
+    internal static bool TryWritePng(string output, byte[] png, IAnsiConsole errors)
+    {
         try
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(output));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
             File.WriteAllBytes(output, png);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.WriteLine($"{output}: {Input.SourceText.Describe(e, "written")}");
-            return 1;
+            return false;
         }
-        console.WriteLine($"{pack.Id} maze {index + 1} ({pack.Mazes[index].ID}) drawn to {output}");
-        return 0;
     }
 
     /// <summary>The 0-based index of the maze a user names by its number from 1 or by its id, or none.</summary>

@@ -44,18 +44,7 @@ public sealed class PlayTour
         return tour;
     }
 
-    private IEnumerator Shot(string name)
-    {
-        yield return Wait.Frames(2);
-        var done = false;
-        var path = Path.Combine(_folder, $"{name}.png");
-        _host.Services.Get<IScreenshotService>().RequestScreenshot(path, ok =>
-        {
-            done = true;
-            if (ok) Saved.Add(path);
-        });
-        yield return Wait.Until(() => done);
-    }
+    private IEnumerator Shot(string name) => TourShot.Take(_host, Path.Combine(_folder, $"{name}.png"), Saved);
 
     private IEnumerator DoTour()
     {

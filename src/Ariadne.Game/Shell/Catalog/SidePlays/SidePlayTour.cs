@@ -38,13 +38,7 @@ public sealed class SidePlayTour
         return tour;
     }
 
-    private IEnumerator Shot(string name)
-    {
-        yield return Wait.Frames(2);
-        var done = false;
-        _host.Services.Get<IScreenshotService>().RequestScreenshot(Path.Combine(_folder, $"{name}-{_suffix}.png"), _ => done = true);
-        yield return Wait.Until(() => done);
-    }
+    private IEnumerator Shot(string name) => TourShot.Take(_host, Path.Combine(_folder, $"{name}-{_suffix}.png"));
 
     private IEnumerator DoTour()
     {
