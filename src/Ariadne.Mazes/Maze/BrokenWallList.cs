@@ -172,6 +172,70 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
         _version++;
     }
 
+    /// <summary>
+    /// Starts appending up to <paramref name="room"/> passages given as point indexes into <paramref name="points"/>
+    /// (the bound lattice's points, in its order, which stay as they are) across walls of the bound lattice, without
+    /// the checks of each <see cref="AddOnBoundEdge(int, LatticePoint[], int, int)"/>: the caller has just bound the
+    /// list and changes neither it nor the lattice until <see cref="IndexAppender.Complete"/>.
+    /// </summary>
+    internal IndexAppender BeginAppend(LatticePoint[] points, int room)
+    {
+        _ = Bound();
+        if (!ReferenceEquals(points, _points))
+        {
+            MakeAll();
+            _points = points;
+        }
+        var needed = _count + Math.Max(0, room);
+        if (_items.Length < needed) SetCapacity(Math.Max(needed, _items.Length * 2));
+        if (_ends.Length < 2 * _items.Length) Array.Resize(ref _ends, 2 * _items.Length);
+        return new IndexAppender(this);
+    }
+
+    /// <summary>Appends passages as point indexes, straight into the list's arrays (see <see cref="BeginAppend"/>).</summary>
+    internal ref struct IndexAppender
+    {
+        private readonly BrokenWallList _list;
+        private readonly int[] _ends;
+        private readonly int[] _edgeCounts;
+        private readonly int _first;
+        private int _next;
+        private int _newEdges;
+
+        internal IndexAppender(BrokenWallList list)
+        {
+            _list = list;
+            _ends = list._ends;
+            _edgeCounts = list._edgeCounts;
+            _first = _next = list._count;
+            _newEdges = 0;
+        }
+
+        /// <summary>How many passages cross wall <paramref name="edge"/>, those appended so far included.</summary>
+        public readonly int CountOfEdge(int edge) => _edgeCounts[edge];
+
+        /// <summary>Appends the passage from point <paramref name="p1"/> to point <paramref name="p2"/> across wall <paramref name="edge"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Add(int edge, int p1, int p2)
+        {
+            var at = _next++;
+            _ends[2 * at] = p1;
+            _ends[2 * at + 1] = p2;
+            if (_edgeCounts[edge]++ == 0) _newEdges++;
+        }
+
+        /// <summary>Makes the appended passages part of the list.</summary>
+        public readonly void Complete()
+        {
+            var added = _next - _first;
+            if (added == 0) return;
+            _list._count = _next;
+            _list._unmade += added;
+            _list._distinctEdges += _newEdges;
+            _list._version += added;
+        }
+    }
+
     private int CountOf(CellPair pair)
     {
         if (Bound() is { } lattice)
