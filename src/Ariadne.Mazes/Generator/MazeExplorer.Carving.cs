@@ -85,12 +85,15 @@ public partial class MazeExplorer
         var stack = g.Stack;
         _brokenWallList.BindTo(g.Lattice);
         // With no batch of closings open, BreakAWall comes down to "append unless a passage already crosses the
-        // wall", which the appender answers from the counts it keeps; a carving that starts from no passage at all
-        // only ever joins a visited cell to a new one, so no duplicate can arise and even that test is skipped.
+        // wall", answered from the counts kept while appending straight into the list; a carving that starts from
+        // no passage at all only ever joins a visited cell to a new one, so no duplicate can arise and even that
+        // test is skipped.
         var direct = _pendingClosed is not { Count: > 0 };
         var fresh = direct && _brokenWallList.Count == 0;
-        if (!direct) _brokenWallList.EnsureCapacity(_brokenWallList.Count + allowedCount);
-        var appender = direct ? _brokenWallList.BeginAppend(g.Points, allowedCount) : default;
+        int[] ends = [], counts = [];
+        int next = 0, newWalls = 0;
+        if (direct) (ends, counts, next) = _brokenWallList.BeginAppend(g.Points, allowedCount);
+        else _brokenWallList.EnsureCapacity(_brokenWallList.Count + allowedCount);
         var slotStart = g.SlotStarts;
         var slotNeighbour = g.SlotNeighbours;
         var slotEdge = g.SlotEdges;
@@ -125,9 +128,14 @@ public partial class MazeExplorer
                     var choice = random.Range(0, count);
                     var picked = candidates[choice];
                     var edge = candidateEdges[choice];
-                    if (fresh) appender.Add(edge, current, picked);
-                    else if (!direct) BreakAWall(g, current, picked, edge);
-                    else if (appender.CountOfEdge(edge) == 0) appender.Add(edge, current, picked);
+                    if (!direct) BreakAWall(g, current, picked, edge);
+                    else if (fresh || counts[edge] == 0)
+                    {
+                        ends[2 * next] = current;
+                        ends[2 * next + 1] = picked;
+                        next++;
+                        if (counts[edge]++ == 0) newWalls++;
+                    }
                     stack[sp++] = current;
                     current = picked;
                 }
@@ -148,7 +156,7 @@ public partial class MazeExplorer
         finally
         {
             // What was appended stays in the list, even when a draw throws.
-            if (direct) appender.Complete();
+            if (direct) _brokenWallList.EndAppend(next, newWalls);
         }
     }
 
@@ -207,20 +215,26 @@ public partial class MazeExplorer
         }
         else
         {
-            var appender = _brokenWallList.BeginAppend(g.Points, room);
+            var (ends, counts, at) = _brokenWallList.BeginAppend(g.Points, room);
+            var newWalls = 0;
             try
             {
                 var next = 0;
                 while (areas.AreaCount > 1)
                 {
                     var c = NextCandidate(order, ref next, candidates.RemovedEdges, areas.AreaCount);
-                    // BreakAWall's duplicate test, on the counts the appender keeps.
-                    if (areas.Union(c.P1, c.P2) && appender.CountOfEdge(c.Edge) == 0) appender.Add(c.Edge, c.P1, c.P2);
+                    // BreakAWall's duplicate test, on the counts kept while appending.
+                    if (!areas.Union(c.P1, c.P2) || counts[c.Edge] != 0) continue;
+                    ends[2 * at] = c.P1;
+                    ends[2 * at + 1] = c.P2;
+                    at++;
+                    counts[c.Edge]++;
+                    newWalls++;
                 }
             }
             finally
             {
-                appender.Complete();
+                _brokenWallList.EndAppend(at, newWalls);
             }
         }
         DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");

@@ -174,11 +174,12 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
 
     /// <summary>
     /// Starts appending up to <paramref name="room"/> passages given as point indexes into <paramref name="points"/>
-    /// (the bound lattice's points, in its order, which stay as they are) across walls of the bound lattice, without
-    /// the checks of each <see cref="AddOnBoundEdge(int, LatticePoint[], int, int)"/>: the caller has just bound the
-    /// list and changes neither it nor the lattice until <see cref="IndexAppender.Complete"/>.
+    /// (the bound lattice's points, in its order, which stay as they are) across walls of the bound lattice, written
+    /// by the caller straight into the list's arrays: entry i's two point indexes go to <c>Ends[2i]</c> and
+    /// <c>Ends[2i + 1]</c> from <c>First</c> on, and its wall's count in <c>EdgeCounts</c> goes up by one. The caller
+    /// has just bound the list, changes neither it nor the lattice meanwhile, and ends with <see cref="EndAppend"/>.
     /// </summary>
-    internal IndexAppender BeginAppend(LatticePoint[] points, int room)
+    internal (int[] Ends, int[] EdgeCounts, int First) BeginAppend(LatticePoint[] points, int room)
     {
         _ = Bound();
         if (!ReferenceEquals(points, _points))
@@ -189,51 +190,21 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
         var needed = _count + Math.Max(0, room);
         if (_items.Length < needed) SetCapacity(Math.Max(needed, _items.Length * 2));
         if (_ends.Length < 2 * _items.Length) Array.Resize(ref _ends, 2 * _items.Length);
-        return new IndexAppender(this);
+        return (_ends, _edgeCounts, _count);
     }
 
-    /// <summary>Appends passages as point indexes, straight into the list's arrays (see <see cref="BeginAppend"/>).</summary>
-    internal ref struct IndexAppender
+    /// <summary>
+    /// Ends what <see cref="BeginAppend"/> started: the entries up to (not including) <paramref name="next"/> are part
+    /// of the list, and <paramref name="newWalls"/> of their walls had no passage before.
+    /// </summary>
+    internal void EndAppend(int next, int newWalls)
     {
-        private readonly BrokenWallList _list;
-        private readonly int[] _ends;
-        private readonly int[] _edgeCounts;
-        private readonly int _first;
-        private int _next;
-        private int _newEdges;
-
-        internal IndexAppender(BrokenWallList list)
-        {
-            _list = list;
-            _ends = list._ends;
-            _edgeCounts = list._edgeCounts;
-            _first = _next = list._count;
-            _newEdges = 0;
-        }
-
-        /// <summary>How many passages cross wall <paramref name="edge"/>, those appended so far included.</summary>
-        public readonly int CountOfEdge(int edge) => _edgeCounts[edge];
-
-        /// <summary>Appends the passage from point <paramref name="p1"/> to point <paramref name="p2"/> across wall <paramref name="edge"/>.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void Add(int edge, int p1, int p2)
-        {
-            var at = _next++;
-            _ends[2 * at] = p1;
-            _ends[2 * at + 1] = p2;
-            if (_edgeCounts[edge]++ == 0) _newEdges++;
-        }
-
-        /// <summary>Makes the appended passages part of the list.</summary>
-        public readonly void Complete()
-        {
-            var added = _next - _first;
-            if (added == 0) return;
-            _list._count = _next;
-            _list._unmade += added;
-            _list._distinctEdges += _newEdges;
-            _list._version += added;
-        }
+        var added = next - _count;
+        if (added <= 0) return;
+        _count = next;
+        _unmade += added;
+        _distinctEdges += newWalls;
+        _version += added;
     }
 
     private int CountOf(CellPair pair)
@@ -432,7 +403,36 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
     }
 
     /// <summary>Removes every entry whose cell pair is in <paramref name="pairs"/>, keeping the order of the rest; returns how many went.</summary>
-    internal int RemoveAll(HashSet<CellPair> pairs) => pairs.Count == 0 ? 0 : RemoveWhere(i => pairs.Contains(CellsAt(i)));
+    internal int RemoveAll(HashSet<CellPair> pairs)
+    {
+        if (pairs.Count == 0) return 0;
+        var lattice = Bound();
+        if (lattice is null || _count < 256 || (long)lattice.Width * lattice.Height > 16L * _count + 4096)
+            return RemoveWhere(i => pairs.Contains(CellsAt(i)));
+        // An entry can be in the set only if each of its cells is an end of some pair of the set (or lies outside the
+        // lattice's bounds, where nothing is marked): the marks rule the others out without making their pair.
+        var width = lattice.Width;
+        var height = lattice.Height;
+        var marks = new bool[width * height];
+        void Mark(Vector2Int c)
+        {
+            if ((uint)c.X < (uint)width && (uint)c.Y < (uint)height) marks[c.X * height + c.Y] = true;
+        }
+        bool MayBeEnd(Vector2Int c) => (uint)c.X >= (uint)width || (uint)c.Y >= (uint)height || marks[c.X * height + c.Y];
+        foreach (var pair in pairs)
+        {
+            Mark(pair.A);
+            Mark(pair.B);
+        }
+        return RemoveWhere(i =>
+        {
+            var item = _items[i];
+            Vector2Int a, b;
+            if (item is not null) (a, b) = (item.LatticePoint1.Cell, item.LatticePoint2.Cell);
+            else (a, b) = (_points![_ends[2 * i]].Cell, _points[_ends[2 * i + 1]].Cell);
+            return MayBeEnd(a) && MayBeEnd(b) && pairs.Contains(new CellPair(a, b));
+        });
+    }
 
     /// <summary>Removes every entry matching <paramref name="match"/>, keeping the order of the rest; returns how many went.</summary>
     public int RemoveAll(Predicate<BrokenWallData> match)
