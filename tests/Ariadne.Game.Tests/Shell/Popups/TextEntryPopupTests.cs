@@ -36,7 +36,8 @@ public sealed class TextEntryPopupTests
 
         // The keyboard's focus ring is brought onto the Paste button, as a player moving about with the arrows.
         var navigator = game.Find<FocusNavigator>();
-        foreach (var key in new[] { KeyCode.Down, KeyCode.Down, KeyCode.Left, KeyCode.Down, KeyCode.Left, KeyCode.Down })
+        KeyCode[] moves = [KeyCode.Down, KeyCode.Down, KeyCode.Left, KeyCode.Down, KeyCode.Left, KeyCode.Down];
+        foreach (var key in moves)
         {
             if (navigator.Focused?.Node.Name == "PasteButton") break;
             game.Backend.ScriptedInput.EnqueueKeyPress(key);
@@ -65,8 +66,9 @@ public sealed class TextEntryPopupTests
     private static void TypeSpace(ShellHarness game)
     {
         var keys = new HashSet<KeyCode> { KeyCode.Space };
-        game.Backend.ScriptedInput.Enqueue(new InputSnapshot { KeysPressed = keys, KeysHeld = keys, TextEntered = " " });
-        game.Backend.ScriptedInput.Enqueue(new InputSnapshot { KeysReleased = keys });
+        var input = game.Backend.ScriptedInput;
+        input.Enqueue(new InputSnapshot { KeysPressed = keys, KeysHeld = keys, TextEntered = " " });
+        input.Enqueue(new InputSnapshot { KeysReleased = keys });
         game.Step(2);
     }
 }
