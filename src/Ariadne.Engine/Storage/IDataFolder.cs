@@ -27,6 +27,8 @@ public interface IDataFolder
     /// <param name="fileName">File name inside the folder.</param>
     /// <param name="content">The new content.</param>
     /// <param name="keepBackup">When set, the previous content is first kept as <c>fileName + ".bak"</c>.</param>
+    /// <exception cref="IOException">The write was refused (its message names the file and why: a full disk, a
+    /// folder in the file's place…): the file keeps its previous content and no temporary file is left.</exception>
     void WriteAllBytes(string fileName, ReadOnlySpan<byte> content, bool keepBackup = false);
 
     /// <summary>Deletes the file; a missing file is no error. Its backup is kept.</summary>
