@@ -283,23 +283,28 @@ public partial class MazeExplorer
     private AreaUnion BuildAreaUnion(GeneratorIndex g)
     {
         var areas = new AreaUnion(g.Count);
-        // A point's lattice neighbours are distinct, so the wall of each neighbour slot is the wall between the two.
         if (_brokenWallList.Count > 0)
         {
-            _brokenWallList.BindTo(g.Lattice);
-            var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
-            var batch = _pendingClosed is { Count: > 0 };
-            for (var i = 0; i < g.Count; i++)
+            if (_pendingClosed is { Count: > 0 })
             {
-                var neighbours = g.Neighbours(i);
-                var edges = g.NeighbourEdges(i);
-                for (var k = 0; k < neighbours.Length; k++)
+                // A point's lattice neighbours are distinct, so the wall of each neighbour slot is the wall between
+                // the two; the batch's closings do not count.
+                for (var i = 0; i < g.Count; i++)
                 {
-                    var n = neighbours[k];
-                    if (n <= i || counts[edges[k]] == 0) continue;
-                    if (batch && !IsOpenEdge(g, edges[k], i, n)) continue;
-                    areas.Union(i, n);
+                    var neighbours = g.Neighbours(i);
+                    var edges = g.NeighbourEdges(i);
+                    for (var k = 0; k < neighbours.Length; k++)
+                    {
+                        var n = neighbours[k];
+                        if (n > i && IsOpenEdge(g, edges[k], i, n)) areas.Union(i, n);
+                    }
                 }
+            }
+            else
+            {
+                // The passages across walls, joined one by one: the areas do not depend on the order of the joins.
+                var join = new AreaJoin(areas);
+                _brokenWallList.VisitWallPassages(g.Lattice, g.Points, ref join);
             }
         }
         var extra = BuildExtraEnds(g, withPortals: true);
@@ -309,6 +314,12 @@ public partial class MazeExplorer
                     foreach (var n in ends)
                         if (n >= 0) areas.Union(i, n);
         return areas;
+    }
+
+    /// <summary>Joins the two ends of each passage it is shown.</summary>
+    private readonly struct AreaJoin(AreaUnion areas) : BrokenWallList.IPassageVisitor
+    {
+        public void Visit(int point1, int point2) => areas.Union(point1, point2);
     }
 
     private void LayTunnels(GeneratorIndex g, KruskalCandidates candidates, AreaUnion areas, HashSet<Vector2Int> patternSet)
