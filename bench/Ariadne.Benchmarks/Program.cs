@@ -69,11 +69,15 @@ static int DriverSteps(int width, int height, int repeats)
     DebugHelper.IsDevelopmentBuild = false;
     for (var round = 0; round < repeats; round++)
     {
-        var steps = new List<(string Name, double Ms)>();
+        var paused = GC.GetTotalPauseDuration();
+        var steps = new List<(string Name, double Ms, double Mb)>();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         void Step(string name)
         {
-            steps.Add((name, watch.Elapsed.TotalMilliseconds));
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            steps.Add((name, watch.Elapsed.TotalMilliseconds, (now - allocated) / 1048576.0));
+            allocated = now;
             watch.Restart();
         }
         var generator = new MazeGenerator(new SeededRandom(20261223), 20261223);
@@ -98,9 +102,10 @@ static int DriverSteps(int width, int height, int repeats)
         Step("dead-end shaping");
         _ = explorer.CountAreas();
         Step("area count");
-        Console.WriteLine($"round {round}: total {steps.Sum(s => s.Ms):F1} ms; " +
-            string.Join(", ", steps.Select(s => $"{s.Name} {s.Ms:F1}")) + $"; {explorer.BrokenWalls.Count} passages; " +
-            $"collections so far (gen 0/1/2): {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
+        Console.WriteLine($"round {round}: total {steps.Sum(s => s.Ms):F1} ms, {steps.Sum(s => s.Mb):F1} MB; " +
+            string.Join(", ", steps.Select(s => $"{s.Name} {s.Ms:F1} ({s.Mb:F1} MB)")) + $"; {explorer.BrokenWalls.Count} passages; " +
+            $"collections so far (gen 0/1/2): {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, " +
+            $"paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms");
     }
     return 0;
 }

@@ -29,12 +29,17 @@ public static class AtomicFile
     private static readonly AsyncLocal<Action<AtomicWriteStep, bool>?> s_stepHook = new();
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="content"/> atomically.</summary>
+    /// <exception cref="IOException">The system refused the write (a full disk, a read-only file, a folder standing
+    /// where the file, its temporary file or its backup should be): the message names the file and the cause, the
+    /// target keeps its previous content, and no temporary file is left behind.</exception>
     public static void Write(string path, ReadOnlySpan<byte> content, bool keepBackup)
     {
         var fullPath = Path.GetFullPath(path);
         var tempPath = fullPath + TEMPORARY_SUFFIX;
+        var backupTemp = fullPath + BACKUP_SUFFIX + TEMPORARY_SUFFIX;
         var hook = StepHook;
 
+        RefuseFoldersInTheWay(fullPath, keepBackup);
         hook?.Invoke(AtomicWriteStep.WriteTemporary, false);
         try
         {
@@ -42,13 +47,36 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A write the system refused (a full disk, a folder standing where the file should be, a read-only
-            // file) leaves the target as it was; its temporaries are removed so that nothing stale piles up.
+            // A write the system refused leaves the target as it was; its temporaries are removed so that nothing
+            // stale piles up beside the player's files.
             TryDelete(tempPath);
-            TryDelete(fullPath + BACKUP_SUFFIX + TEMPORARY_SUFFIX);
-            throw;
+            TryDelete(backupTemp);
+            throw new IOException($"'{Path.GetFileName(fullPath)}' could not be written ({e.Message}); "
+                + "it keeps its previous content", e);
         }
     }
+
+    /// <summary>
+    /// A folder where the file, its temporary file or its backup should be can only be the player's (or another
+    /// program's): it is never removed, and the write is refused before anything is written.
+    /// </summary>
+    private static void RefuseFoldersInTheWay(string fullPath, bool keepBackup)
+    {
+        var name = Path.GetFileName(fullPath);
+        foreach (var suffix in keepBackup
+            ? new[] { "", TEMPORARY_SUFFIX, BACKUP_SUFFIX, BACKUP_SUFFIX + TEMPORARY_SUFFIX }
+            : ["", TEMPORARY_SUFFIX])
+        {
+            var path = fullPath + suffix;
+            if (Directory.Exists(path)) throw FolderInTheWay(name, "written", path);
+        }
+    }
+
+    /// <summary>The error of a file operation refused because a folder stands at <paramref name="folderPath"/>
+    /// (the file's own place or one of its companions').</summary>
+    internal static IOException FolderInTheWay(string fileName, string refused, string folderPath) =>
+        new($"'{fileName}' cannot be {refused}: '{Path.GetFileName(folderPath)}' is a folder, not a file "
+            + $"({folderPath}); it is left as it is, and the file can be used once the folder is moved away");
 
     private static void WriteSteps(
         string fullPath, string tempPath, ReadOnlySpan<byte> content, bool keepBackup, Action<AtomicWriteStep, bool>? hook)

@@ -103,46 +103,12 @@ public sealed class FilePreferencesStore : IPreferencesStore
         lock (_gate)
         {
             if (!_dirty && _folder.Exists(_fileName)) return;
-            if (IsFolder(_fileName))
-            {
-                throw new IOException($"'{_fileName}' is a folder, not a file: the preferences cannot be saved "
-                    + "until it is moved away");
-            }
-            try
-            {
-                _folder.WriteAllBytes(_fileName, Serialize(), keepBackup: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                RemoveTemporary();
-                throw;
-            }
+            _folder.WriteAllBytes(_fileName, Serialize(), keepBackup: true);
             _dirty = false;
         }
     }
 
     private bool IsFolder(string fileName) => Directory.Exists(_folder.GetPath(fileName));
-
-    /// <summary>Removes what a failed write left: the file's temporary copy and its backup's.</summary>
-    private void RemoveTemporary()
-    {
-        foreach (var temporary in new[]
-        {
-            _fileName + AtomicFile.TEMPORARY_SUFFIX,
-            _fileName + AtomicFile.BACKUP_SUFFIX + AtomicFile.TEMPORARY_SUFFIX,
-        })
-        {
-            try
-            {
-                if (_folder.Exists(temporary)) _folder.Delete(temporary);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                DebugHelper.LogWarning(
-                    $"(Preferences) the temporary file '{temporary}' could not be removed: {e.Message}");
-            }
-        }
-    }
 
     private byte[] Serialize()
     {

@@ -4,7 +4,8 @@ namespace Ariadne.Engine.Storage;
 /// The application's private data folder: whole-file read, write, delete and existence test by file name.
 /// Every write is atomic: a reader sees either the previous content or the new one, never a torn file.
 /// Errors of the file system are raised as <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>);
-/// callers decide how to log and recover.
+/// callers decide how to log and recover. A folder standing where a file should be is never touched: every operation
+/// on that name is refused with an <see cref="IOException"/> that says so.
 /// </summary>
 public interface IDataFolder
 {
@@ -27,6 +28,8 @@ public interface IDataFolder
     /// <param name="fileName">File name inside the folder.</param>
     /// <param name="content">The new content.</param>
     /// <param name="keepBackup">When set, the previous content is first kept as <c>fileName + ".bak"</c>.</param>
+    /// <exception cref="IOException">The write was refused (its message names the file and why: a full disk, a
+    /// folder in the file's place…): the file keeps its previous content and no temporary file is left.</exception>
     void WriteAllBytes(string fileName, ReadOnlySpan<byte> content, bool keepBackup = false);
 
     /// <summary>Deletes the file; a missing file is no error. Its backup is kept.</summary>

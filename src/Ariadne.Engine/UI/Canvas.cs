@@ -32,18 +32,19 @@ public sealed partial class Canvas : Component
     /// <summary>Framebuffer pixels per canvas unit; a nested canvas uses its outer canvas's.</summary>
     public float ScaleFactor => _layoutRoot is { } root && root != this ? root.OwnScaleFactor : OwnScaleFactor;
 
-    private float OwnScaleFactor
+    private float OwnScaleFactor => ScaleFactorAt(PixelSize);
+
+    /// <summary>Framebuffer pixels per canvas unit this canvas would have on a framebuffer of
+    /// <paramref name="pixelSize"/> (a root canvas; its reference resolution and match as they are now).</summary>
+    public float ScaleFactorAt(Vector2Int pixelSize)
     {
-        get
-        {
-            var w = Math.Max(1, PixelSize.X);
-            var h = Math.Max(1, PixelSize.Y);
-            var rw = MathF.Max(1f, ReferenceResolution.X);
-            var rh = MathF.Max(1f, ReferenceResolution.Y);
-            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            var log = MathF.Log2(w / rw) * (1f - match) + MathF.Log2(h / rh) * match;
-            return MathF.Pow(2f, log);
-        }
+        var w = Math.Max(1, pixelSize.X);
+        var h = Math.Max(1, pixelSize.Y);
+        var rw = MathF.Max(1f, ReferenceResolution.X);
+        var rh = MathF.Max(1f, ReferenceResolution.Y);
+        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        var log = MathF.Log2(w / rw) * (1f - match) + MathF.Log2(h / rh) * match;
+        return MathF.Pow(2f, log);
     }
 
     /// <summary>The canvas's size in canvas units.</summary>

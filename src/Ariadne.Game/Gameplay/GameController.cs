@@ -326,7 +326,7 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
     {
         if (_hasWon) return;
         _hasWon = true;
-        UserDataManager.UpdateAndSaveOnWin();
+        UserDataManager.UpdateAndSaveOnWin(new Services.SidePlays.SidePlayWin(_swipes, PlaySeconds));
         RecordWinResult();
         StartSequence(DoHeroHasReachedEndPoint());
     }

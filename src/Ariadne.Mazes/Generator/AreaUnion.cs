@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ariadne.Mazes.Generator;
 
 /// <summary>
@@ -19,6 +21,7 @@ internal sealed class AreaUnion
     /// <summary>The number of distinct areas.</summary>
     public int AreaCount { get; private set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Find(int i)
     {
         var parent = _parent;
@@ -33,6 +36,7 @@ internal sealed class AreaUnion
     public bool Same(int i, int j) => Find(i) == Find(j);
 
     /// <summary>Joins the areas of <paramref name="i"/> and <paramref name="j"/>; false when they were one already.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Union(int i, int j)
     {
         var a = Find(i);

@@ -81,12 +81,19 @@ public partial class MazeExplorer
                 }
             }
         }
-        var stack = g.Scratch(allowedCount + 2);
-        // A carving that starts from no passage at all only ever joins a visited cell to a new one: no duplicate can
-        // arise, so the duplicate test of BreakAWall can be skipped.
-        var fresh = _brokenWallList.Count == 0;
+        // Each step pushes a cell it has just entered for the first time: the index's stack is deep enough.
+        var stack = g.Stack;
         _brokenWallList.BindTo(g.Lattice);
-        _brokenWallList.EnsureCapacity(_brokenWallList.Count + allowedCount);
+        // With no batch of closings open, BreakAWall comes down to "append unless a passage already crosses the
+        // wall", answered from the counts kept while appending straight into the list; a carving that starts from
+        // no passage at all only ever joins a visited cell to a new one, so no duplicate can arise and even that
+        // test is skipped.
+        var direct = _pendingClosed is not { Count: > 0 };
+        var fresh = direct && _brokenWallList.Count == 0;
+        int[] ends = [], counts = [];
+        int next = 0, newWalls = 0;
+        if (direct) (ends, counts, next) = _brokenWallList.BeginAppend(g.Points, allowedCount);
+        else _brokenWallList.EnsureCapacity(_brokenWallList.Count + allowedCount);
         var slotStart = g.SlotStarts;
         var slotNeighbour = g.SlotNeighbours;
         var slotEdge = g.SlotEdges;
@@ -94,42 +101,62 @@ public partial class MazeExplorer
         Span<int> candidates = stackalloc int[32];
         Span<int> candidateEdges = stackalloc int[32];
         var scan = 0;
-        while (true)
+        try
         {
-            var sp = 0;
-            var current = start;
             while (true)
             {
-                visited[current] = visitedMark;
-                var count = 0;
-                var end = slotStart[current + 1];
-                for (var k = slotStart[current]; k < end; k++)
+                var sp = 0;
+                var current = start;
+                while (true)
                 {
-                    var n = slotNeighbour[k];
-                    if (visited[n] == visitedMark || (limited && allowed[n] != allowedMark) || count == candidates.Length) continue;
-                    candidateEdges[count] = slotEdge[k];
-                    candidates[count++] = n;
+                    visited[current] = visitedMark;
+                    var count = 0;
+                    var end = slotStart[current + 1];
+                    for (var k = slotStart[current]; k < end; k++)
+                    {
+                        var n = slotNeighbour[k];
+                        if (visited[n] == visitedMark || (limited && allowed[n] != allowedMark) || count == candidates.Length) continue;
+                        candidateEdges[count] = slotEdge[k];
+                        candidates[count++] = n;
+                    }
+                    if (count == 0)
+                    {
+                        if (sp == 0) break;
+                        current = stack[--sp];
+                        continue;
+                    }
+                    var choice = random.Range(0, count);
+                    var picked = candidates[choice];
+                    var edge = candidateEdges[choice];
+                    if (!direct) BreakAWall(g, current, picked, edge);
+                    else if (fresh || counts[edge] == 0)
+                    {
+                        ends[2 * next] = current;
+                        ends[2 * next + 1] = picked;
+                        next++;
+                        if (counts[edge]++ == 0) newWalls++;
+                    }
+                    stack[sp++] = current;
+                    current = picked;
                 }
-                if (count == 0)
+                DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");
+                if (listOrder is not null)
                 {
-                    if (sp == 0) break;
-                    current = stack[--sp];
-                    continue;
+                    // The next pass starts at the first cell of the list that no pass has reached.
+                    while (scan < listOrder.Length && (listOrder[scan] < 0 || visited[listOrder[scan]] == visitedMark)) scan++;
+                    if (scan < listOrder.Length)
+                    {
+                        start = listOrder[scan];
+                        continue;
+                    }
                 }
-                var choice = random.Range(0, count);
-                var picked = candidates[choice];
-                if (fresh) _brokenWallList.AddOnBoundEdge(candidateEdges[choice], g.Points, current, picked);
-                else BreakAWall(g, current, picked, candidateEdges[choice]);
-                if (sp == stack.Length) stack = g.Scratch(stack.Length * 2, stack);
-                stack[sp++] = current;
-                current = picked;
+                return;
             }
-            DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");
-            if (listOrder is null) return;
-            // The next pass starts at the first cell of the list that no pass has reached.
-            while (scan < listOrder.Length && (listOrder[scan] < 0 || visited[listOrder[scan]] == visitedMark)) scan++;
-            if (scan == listOrder.Length) return;
-            start = listOrder[scan];
+        }
+        finally
+        {
+            // What was appended stays in the list, even when a draw throws.
+            if (direct) _brokenWallList.EndAppend(next, newWalls);
         }
     }
 
@@ -146,11 +173,7 @@ public partial class MazeExplorer
         var areas = BuildAreaUnion(g);
 
         var candidates = new KruskalCandidates(g);
-        var slotStart = g.SlotStarts;
-        var slotNeighbour = g.SlotNeighbours;
-        for (var i = 0; i < g.Count; i++)
-            for (var k = slotStart[i]; k < slotStart[i + 1]; k++)
-                if (slotNeighbour[k] > i) candidates.Add(i, slotNeighbour[k], k, random.Range(0, 10000));
+        candidates.DrawWeights(random);
 
         _listPatternsLP = [];
         var patternSet = new HashSet<Vector2Int>();
@@ -176,30 +199,43 @@ public partial class MazeExplorer
 
         var order = candidates.SortedByWeightDescending();
         DebugHelper.Log("Maze Opening a Way step 1 : " + watch.ElapsedMilliseconds + " ms.");
-        var next = 0;
         _brokenWallList.BindTo(g.Lattice);
         // A spanning tree opens at most one passage fewer than there are cells.
-        _brokenWallList.EnsureCapacity(_brokenWallList.Count + Math.Max(0, areas.AreaCount - 1));
-        var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
-        var removed = candidates.Removed;
-        var p1 = candidates.P1;
-        var p2 = candidates.P2;
-        var slotOf = candidates.Slot;
-        var slotEdge = g.SlotEdges;
-        while (areas.AreaCount > 1)
+        var room = Math.Max(0, areas.AreaCount - 1);
+        if (_pendingClosed is { Count: > 0 })
         {
-            while (next < order.Length && removed is not null && removed[order[next]]) next++;
-            if (next == order.Length)
-                throw new MazeGenerationException(
-                    $"The lattice's cells are not all connected: {areas.AreaCount} areas remain with no candidate passage left.");
-            var c = order[next++];
-            var a = p1[c];
-            var b = p2[c];
-            if (!areas.Union(a, b)) continue;
-            // BreakAWall's duplicate test, straight on the bound list's counts (no batch of closings is open here).
-            var edge = slotEdge[slotOf[c]];
-            if (_pendingClosed is { Count: > 0 }) BreakAWall(g, a, b, edge);
-            else if (counts[edge] == 0) _brokenWallList.AddOnBoundEdge(edge, g.Points, a, b);
+            // A batch of closings is open (never so in the driver): BreakAWall's full test per passage.
+            _brokenWallList.EnsureCapacity(_brokenWallList.Count + room);
+            var next = 0;
+            while (areas.AreaCount > 1)
+            {
+                var c = NextCandidate(order, ref next, candidates.RemovedEdges, areas.AreaCount);
+                if (areas.Union(c.P1, c.P2)) BreakAWall(g, c.P1, c.P2, c.Edge);
+            }
+        }
+        else
+        {
+            var (ends, counts, at) = _brokenWallList.BeginAppend(g.Points, room);
+            var newWalls = 0;
+            try
+            {
+                var next = 0;
+                while (areas.AreaCount > 1)
+                {
+                    var c = NextCandidate(order, ref next, candidates.RemovedEdges, areas.AreaCount);
+                    // BreakAWall's duplicate test, on the counts kept while appending.
+                    if (!areas.Union(c.P1, c.P2) || counts[c.Edge] != 0) continue;
+                    ends[2 * at] = c.P1;
+                    ends[2 * at + 1] = c.P2;
+                    at++;
+                    counts[c.Edge]++;
+                    newWalls++;
+                }
+            }
+            finally
+            {
+                _brokenWallList.EndAppend(at, newWalls);
+            }
         }
         DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");
     }
@@ -409,73 +445,64 @@ public partial class MazeExplorer
                     }
     }
 
+    /// <summary>The next candidate of <paramref name="order"/> from <paramref name="next"/> on that no pattern removed.</summary>
+    /// <exception cref="MazeGenerationException">None is left while areas remain.</exception>
+    private static KruskalCandidate NextCandidate(KruskalCandidate[] order, ref int next, bool[]? removedEdges, int areaCount)
+    {
+        while (next < order.Length && removedEdges is not null && removedEdges[order[next].Edge]) next++;
+        if (next == order.Length)
+            throw new MazeGenerationException(
+                $"The lattice's cells are not all connected: {areaCount} areas remain with no candidate passage left.");
+        return order[next++];
+    }
+
+    /// <summary>A Kruskal candidate: two neighbouring points (the first one earlier) and the wall between them.</summary>
+    private readonly record struct KruskalCandidate(int P1, int P2, int Edge);
+
     /// <summary>
-    /// The Kruskal candidates as parallel arrays: the two points and the neighbour slot (of the index's flat slots)
-    /// of each, its weight, and, once a pattern removes some, the removal marks with the lookup by slot they need.
+    /// The Kruskal candidates: one per pair of neighbouring points, listed point by point and, for each point, its
+    /// later neighbours in slot order; a weight per candidate; and, once a pattern removes some, removal marks per
+    /// wall (a candidate's wall is the first wall between its two points, so walls tell candidates apart).
     /// </summary>
     private sealed class KruskalCandidates
     {
         private readonly GeneratorIndex _g;
-        private int[]? _bySlot; // per neighbour slot: the candidate index or −1 (made when a removal first asks)
+        private ushort[] _weights = [];
         private int _count;
 
         public KruskalCandidates(GeneratorIndex g)
         {
             _g = g;
-            var capacity = g.SlotStarts[g.Count] / 2;
-            P1 = new int[capacity];
-            P2 = new int[capacity];
-            Slot = new int[capacity];
-            Weight = new int[capacity];
         }
 
-        public int[] P1 { get; }
-        public int[] P2 { get; }
-        public int[] Slot { get; }
-        public int[] Weight { get; }
+        /// <summary>The removal marks by wall; none until a pattern removes a candidate.</summary>
+        public bool[]? RemovedEdges { get; private set; }
 
-        /// <summary>The removal marks; none until a pattern removes a candidate.</summary>
-        public bool[]? Removed { get; private set; }
-
-        /// <summary>A candidate from point <paramref name="p1"/> to a later point <paramref name="p2"/>, its neighbour through slot <paramref name="slot"/>.</summary>
-        public void Add(int p1, int p2, int slot, int weight)
+        /// <summary>Draws every candidate's weight in [0, 10000), in listing order.</summary>
+        public void DrawWeights(IRandomGenerator random)
         {
-            var c = _count++;
-            P1[c] = p1;
-            P2[c] = p2;
-            Slot[c] = slot;
-            Weight[c] = weight;
-        }
-
-        private int[] BySlot()
-        {
-            if (_bySlot is { } made) return made;
             var starts = _g.SlotStarts;
             var neighbours = _g.SlotNeighbours;
-            var bySlot = new int[starts[_g.Count]];
-            Array.Fill(bySlot, -1);
-            for (var c = 0; c < _count; c++)
-            {
-                bySlot[Slot[c]] = c;
-                var p2 = neighbours[Slot[c]];
-                for (var k = starts[p2]; k < starts[p2 + 1]; k++)
-                    if (neighbours[k] == P1[c]) { bySlot[k] = c; break; }
-            }
-            Removed = new bool[P1.Length];
-            return _bySlot = bySlot;
+            var weights = new ushort[starts[_g.Count] / 2];
+            var c = 0;
+            for (var i = 0; i < _g.Count; i++)
+                for (var k = starts[i]; k < starts[i + 1]; k++)
+                    if (neighbours[k] > i) weights[c++] = (ushort)random.Range(0, 10000);
+            _weights = weights;
+            _count = c;
         }
+
+        private bool[] Marks() => RemovedEdges ??= new bool[_g.Lattice.LatticeEdges.Count];
 
         /// <summary>Removes the candidate joining the two points, if there is one.</summary>
         public void Remove(int a, int b)
         {
-            var bySlot = BySlot();
             var starts = _g.SlotStarts;
             var neighbours = _g.SlotNeighbours;
             for (var k = starts[a]; k < starts[a + 1]; k++)
                 if (neighbours[k] == b)
                 {
-                    var c = bySlot[k];
-                    if (c >= 0) Removed![c] = true;
+                    if (b != a) Marks()[_g.SlotEdges[k]] = true;
                     return;
                 }
         }
@@ -483,20 +510,35 @@ public partial class MazeExplorer
         /// <summary>Removes every candidate that has point <paramref name="a"/> as one of its cells.</summary>
         public void RemoveAllOf(int a)
         {
-            var bySlot = BySlot();
             var starts = _g.SlotStarts;
+            var neighbours = _g.SlotNeighbours;
+            var marks = Marks();
             for (var k = starts[a]; k < starts[a + 1]; k++)
-                if (bySlot[k] >= 0) Removed![bySlot[k]] = true;
+                if (neighbours[k] != a) marks[_g.SlotEdges[k]] = true;
         }
 
-        /// <summary>Candidate indexes by weight, heaviest first; equal weights keep their listing order.</summary>
-        public int[] SortedByWeightDescending()
+        /// <summary>
+        /// The candidates by weight, heaviest first, equal weights in listing order: a stable counting sort that
+        /// writes each candidate straight to its place, so that the merge reads them in order.
+        /// </summary>
+        public KruskalCandidate[] SortedByWeightDescending()
         {
+            var weights = _weights;
             var buckets = new int[10001];
-            for (var c = 0; c < _count; c++) buckets[9999 - Weight[c] + 1]++;
+            for (var c = 0; c < _count; c++) buckets[9999 - weights[c] + 1]++;
             for (var b = 1; b < buckets.Length; b++) buckets[b] += buckets[b - 1];
-            var order = new int[_count];
-            for (var c = 0; c < _count; c++) order[buckets[9999 - Weight[c]]++] = c;
+            var order = new KruskalCandidate[_count];
+            var starts = _g.SlotStarts;
+            var neighbours = _g.SlotNeighbours;
+            var edges = _g.SlotEdges;
+            var next = 0;
+            for (var i = 0; i < _g.Count; i++)
+                for (var k = starts[i]; k < starts[i + 1]; k++)
+                {
+                    var n = neighbours[k];
+                    if (n <= i) continue;
+                    order[buckets[9999 - weights[next++]]++] = new KruskalCandidate(i, n, edges[k]);
+                }
             return order;
         }
     }

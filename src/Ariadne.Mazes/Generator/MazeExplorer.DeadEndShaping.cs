@@ -22,17 +22,23 @@ public partial class MazeExplorer
     public List<List<LatticePoint>>[] GetDeadEnds(LatticePoint start, LatticePoint end)
     {
         var path = FindShortestPath(start, end);
-        return ClassifyDeadEnds(GenIndex, ToIndexes(path), IndexOfPoint(end));
+        var g = GenIndex;
+        var classes = ClassifyDeadEnds(g, ToIndexes(path), IndexOfPoint(end));
+        return [classes[0].ConvertAll(d => ToPoints(g, (ReadOnlySpan<int>)d)), classes[1].ConvertAll(d => ToPoints(g, (ReadOnlySpan<int>)d))];
     }
 
-    private List<List<LatticePoint>>[] ClassifyDeadEnds(GeneratorIndex g, int[] path, int end)
+    /// <summary>
+    /// The dead ends as point indexes: [0] the nice ones, [1] the useless ones (see <see cref="GetDeadEnds(LatticePoint, LatticePoint)"/>), each in
+    /// flood order. <paramref name="pathPos"/>, when given, is <see cref="PathPositions"/> of the path.
+    /// </summary>
+    private List<int[]>[] ClassifyDeadEnds(GeneratorIndex g, int[] path, int end, int[]? pathPos = null)
     {
-        var nice = new List<List<LatticePoint>>();
-        var useless = new List<List<LatticePoint>>();
+        var nice = new List<int[]>();
+        var useless = new List<int[]>();
         var n = path.Length;
         if (n > 1)
         {
-            var pathPos = PathPositions(g, path);
+            pathPos ??= PathPositions(g, path);
             var extra = BuildExtraEnds(g, withPortals: true);
             var margin = n <= 20 ? 2 : n <= 50 ? 10 : 20;
             var side = SideLevels.Build(g, path, pathPos);
@@ -47,7 +53,7 @@ public partial class MazeExplorer
                     if (pathPos[s] >= 0) continue;
                     flood.Clear();
                     FloodInto(g, extra, s, new OffPathFilter(pathPos), g.NextStamp(), flood);
-                    var deadEnd = ToPoints(g, flood);
+                    var deadEnd = flood.ToArray();
                     if (i < n - margin && SameVisualArea(g, side, s, end, pathPos, i)) nice.Add(deadEnd);
                     else useless.Add(deadEnd);
                 }
@@ -88,11 +94,17 @@ public partial class MazeExplorer
     private bool SameVisualArea(GeneratorIndex g, int entry, int end, int[] blockPos, int blockLimit)
     {
         if (end < 0) return false;
-        var flood = _sideFlood;
-        if (flood is null || !ReferenceEquals(flood.Index, g)) _sideFlood = flood = new SideFlood(g);
-        if (flood.Reaches(entry, end, blockPos, blockLimit, out var budgetSpent)) return true;
+        if (SameSideFlood(g, entry, end, blockPos, blockLimit, out var budgetSpent)) return true;
         if (budgetSpent) DebugHelper.LogError("GetDeadEndSize Error !! ");
         return false;
+    }
+
+    /// <summary>The same-side flood's answer for an end that is a point, without the log line.</summary>
+    private bool SameSideFlood(GeneratorIndex g, int entry, int end, int[] blockPos, int blockLimit, out bool budgetSpent)
+    {
+        var flood = _sideFlood;
+        if (flood is null || !ReferenceEquals(flood.Index, g)) _sideFlood = flood = new SideFlood(g);
+        return flood.Reaches(entry, end, blockPos, blockLimit, out budgetSpent);
     }
 
     /// <summary>Logs how many dead ends are nice and useless, and their sizes.</summary>
@@ -118,10 +130,10 @@ public partial class MazeExplorer
         var path = ToIndexes(FindShortestPath(start, end));
         var endIndex = IndexOfPoint(end);
         var pathPos = PathPositions(g, path);
-        var first = ClassifyDeadEnds(g, path, endIndex);
+        var first = ClassifyDeadEnds(g, path, endIndex, pathPos);
         var niceCells = new bool[g.Count];
         foreach (var d in first[0])
-            foreach (var p in d) niceCells[IndexOfPoint(p)] = true;
+            foreach (var c in d) niceCells[c] = true;
         ShowDeadEndsInfos(start, end);
 
         var extra = BuildExtraEnds(g, withPortals: true);
@@ -148,40 +160,130 @@ public partial class MazeExplorer
     }
 
     /// <summary>Moves the entrance of each long useless dead end to a cell that looks like a way toward the exit.</summary>
-    private void MoveEntrances(GeneratorIndex g, List<List<LatticePoint>> useless, int[] path, int[] pathPos, int endIndex,
+    private void MoveEntrances(GeneratorIndex g, List<int[]> useless, int[] path, int[] pathPos, int endIndex,
         List<int>[]? extra, SideLevels? side, List<int> reach)
     {
         var n = path.Length;
-        foreach (var deadEnd in useless)
+        var sides = new EntranceSides(this, g, useless, pathPos, endIndex, n - 6, side);
+        for (var d = 0; d < useless.Count; d++)
         {
-            if (deadEnd.Count <= 5) continue;
-            var cells = ToIndexes(deadEnd);
+            var cells = useless[d];
+            if (cells.Length <= 5) continue;
             if (!FindEntrance(g, extra, cells, pathPos, reach, out var entrance, out var contact)) continue;
-            var others = new List<int>();
-            foreach (var c in cells)
-                if (c != entrance && FirstLatticeNeighbourOnPath(g, c, pathPos) >= 0) others.Add(c);
-            DebugHelper.Log("Explores a dead end. Other potential entrances: " + others.Count);
-            foreach (var e in others)
+            var (first, end) = sides.Range(d);
+            var others = 0;
+            for (var q = first; q < end; q++)
+                if (sides.Cell(q) != entrance) others++;
+            DebugHelper.Log("Explores a dead end. Other potential entrances: " + others);
+            for (var q = first; q < end; q++)
             {
-                var eContact = FirstLatticeNeighbourOnPath(g, e, pathPos);
-                var k = pathPos[eContact];
-                if (k > n - 6 || !SameVisualArea(g, side, e, endIndex, pathPos, k)) continue;
-                BreakAWall(g.Points[e], g.Points[eContact]);
+                var e = sides.Cell(q);
+                if (e == entrance || !sides.SameSide(q)) continue;
+                BreakAWall(g.Points[e], g.Points[sides.Contact(q)]);
                 ClosePassage(g, entrance, contact);
                 break;
             }
         }
+    }
 
+    /// <summary>
+    /// The entrance candidates of the useless dead ends that <see cref="MoveEntrances"/> may try: per dead end of more
+    /// than five cells, its cells with a lattice neighbour on the path, in dead-end order, each with the first such
+    /// neighbour and that neighbour's path index. Each candidate's same-side test is answered when first asked.
+    /// </summary>
+    /// <remarks>
+    /// The test depends only on the candidate and its path index, not on the passages that the moves change, so on a
+    /// lattice that the path's levels do not cover, the floods for the candidates that may be asked are run up front
+    /// in ascending order of the path index: the kept flood then only ever blocks more of the path, and is rolled back
+    /// far less often than in the order of the moves. The budget's log line is still written for each test asked,
+    /// when it is asked.
+    /// </remarks>
+    private sealed class EntranceSides
+    {
+        private readonly MazeExplorer _explorer;
+        private readonly GeneratorIndex _g;
+        private readonly int[] _pathPos;
+        private readonly int _end;
+        private readonly int _maxIndex;
+        private readonly SideLevels? _side;
+        private readonly int[] _rangeStart;
+        private readonly List<int> _cell = [];
+        private readonly List<int> _contact = [];
+        // Per candidate: 0 not worked out, 1 same side, 2 not (flood ran out of cells), 3 not (budget spent).
+        private byte[] _answer = [];
+
+        public EntranceSides(MazeExplorer explorer, GeneratorIndex g, List<int[]> useless, int[] pathPos, int end,
+            int maxIndex, SideLevels? side)
+        {
+            _explorer = explorer;
+            _g = g;
+            _pathPos = pathPos;
+            _end = end;
+            _maxIndex = maxIndex;
+            _side = side;
+            _rangeStart = new int[useless.Count + 1];
+            for (var d = 0; d < useless.Count; d++)
+            {
+                _rangeStart[d] = _cell.Count;
+                if (useless[d].Length > 5)
+                    foreach (var c in useless[d])
+                    {
+                        var contact = FirstLatticeNeighbourOnPath(g, c, pathPos);
+                        if (contact < 0) continue;
+                        _cell.Add(c);
+                        _contact.Add(contact);
+                    }
+            }
+            _rangeStart[useless.Count] = _cell.Count;
+            _answer = new byte[_cell.Count];
+            if (end >= 0 && (side is null || !side.Covers(end, 0))) AnswerAscending();
+        }
+
+        public (int First, int End) Range(int deadEnd) => (_rangeStart[deadEnd], _rangeStart[deadEnd + 1]);
+
+        public int Cell(int q) => _cell[q];
+
+        public int Contact(int q) => _contact[q];
+
+        /// <summary>Whether candidate <paramref name="q"/> may become the entrance: its path index is not too late and it lies on the end's side.</summary>
+        public bool SameSide(int q)
+        {
+            var k = _pathPos[_contact[q]];
+            if (k > _maxIndex) return false;
+            if (_side is not null && _side.Covers(_end, k)) return _side.SameSide(_cell[q], k);
+            if (_end < 0) return false;
+            if (_answer[q] == 0) _answer[q] = Flood(q);
+            if (_answer[q] == 3) DebugHelper.LogError("GetDeadEndSize Error !! ");
+            return _answer[q] == 1;
+        }
+
+        private void AnswerAscending()
+        {
+            var order = new List<int>(_cell.Count);
+            for (var q = 0; q < _cell.Count; q++)
+                if (_pathPos[_contact[q]] <= _maxIndex) order.Add(q);
+            order.Sort((a, b) =>
+            {
+                var byIndex = _pathPos[_contact[a]].CompareTo(_pathPos[_contact[b]]);
+                return byIndex != 0 ? byIndex : a.CompareTo(b);
+            });
+            foreach (var q in order) _answer[q] = Flood(q);
+        }
+
+        private byte Flood(int q)
+        {
+            var reached = _explorer.SameSideFlood(_g, _cell[q], _end, _pathPos, _pathPos[_contact[q]], out var budgetSpent);
+            return reached ? (byte)1 : budgetSpent ? (byte)3 : (byte)2;
+        }
     }
 
     /// <summary>Hangs each remaining useless dead end of more than two cells onto a nice one next to it.</summary>
-    private void AttachToNiceDeadEnds(GeneratorIndex g, List<List<LatticePoint>> useless, bool[] niceCells, int[] pathPos,
+    private void AttachToNiceDeadEnds(GeneratorIndex g, List<int[]> useless, bool[] niceCells, int[] pathPos,
         List<int>[]? extra, List<int> reach)
     {
-        foreach (var deadEnd in useless)
+        foreach (var cells in useless)
         {
-            if (deadEnd.Count <= 2) continue;
-            var cells = ToIndexes(deadEnd);
+            if (cells.Length <= 2) continue;
             if (!FindEntrance(g, extra, cells, pathPos, reach, out var entrance, out var contact)) continue;
             foreach (var p in cells)
             {
@@ -205,7 +307,7 @@ public partial class MazeExplorer
         var g = GenIndex;
         var path = ToIndexes(FindShortestPath(start, end));
         var pathPos = PathPositions(g, path);
-        var classes = ClassifyDeadEnds(g, path, IndexOfPoint(end));
+        var classes = ClassifyDeadEnds(g, path, IndexOfPoint(end), pathPos);
         var isPattern = PatternMarks(g);
         var extra = BuildExtraEnds(g, withPortals: true);
         var regions = new List<List<LatticePoint>>();
@@ -227,9 +329,8 @@ public partial class MazeExplorer
             Array.Clear(touched);
         }
 
-        foreach (var deadEnd in classes[0].Concat(classes[1]))
+        foreach (var cells in classes[0].Concat(classes[1]))
         {
-            var cells = ToIndexes(deadEnd);
             foreach (var c in cells)
                 if (touched[c]) { Flush(); break; }
             deadEndMark++;

@@ -105,9 +105,12 @@ public partial class MazeExplorer
         return areas;
     }
 
-    private static List<LatticePoint> ToPoints(GeneratorIndex g, List<int> indexes)
+    private static List<LatticePoint> ToPoints(GeneratorIndex g, List<int> indexes) =>
+        ToPoints(g, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indexes));
+
+    private static List<LatticePoint> ToPoints(GeneratorIndex g, ReadOnlySpan<int> indexes)
     {
-        var points = new List<LatticePoint>(indexes.Count);
+        var points = new List<LatticePoint>(indexes.Length);
         foreach (var i in indexes) points.Add(g.Points[i]);
         return points;
     }

@@ -122,21 +122,13 @@ public partial class MazeExplorer
         public GeneratorIndex(LatticeData lattice)
         {
             Lattice = lattice;
-            lattice.EnsureIndexes();
+            // The lattice's own neighbour runs, shared (not copied): they stay valid while its lists are unchanged.
+            (_start, _neighbours, _edges) = lattice.NeighbourSlots;
             Points = [.. lattice.LatticePoints];
             Count = Points.Length;
-            _start = new int[Count + 1];
-            for (var i = 0; i < Count; i++) _start[i + 1] = _start[i] + lattice.GetNeighbourIndexes(i).Length;
-            _neighbours = new int[_start[Count]];
-            _edges = new int[_start[Count]];
-            for (var i = 0; i < Count; i++)
-            {
-                var neighbours = lattice.GetNeighbourIndexes(i);
-                neighbours.CopyTo(_neighbours.AsSpan(_start[i]));
-                for (var k = 0; k < neighbours.Length; k++) _edges[_start[i] + k] = lattice.GetEdgeIndex(i, neighbours[k]);
-            }
             Stamp = new int[Count];
             Stamp2 = new int[Count];
+            Stack = new int[Count + 1];
         }
 
         public LatticeData Lattice { get; }
@@ -148,25 +140,16 @@ public partial class MazeExplorer
         /// <summary>Per-point marks for searches: a point is marked when its entry equals the current stamp.</summary>
         public int[] Stamp { get; }
 
-        private int[] _scratch = new int[64];
+        /// <summary>
+        /// A stack deep enough for a walk that pushes each point at most once (the backtracker's, the floods'):
+        /// one entry more than there are points.
+        /// </summary>
+        public int[] Stack { get; }
 
-        /// <summary>A reusable buffer of at least <paramref name="length"/> ints (keeping <paramref name="keep"/>'s contents when growing it).</summary>
-        public int[] Scratch(int length, int[]? keep = null)
-        {
-            if (_scratch.Length < length)
-            {
-                var grown = new int[Math.Max(length, _scratch.Length * 2)];
-                if (keep is not null) Array.Copy(keep, grown, keep.Length);
-                _scratch = grown;
-            }
-            return _scratch;
-        }
-
-        private int[]? _floodStack;
         private int[]? _floodCursor;
 
         /// <summary>The stack of the generator's floods: a point and its next neighbour slot per level.</summary>
-        public (int[] Stack, int[] Cursor) FloodStack() => (_floodStack ??= new int[Count + 1], _floodCursor ??= new int[Count + 1]);
+        public (int[] Stack, int[] Cursor) FloodStack() => (Stack, _floodCursor ??= new int[Count + 1]);
 
         /// <summary>A second mark array, for a search that runs while <see cref="Stamp"/> is in use.</summary>
         public int[] Stamp2 { get; }
@@ -200,7 +183,10 @@ public partial class MazeExplorer
         private readonly int[] _neighbours;
         private readonly int[] _edges;
 
-        /// <summary>Where each point's slots start in <see cref="SlotNeighbours"/> and <see cref="SlotEdges"/> (one more entry: the total).</summary>
+        /// <summary>
+        /// Where each point's slots start in <see cref="SlotNeighbours"/> and <see cref="SlotEdges"/> (one more entry:
+        /// the end of the last point's slots; the slot arrays may be longer).
+        /// </summary>
         public int[] SlotStarts => _start;
 
         /// <summary>Every point's lattice neighbours, point after point (see <see cref="SlotStarts"/>).</summary>

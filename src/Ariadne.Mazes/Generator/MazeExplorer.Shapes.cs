@@ -68,7 +68,6 @@ public partial class MazeExplorer
         var deleted = new List<Vector2Int>();
         for (var i = 0; i < g.Count; i++)
             if (!kept[i]) deleted.Add(g.Points[i].Cell);
-        DebugHelper.Log("Deleted cells count " + deleted.Count + "/" + g.Count + "  Used cells: " + keptCount);
         latticeBuilder.DeleteSomeCells(deleted);
         return deleted;
     }
@@ -88,7 +87,6 @@ public partial class MazeExplorer
             var (x, y) = (point.Cell.X, point.Cell.Y);
             if (y >= x || x >= width - 1 - y) deleted.Add(point.Cell);
         }
-        DebugHelper.Log("Deleted cells count " + deleted.Count + "/" + _lattice.LatticePoints.Count);
         latticeBuilder.DeleteSomeCells(deleted);
         return deleted;
     }

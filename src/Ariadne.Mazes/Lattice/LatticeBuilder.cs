@@ -77,8 +77,7 @@ public abstract class LatticeBuilder
 
     /// <summary>
     /// Removes the listed cells from the mask, in order; cells beyond the width or height (or negative) are
-    /// skipped. Logs how many in-range entries were handled, repeats and already deleted cells included.
-    /// A missing list does nothing.
+    /// skipped. A missing list does nothing. Nothing is logged: every maze that is built or generated deletes cells.
     /// </summary>
     /// <exception cref="InvalidOperationException">No cell mask yet.</exception>
     public virtual void DeleteSomeCells(List<Vector2Int>? listDeletedCells)
@@ -86,16 +85,8 @@ public abstract class LatticeBuilder
         if (listDeletedCells is null) return;
         var mask = RequireMask(nameof(DeleteSomeCells));
         _recentreMoves = null;
-        var count = 0;
         foreach (var cell in listDeletedCells)
-        {
-            if ((uint)cell.X < (uint)Width && (uint)cell.Y < (uint)Height)
-            {
-                mask[cell.X][cell.Y] = false;
-                count++;
-            }
-        }
-        DebugHelper.Log("Deleted cells : " + count);
+            if ((uint)cell.X < (uint)Width && (uint)cell.Y < (uint)Height) mask[cell.X][cell.Y] = false;
     }
 
     /// <summary>Logs the number of enabled cells against the number of lattice points.</summary>

@@ -97,6 +97,21 @@ public sealed partial class LatticeData
     public int GetEdgeIndex(int pointIndex1, int pointIndex2) => Edges.IndexOf(pointIndex1, pointIndex2);
 
     /// <summary>
+    /// The neighbour runs of every point as flat arrays, shared with the index (read-only): point i's neighbours are
+    /// <c>Neighbours[Starts[i] .. Starts[i + 1])</c>, as <see cref="GetNeighbourIndexes(int)"/> lists them, and
+    /// <c>Edges</c> holds, at the same places, <see cref="GetEdgeIndex(int, int)"/> of each pair. The arrays belong
+    /// to the current indexes; a rebuild of the indexes makes new ones.
+    /// </summary>
+    internal (int[] Starts, int[] Neighbours, int[] Edges) NeighbourSlots
+    {
+        get
+        {
+            var edges = Edges;
+            return (edges.NeighbourStarts, edges.NeighbourArray, edges.NeighbourEdgeArray);
+        }
+    }
+
+    /// <summary>
     /// The current lookup indexes, as an identity: it changes whenever the indexes are rebuilt, so that what is kept
     /// by edge index (a passage count per wall, say) can tell that the edge list it counted is gone.
     /// </summary>
@@ -206,6 +221,7 @@ public sealed partial class LatticeData
         private readonly int[] _incidentOther;
         private readonly int[] _neighbourStart;
         private readonly int[] _neighbours;
+        private readonly int[] _neighbourEdges;
         private readonly Dictionary<Vector2Int, List<int>> _otherCells = [];
 
         private readonly LatticeEdge? _first;
@@ -246,22 +262,33 @@ public sealed partial class LatticeData
                 if (side2[e] >= 0) Put(side2[e], e, side1[e]);
             }
 
+            // Per point: the distinct points across its walls, ascending, each with the first of its walls (in edge
+            // order) toward that point. Slots are sized by the walls; each point's run ends at the next start.
             _neighbourStart = new int[pointCount + 1];
-            var neighbours = new List<int>(_incident.Length);
-            var scratch = new List<int>(8);
+            _neighbours = new int[_incident.Length];
+            _neighbourEdges = new int[_incident.Length];
+            var write = 0;
             for (var p = 0; p < pointCount; p++)
             {
-                scratch.Clear();
+                var first = write;
                 for (var k = _incidentStart[p]; k < _incidentStart[p + 1]; k++)
                 {
                     var other = _incidentOther[k];
-                    if (other >= 0 && !scratch.Contains(other)) scratch.Add(other);
+                    if (other < 0) continue;
+                    var at = write;
+                    while (at > first && _neighbours[at - 1] > other) at--;
+                    if (at > first && _neighbours[at - 1] == other) continue;
+                    for (var m = write; m > at; m--)
+                    {
+                        _neighbours[m] = _neighbours[m - 1];
+                        _neighbourEdges[m] = _neighbourEdges[m - 1];
+                    }
+                    _neighbours[at] = other;
+                    _neighbourEdges[at] = _incident[k];
+                    write++;
                 }
-                scratch.Sort();
-                neighbours.AddRange(scratch);
-                _neighbourStart[p + 1] = neighbours.Count;
+                _neighbourStart[p + 1] = write;
             }
-            _neighbours = [.. neighbours];
 
             void Put(int point, int edge, int other)
             {
@@ -306,6 +333,15 @@ public sealed partial class LatticeData
 
         public ReadOnlySpan<int> IncidentOther(int point) =>
             _incidentOther.AsSpan(_incidentStart[point], _incidentStart[point + 1] - _incidentStart[point]);
+
+        /// <summary>Where each point's run of <see cref="NeighbourArray"/> starts (one more entry: the end of the last run).</summary>
+        public int[] NeighbourStarts => _neighbourStart;
+
+        /// <summary>Every point's neighbours, ascending, point after point (the array may run past the last run).</summary>
+        public int[] NeighbourArray => _neighbours;
+
+        /// <summary>For each entry of <see cref="NeighbourArray"/>, the first wall (edge order) between the two points.</summary>
+        public int[] NeighbourEdgeArray => _neighbourEdges;
 
         public ReadOnlySpan<int> Neighbours(int point) =>
             _neighbours.AsSpan(_neighbourStart[point], _neighbourStart[point + 1] - _neighbourStart[point]);

@@ -172,6 +172,41 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
         _version++;
     }
 
+    /// <summary>
+    /// Starts appending up to <paramref name="room"/> passages given as point indexes into <paramref name="points"/>
+    /// (the bound lattice's points, in its order, which stay as they are) across walls of the bound lattice, written
+    /// by the caller straight into the list's arrays: entry i's two point indexes go to <c>Ends[2i]</c> and
+    /// <c>Ends[2i + 1]</c> from <c>First</c> on, and its wall's count in <c>EdgeCounts</c> goes up by one. The caller
+    /// has just bound the list, changes neither it nor the lattice meanwhile, and ends with <see cref="EndAppend"/>.
+    /// </summary>
+    internal (int[] Ends, int[] EdgeCounts, int First) BeginAppend(LatticePoint[] points, int room)
+    {
+        _ = Bound();
+        if (!ReferenceEquals(points, _points))
+        {
+            MakeAll();
+            _points = points;
+        }
+        var needed = _count + Math.Max(0, room);
+        if (_items.Length < needed) SetCapacity(Math.Max(needed, _items.Length * 2));
+        if (_ends.Length < 2 * _items.Length) Array.Resize(ref _ends, 2 * _items.Length);
+        return (_ends, _edgeCounts, _count);
+    }
+
+    /// <summary>
+    /// Ends what <see cref="BeginAppend"/> started: the entries up to (not including) <paramref name="next"/> are part
+    /// of the list, and <paramref name="newWalls"/> of their walls had no passage before.
+    /// </summary>
+    internal void EndAppend(int next, int newWalls)
+    {
+        var added = next - _count;
+        if (added <= 0) return;
+        _count = next;
+        _unmade += added;
+        _distinctEdges += newWalls;
+        _version += added;
+    }
+
     private int CountOf(CellPair pair)
     {
         if (Bound() is { } lattice)
@@ -368,7 +403,36 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
     }
 
     /// <summary>Removes every entry whose cell pair is in <paramref name="pairs"/>, keeping the order of the rest; returns how many went.</summary>
-    internal int RemoveAll(HashSet<CellPair> pairs) => pairs.Count == 0 ? 0 : RemoveWhere(i => pairs.Contains(CellsAt(i)));
+    internal int RemoveAll(HashSet<CellPair> pairs)
+    {
+        if (pairs.Count == 0) return 0;
+        var lattice = Bound();
+        if (lattice is null || _count < 256 || (long)lattice.Width * lattice.Height > 16L * _count + 4096)
+            return RemoveWhere(i => pairs.Contains(CellsAt(i)));
+        // An entry can be in the set only if each of its cells is an end of some pair of the set (or lies outside the
+        // lattice's bounds, where nothing is marked): the marks rule the others out without making their pair.
+        var width = lattice.Width;
+        var height = lattice.Height;
+        var marks = new bool[width * height];
+        void Mark(Vector2Int c)
+        {
+            if ((uint)c.X < (uint)width && (uint)c.Y < (uint)height) marks[c.X * height + c.Y] = true;
+        }
+        bool MayBeEnd(Vector2Int c) => (uint)c.X >= (uint)width || (uint)c.Y >= (uint)height || marks[c.X * height + c.Y];
+        foreach (var pair in pairs)
+        {
+            Mark(pair.A);
+            Mark(pair.B);
+        }
+        return RemoveWhere(i =>
+        {
+            var item = _items[i];
+            Vector2Int a, b;
+            if (item is not null) (a, b) = (item.LatticePoint1.Cell, item.LatticePoint2.Cell);
+            else (a, b) = (_points![_ends[2 * i]].Cell, _points[_ends[2 * i + 1]].Cell);
+            return MayBeEnd(a) && MayBeEnd(b) && pairs.Contains(new CellPair(a, b));
+        });
+    }
 
     /// <summary>Removes every entry matching <paramref name="match"/>, keeping the order of the rest; returns how many went.</summary>
     public int RemoveAll(Predicate<BrokenWallData> match)

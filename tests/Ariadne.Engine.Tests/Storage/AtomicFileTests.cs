@@ -97,4 +97,63 @@ public class AtomicFileTests
         Assert.Equal(["f.bin"], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName));
         Assert.True(File.Exists(Path.Combine(target, "inside")));
     }
+
+    [Theory]
+    [InlineData("f.bin", false)]
+    [InlineData("f.bin", true)]
+    [InlineData("f.bin.tmp", false)]
+    [InlineData("f.bin.tmp", true)]
+    [InlineData("f.bin.bak", true)]
+    [InlineData("f.bin.bak.tmp", true)]
+    public void A_folder_in_the_way_is_named_in_the_error_and_nothing_of_the_player_changes(string folderName,
+        bool keepBackup)
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        if (folderName != "f.bin") folder.WriteAllBytes("f.bin", [9, 9], keepBackup);
+        folder.WriteAllBytes("other.bin", [4, 5, 6], keepBackup: true);
+        folder.WriteAllBytes("other.bin", [4, 5, 7], keepBackup: true);
+        Directory.CreateDirectory(Path.Combine(temp.Path, folderName));
+        File.WriteAllBytes(Path.Combine(temp.Path, folderName, "inside"), [1]);
+        var before = Snapshot(temp.Path);
+
+        var e = Assert.ThrowsAny<IOException>(() => folder.WriteAllBytes("f.bin", [1, 2, 3], keepBackup));
+
+        Assert.Contains($"'{folderName}' is a folder, not a file", e.Message);
+        Assert.Contains("'f.bin' cannot be written", e.Message);
+        Assert.Equal(before, Snapshot(temp.Path));
+    }
+
+    [Fact]
+    public void A_write_the_system_refuses_part_way_says_which_file_and_keeps_its_previous_content()
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        folder.WriteAllBytes("f.bin", [9], keepBackup: true);
+
+        AtomicFile.StepHook = (s, a) =>
+        {
+            if (s == AtomicWriteStep.Rename && !a) throw new IOException("No space left on device");
+        };
+        IOException e;
+        try
+        {
+            e = Assert.ThrowsAny<IOException>(() => folder.WriteAllBytes("f.bin", [1, 2, 3], keepBackup: true));
+        }
+        finally
+        {
+            AtomicFile.StepHook = null;
+        }
+
+        Assert.Contains("'f.bin' could not be written (No space left on device)", e.Message);
+        Assert.Equal([9], folder.ReadAllBytes("f.bin"));
+        Assert.Equal([9], folder.ReadAllBytes("f.bin.bak")); // the backup was taken before the rename failed
+        Assert.Empty(Directory.GetFiles(temp.Path, "*" + AtomicFile.TEMPORARY_SUFFIX));
+    }
+
+    /// <summary>Every file under <paramref name="root"/> (relative path) with its content.</summary>
+    private static SortedDictionary<string, string> Snapshot(string root) => new(
+        Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(root, f), f => Convert.ToHexString(File.ReadAllBytes(f))),
+        StringComparer.Ordinal);
 }

@@ -68,12 +68,12 @@ internal sealed class GameSceneHarness : IDisposable
     }
 
     /// <summary>A harness playing maze <paramref name="index"/> of a shipped pack, with the pack's flags.</summary>
-    public static GameSceneHarness ForShippedMaze(MazePackIDEnum packId, int index)
+    public static GameSceneHarness ForShippedMaze(MazePackIDEnum packId, int index, int width = 540, int height = 960)
     {
         var library = Shipped.Value.MazePackLibrary;
         var pack = library.MazePacks.Concat(library.AlternativeClassicPacks).First(p => p.ID == packId);
-        return new GameSceneHarness([pack.Mazes[index]], pack.IsInTheDark, pack.HasPoursuite, pack.HasTimer,
-            packId: packId);
+        return new GameSceneHarness([pack.GetMazeLightSO(index)!], pack.IsInTheDark, pack.HasPoursuite, pack.HasTimer,
+            width, height, packId: packId);
     }
 
     public GameContext Context { get; }

@@ -53,12 +53,12 @@ public class LatticeCoreTests
     }
 
     [Fact]
-    public void Deleting_counts_in_range_cells_only_including_repeats()
+    public void Deleting_skips_out_of_range_cells_takes_repeats_and_logs_nothing()
     {
         var builder = new Lattice4(3, 3);
         builder.EnableAllCells();
         var log = CaptureLog(() => builder.DeleteSomeCells([C(3, 0), C(1, 1), C(1, 1), C(0, 9)]));
-        Assert.Equal(["Deleted cells : 2"], log);
+        Assert.Empty(log);
         builder.BuildLattice(false);
         Assert.Equal(8, builder.LatticePoints.Count);
         Assert.Null(builder.FindLatticePointFrom(C(1, 1)));
@@ -70,7 +70,7 @@ public class LatticeCoreTests
         var builder = new Lattice4(3, 2);
         builder.EnableAllCells();
         var log = CaptureLog(() => builder.DeleteSomeCells([C(3, 0)]));
-        Assert.Equal(["Deleted cells : 0"], log);
+        Assert.Empty(log);
         builder.DeleteSomeCells(null);
         builder.BuildLattice(true);
         Assert.Equal(6, builder.LatticePoints.Count);

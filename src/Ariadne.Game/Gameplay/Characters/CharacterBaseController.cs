@@ -22,6 +22,7 @@ public abstract class CharacterBaseController : Component
     protected EaseTypeEnum _defaultEasing = EaseTypeEnum.Unset;
     private SettingsSO? _settings;
     private bool _created;
+    private MazeDestinationEventArgs? _arrivalArgs;
 
     public IMoveBehaviour? MoveBehaviour { get; protected set; }
 
@@ -42,7 +43,8 @@ public abstract class CharacterBaseController : Component
         init => _defaultEasing = value;
     }
 
-    /// <summary>Raised when a step ends, with the destination just completed.</summary>
+    /// <summary>Raised when a step ends, with the destination just completed (the arguments object is reused from one
+    /// arrival to the next: keep its destination, not the object).</summary>
     public event EventHandler<MazeDestinationEventArgs>? OnDestinationReachedEvent;
 
     /// <summary>The tuning values in use: the shared settings record unless a test or tool sets its own.</summary>
@@ -127,7 +129,10 @@ public abstract class CharacterBaseController : Component
         var handlers = OnDestinationReachedEvent;
         var destination = MoveBehaviour?.Destination;
         if (handlers is null || destination is null) return;
-        handlers(this, new MazeDestinationEventArgs(destination));
+        // One arguments object serves every arrival (a run raises one per step): handlers read it during the call.
+        if (_arrivalArgs is null) _arrivalArgs = new MazeDestinationEventArgs(destination);
+        else _arrivalArgs.Destination = destination;
+        handlers(this, _arrivalArgs);
     }
 
     /// <summary>Puts the drawing at the logical position (plus the node's position at creation).</summary>

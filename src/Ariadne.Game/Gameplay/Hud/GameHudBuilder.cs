@@ -37,7 +37,7 @@ public static class GameHudBuilder
     private const float ButtonSize = 132f;
     private const float EdgeMargin = 96f;
     private const float UndoButtonOffset = 168f;
-    private static readonly Color Ink = new(0.96f, 0.97f, 1f);
+    internal static readonly Color Ink = new(0.96f, 0.97f, 1f);
     private static readonly Color PanelColor = new(0.07f, 0.09f, 0.15f, 0.92f);
 
     /// <summary>Builds the HUD in <paramref name="scene"/> and answers its elements.</summary>
@@ -118,11 +118,12 @@ public static class GameHudBuilder
 
     private static (Node Panel, AnimationStateMachine Finger) BuildTutorial(Node root)
     {
-        // A card in the middle of the screen, see-through enough to keep the maze in view.
+        // A card under the maze (beside it on a landscape screen); the maze is framed in the room it leaves.
         var card = UIFactory.CreateImage(root, "Swipe Tutorial Panel", SpriteFactory.RoundedRectangle(96, 96, 40),
-            PanelColor with { A = 0.82f }, new Vector2(0.5f, 0.5f), new Vector2(900f, 420f), new Vector2(0f, -60f));
+            PanelColor with { A = 0.82f }, new Vector2(0.5f, 0f), TutorialPanelLayout.PanelSize);
         card.RaycastTarget = false;
         var panel = card.Node;
+        panel.AddComponent(new TutorialPanelLayout());
         var text = UIFactory.CreateLabel(panel, "Text", "",
             new TextStyle { Size = 46f, Horizontal = TextHorizontalAlignment.Center, Vertical = TextVerticalAlignment.Middle, WrapWidth = 840f },
             Ink, new Vector2(0.5f, 1f), new Vector2(860f, 130f), new Vector2(0f, -80f));

@@ -185,6 +185,10 @@ public sealed class GameUIController : Component
     {
         _isTutorial = true;
         Setup(0);
+        // The maze keeps clear of the tutorial's card for the whole play (no jump when the card goes).
+        if (_swipeTutorialPanel?.GetComponent<TutorialPanelLayout>() is { } layout
+            && GetComponent<View.GameViewController>() is { } view)
+            view.ReservedInsets = layout.ReservedFor;
     }
 
     /// <summary>Takes the play's colours: the buttons in the item colour, the timer in the wall and item colours.</summary>
@@ -196,6 +200,7 @@ public sealed class GameUIController : Component
         if (_hintButtonImage is not null) _hintButtonImage.Color = preset.Item;
         if (_undoButtonImage is not null) _undoButtonImage.Color = preset.Item;
         if (_hasTimer) _timerPanelUIController?.ApplyColorPreset(preset);
+        _pictoNotificationPanelUIController?.ApplyColorPreset(preset);
     }
 
     // ---- notifications from the game controller ----

@@ -11,6 +11,8 @@ public partial class MazeController
     // order. The maze does not change during a play, so each list is asked for once.
     private readonly Dictionary<Vector2Int, (LatticePoint[] Plain, LatticePoint[] WithPortals)> _neighbours = [];
     private readonly HashSet<Vector2Int> _deadEndCells = [];
+    // Triangular lattices: the point in the middle of the side crossed from one cell into another, made once per pair.
+    private readonly Dictionary<(Vector2Int From, Vector2Int To), LatticePoint> _passagePoints = [];
 
     /// <summary>
     /// The move that a swipe at <paramref name="angle"/> (degrees from up, counter-clockwise) makes from
@@ -185,9 +187,13 @@ public partial class MazeController
     /// </summary>
     private LatticePoint TrianglePassagePoint(LatticePoint from, LatticePoint to)
     {
+        var key = (from.Cell, to.Cell);
+        if (_passagePoints.TryGetValue(key, out var known)) return known;
         var edge = MazeExplorer.GetLatticeEdgeBetween(from, to);
-        return edge is null
+        var point = edge is null
             ? GetAdjustedCenterPoint(to)
             : new LatticePoint(to.Cell, MazeHelper.GetMiddlePosition(edge));
+        _passagePoints[key] = point;
+        return point;
     }
 }

@@ -83,6 +83,7 @@ public partial class MazeController : Component
         _latticeType = maze.Lattice.LatticeType;
         _maxAngleDeviation = Settings.GetNeighbourMaxAngleDeviation(_latticeType);
         _neighbours.Clear();
+        _passagePoints.Clear();
         _endPointAndNeighbours =
             [maze.EndPoint, .. _mazeExplorer.GetReachableLatticePointsNeighbourOf(maze.EndPoint, true)];
         _deadEnds = [];

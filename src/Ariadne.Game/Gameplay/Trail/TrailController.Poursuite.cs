@@ -36,6 +36,9 @@ public partial class TrailController
     private bool _poursuiteImpactDone;
     // Set when the pursuit is stopped for good (the win): no later start or catch-up.
     private bool _poursuiteStopped;
+    // As for the hero's segment: the pursuer's finished segment is hidden at the end of the frame unless the next
+    // one has started.
+    private bool _hidePoursuiteUpdatingAtEndOfFrame;
 
     private readonly Mesh _poursuiteMesh = new("Poursuite");
     private readonly List<TrailPiece> _poursuitePieces = [];
@@ -104,6 +107,7 @@ public partial class TrailController
         _poursuiteUpdateType = PoursuiteUpdateType.None;
         _poursuiteImpactDone = false;
         _poursuiteStopped = false;
+        _hidePoursuiteUpdatingAtEndOfFrame = false;
         _poursuitePreviousUpdatingPoint = null;
         _poursuiteNextUpdatingPoint = null;
         _poursuiteMesh.Clear();
@@ -198,7 +202,11 @@ public partial class TrailController
             StartImpact(0f);
             return;
         }
-        if (updateType != PoursuiteUpdateType.ViaPortal) _updatedPoursuiteShapeObject?.Node.SetActive(true);
+        if (updateType != PoursuiteUpdateType.ViaPortal)
+        {
+            _hidePoursuiteUpdatingAtEndOfFrame = false;
+            _updatedPoursuiteShapeObject?.Node.SetActive(true);
+        }
         _poursuitePreviousUpdatingPoint = _poursuiteNextUpdatingPoint;
         _poursuiteNextUpdatingPoint = point;
         _poursuiteUpdateDeltaTime = 0f;
@@ -237,7 +245,7 @@ public partial class TrailController
         _poursuitePieces.Add(new TrailPiece(start, end, viaTunnel));
         _segments?.FillBand(_poursuiteMesh, _poursuitePieces);
         _updatingPoursuiteMesh.Clear();
-        _updatedPoursuiteShapeObject?.Node.SetActive(false);
+        _hidePoursuiteUpdatingAtEndOfFrame = true;
         _poursuiteUpdateType = PoursuiteUpdateType.None;
         SetNextPoursuiteDestination();
     }
@@ -277,6 +285,13 @@ public partial class TrailController
         var delay = (_oneTileMoveDuration - _poursuiteSpeed * _poursuiteUpdateDeltaTime) / (_poursuiteSpeed + _speed);
         DebugHelper.Log("TRAIL will impact POURSUITE :" + delay.ToString(CultureInfo.InvariantCulture));
         StartImpact(delay);
+    }
+
+    private void HideFinishedPoursuiteDrawable()
+    {
+        if (!_hidePoursuiteUpdatingAtEndOfFrame) return;
+        _hidePoursuiteUpdatingAtEndOfFrame = false;
+        _updatedPoursuiteShapeObject?.Node.SetActive(false);
     }
 
     private void ApplyPoursuiteColorPreset(MazeColorPresetSO preset)

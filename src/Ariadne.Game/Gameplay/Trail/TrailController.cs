@@ -45,6 +45,10 @@ public partial class TrailController : Component
     private int _pushCounter;
     private float _trailHalfThickness;
 
+    // A finished segment's drawable is hidden at the end of the frame rather than at once, so that a run that chains
+    // the next segment in the same frame keeps it shown instead of switching it off and on at every step.
+    private bool _hideUpdatingAtEndOfFrame;
+
     // One mesh per drawable, refilled in place: the settled band is restroked from the committed pieces when they
     // change, the animated segment every frame.
     private readonly Mesh _trailMesh = new("Trail");
@@ -113,10 +117,14 @@ public partial class TrailController : Component
         _nbSwipeToComplete = nbSwipeToComplete;
         if (Node.Host is { } host) GameplayShaders.Register(host.Services);
         var widthFactor = Settings.TrailMaterial.ShaderName == GameplayShaders.LightBand ? LIGHT_BAND_WIDTH_FACTOR : 1f;
-        _segments = new TrailSegmentBuilder(_latticeType, _trailHalfThickness * widthFactor);
+        var halfWidth = _trailHalfThickness * widthFactor;
+        // The same maze (a restart, the next attempt) keeps its builder and the buffers it has grown.
+        if (_segments is null || _segments.LatticeType != _latticeType || _segments.HalfThickness != halfWidth)
+            _segments = new TrailSegmentBuilder(_latticeType, halfWidth);
         _trailShapesObject ??= CreateDrawable("Trail", _trailMesh, Settings.TrailMaterial, 0);
         _updatedShapeObject ??= CreateDrawable("UpdatedTrail", _updatingMesh, Settings.TrailMaterial, 0);
         _updatedShapeObject.Node.SetActive(false);
+        _hideUpdatingAtEndOfFrame = false;
         _trailPathes = [[p]];
         _currentPathIndex = 0;
         _trailShapesCombinations.Clear();
@@ -240,6 +248,19 @@ public partial class TrailController : Component
 
     protected override void Update() => Advance(Time.DeltaTime);
 
+    protected override void LateUpdate() => HideFinishedDrawables();
+
+    /// <summary>Hides the drawables of segments that finished this frame and were not followed by another.</summary>
+    internal void HideFinishedDrawables()
+    {
+        if (_hideUpdatingAtEndOfFrame)
+        {
+            _hideUpdatingAtEndOfFrame = false;
+            if (_trailUpdateType == TrailUpdateType.None) _updatedShapeObject?.Node.SetActive(false);
+        }
+        HideFinishedPoursuiteDrawable();
+    }
+
     /// <summary>One frame of the trail and then of the pursuer.</summary>
     internal void Advance(float deltaTime)
     {
@@ -318,7 +339,7 @@ public partial class TrailController : Component
         if (moveType.IsProgress())
         {
             _updatingMesh.Clear();
-            _updatedShapeObject?.Node.SetActive(true);
+            ShowUpdating();
         }
         else if (moveType.IsTurnBack())
         {
@@ -331,7 +352,7 @@ public partial class TrailController : Component
                 RebuildTrailMesh();
                 FillSegment(_updatingMesh, last.ViaTunnel, last.From, last.To, 1f, JoinsBand(last.From));
             }
-            _updatedShapeObject?.Node.SetActive(true);
+            ShowUpdating();
         }
         else return;
         _previousUpdatingPoint = prev;
@@ -346,7 +367,6 @@ public partial class TrailController : Component
     {
         if (_trailShapesCombinations.Count > 0) _trailShapesCombinations.RemoveAt(_trailShapesCombinations.Count - 1);
         RebuildTrailMesh();
-        DebugHelper.Log("SUBMESH COUNT : " + (_trailMesh.IsEmpty ? 0 : 1));
     }
 
     private void UpdateTrail(bool finish)
@@ -379,10 +399,16 @@ public partial class TrailController : Component
         }
     }
 
+    private void ShowUpdating()
+    {
+        _hideUpdatingAtEndOfFrame = false;
+        _updatedShapeObject?.Node.SetActive(true);
+    }
+
     private void EndUpdating()
     {
         _updatingMesh.Clear();
-        _updatedShapeObject?.Node.SetActive(false);
+        _hideUpdatingAtEndOfFrame = true;
         _trailUpdateType = TrailUpdateType.None;
     }
 

@@ -46,6 +46,9 @@ public sealed class TrailSegmentBuilder
 
     public float HalfThickness => _halfThickness;
 
+    /// <summary>The lattice kind the segments are drawn for.</summary>
+    public LatticeTypeEnum LatticeType => _latticeType;
+
     /// <summary>Replaces <paramref name="mesh"/>'s geometry with the segment from
     /// <paramref name="previous"/> toward <paramref name="next"/> drawn up to <paramref name="progress"/>.</summary>
     public void Fill(Mesh mesh, bool isViaTunnel, LatticePoint previous, LatticePoint next, float progress) =>

@@ -72,6 +72,31 @@ public sealed class EndPointController : Component
         }
     }
 
+    /// <summary>
+    /// Where the down arrows stand at rest, in the exit's parent's units (the exit grown in, the arrows before they
+    /// leave at the win); null without arrows.
+    /// </summary>
+    public Rect? IndicatorRestBounds
+    {
+        get
+        {
+            FindParts();
+            if (_indicator is null || _indicatorSprites.Count == 0) return null;
+            var origin = new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y);
+            var scale = _cellSize * _indicator.LocalScale.X;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var arrow in _indicatorSprites)
+            {
+                var centre = origin + new Vector2(arrow.Node.LocalPosition.X, arrow.Node.LocalPosition.Y) * scale;
+                var half = (arrow.Size ?? Vector2.One) * arrow.Node.LocalScale.X * scale / 2f;
+                min = Vector2.Min(min, centre - half);
+                max = Vector2.Max(max, centre + half);
+            }
+            return Rect.FromMinMax(min, max);
+        }
+    }
+
     protected override void Awake() => FindParts();
 
     private void FindParts()

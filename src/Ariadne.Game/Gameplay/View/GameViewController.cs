@@ -37,8 +37,11 @@ public sealed class GameViewController : Component
     private SpriteRenderer? _groundOverlay;
     private SettingsSO? _settings;
     private Vector2 _mazeSize;
+    private Rect _mazeBounds;
+    private Rect? _markBounds;
     private bool _isSetUp;
     private Vector2Int _framedScreen;
+    private ScreenInsets _framedInsets;
     private Vector3 _cameraHome;
     private float _cameraHomeSize = 5f;
     private Vector3 _groundHomeScale = Vector3.One;
@@ -94,7 +97,19 @@ public sealed class GameViewController : Component
         set => _topInsetFraction = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 0.4f);
     }
 
-    /// <summary>The maze's drawn size given to <see cref="Setup"/>.</summary>
+    /// <summary>
+    /// Shares of the screen that a panel of the HUD takes for a given screen size (the swipe tutorial's card, say):
+    /// the maze is framed in what is left, again whenever the answer changes. None when null.
+    /// </summary>
+    public Func<Vector2Int, ScreenInsets>? ReservedInsets { get; set; }
+
+    /// <summary>Keeping at least this share of the screen's width and height for the maze, whatever is kept clear.</summary>
+    private const float MIN_KEPT_SHARE = 0.3f;
+
+    /// <summary>The exit's arrows keep this share of the framed height from the screen's edges.</summary>
+    public const float CONTENT_EDGE_GAP = 0.015f;
+
+    /// <summary>The maze's drawn size given to <see cref="Setup(Vector2)"/>.</summary>
     public Vector2 MazeSize => _mazeSize;
 
     /// <summary>The camera's half height when framing the maze at rest.</summary>
@@ -112,10 +127,30 @@ public sealed class GameViewController : Component
     }
 
     /// <summary>Frames a maze of <paramref name="mazeSize"/>: the ground fits the screen around it with margins, the
-    /// camera shows exactly that ground, and the ground is then enlarged for the camera's moves.</summary>
+    /// camera shows exactly that ground, and the ground is then enlarged for the camera's moves. With the maze's
+    /// controller beside this one, its walls' place and the exit's arrows are framed (see the other overload).</summary>
     public void Setup(Vector2 mazeSize)
     {
-        _mazeSize = mazeSize;
+        if (GetComponent<Navigation.MazeController>()?.FramingBounds is { } bounds)
+        {
+            Setup(bounds.Walls, bounds.Arrows);
+            return;
+        }
+        Setup(new Rect(-mazeSize.X / 2f, -mazeSize.Y / 2f, mazeSize.X, mazeSize.Y), null);
+    }
+
+    /// <summary>
+    /// Frames the walls drawn in <paramref name="mazeBounds"/> (game-zone units) with the margins of
+    /// <see cref="GetGroundSizeFromMazeSize"/>, in the screen less the HUD's top row and any
+    /// <see cref="ReservedInsets"/>. When <paramref name="markBounds"/> (the exit's arrows), with a small gap to the
+    /// screen's edge, does not fit that framing, the view moves toward it and, only when moving is not enough, widens
+    /// just enough to hold it.
+    /// </summary>
+    public void Setup(Rect mazeBounds, Rect? markBounds)
+    {
+        _mazeBounds = mazeBounds;
+        _mazeSize = mazeBounds.Size;
+        _markBounds = markBounds;
         _isSetUp = true;
         Frame();
     }
@@ -126,16 +161,41 @@ public sealed class GameViewController : Component
         return size is { X: > 0, Y: > 0 } ? size : _camera?.PixelSize ?? new Vector2Int(540, 960);
     }
 
+    /// <summary>The shares of the screen kept clear of the maze on <paramref name="screen"/>: the HUD's top row and
+    /// what <see cref="ReservedInsets"/> asks for, leaving the maze at least a third of each way.</summary>
+    public ScreenInsets InsetsFor(Vector2Int screen)
+    {
+        var reserved = (ReservedInsets?.Invoke(screen) ?? ScreenInsets.None).Clamped(1f);
+        var insets = reserved with { Top = reserved.Top + _topInsetFraction };
+        var room = 1f - MIN_KEPT_SHARE;
+        var across = insets.Left + insets.Right;
+        if (across > room) insets = insets with { Left = insets.Left * room / across, Right = insets.Right * room / across };
+        var down = insets.Top + insets.Bottom;
+        if (down > room) insets = insets with { Top = insets.Top * room / down, Bottom = insets.Bottom * room / down };
+        return insets;
+    }
+
     private void Frame()
     {
         _framedScreen = ScreenSize();
-        var g = GetGroundSizeFromMazeSize(_mazeSize, 0);
-        // The maze is framed in the screen below the HUD's row; the camera shows that band too.
-        var keep = 1f - _topInsetFraction;
-        _cameraHomeSize = g.Y / 2f / keep;
-        _cameraHome = _cameraOrigin with { Y = _cameraOrigin.Y + _topInsetFraction * _cameraHomeSize };
+        _framedInsets = InsetsFor(_framedScreen);
+        var (g, centre, seen) = FramedBand();
+        // The maze is framed in the band the insets leave; the camera shows the whole screen around it.
+        var insets = _framedInsets;
+        var keepX = 1f - insets.Left - insets.Right;
+        var keepY = 1f - insets.Top - insets.Bottom;
+        _cameraHomeSize = g.Y / 2f / keepY;
+        var halfWidth = _cameraHomeSize * _framedScreen.X / _framedScreen.Y;
+        // Where the maze stands without a HUD panel's room (below the top row only), as near as the band allows: a
+        // panel beside a narrow maze leaves it in the middle of the screen.
+        var halfHeight = _cameraHomeSize;
+        var x = Nearest(centre.X, seen.X, seen.XMax, halfWidth, insets.Left, insets.Right,
+            centre.X + halfWidth * (insets.Right - insets.Left));
+        var y = Nearest(centre.Y + halfHeight * _topInsetFraction, seen.Y, seen.YMax, halfHeight, insets.Bottom,
+            insets.Top, centre.Y + halfHeight * (insets.Top - insets.Bottom));
+        _cameraHome = _cameraOrigin with { X = _cameraOrigin.X + x, Y = _cameraOrigin.Y + y };
         var factor = Settings.MazeGroundScaleFactorForCameraEffects;
-        _groundHomeScale = new Vector3(g.X * factor, g.Y / keep * factor, 1f);
+        _groundHomeScale = new Vector3(g.X / keepX * factor, g.Y / keepY * factor, 1f);
         if (_camera is not null)
         {
             _camera.PixelSize = _framedScreen;
@@ -151,13 +211,63 @@ public sealed class GameViewController : Component
     }
 
     /// <summary>
-    /// The ground's size for a maze of <paramref name="mazeSize"/>: the screen's aspect ratio, holding the maze with
+    /// The framed band's size (the screen's band aspect) and its centre in game-zone units: the walls with their
+    /// margins; moved, then widened only as far as needed, when the content (the exit's arrows) would not show.
+    /// </summary>
+    private (Vector2 Size, Vector2 Centre, Rect Seen) FramedBand()
+    {
+        var g = GetGroundSizeFromMazeSize(_mazeSize, 0);
+        var centre = _mazeBounds.Center;
+        var gap = CONTENT_EDGE_GAP * g.Y;
+        var seen = _mazeBounds;
+        if (_markBounds is { } marks)
+            seen = Rect.FromMinMax(Vector2.Min(seen.Min, marks.Min - new Vector2(gap)),
+                Vector2.Max(seen.Max, marks.Max + new Vector2(gap)));
+        var view = new Rect(centre.X - g.X / 2f, centre.Y - g.Y / 2f, g.X, g.Y);
+        if (seen.X >= view.X && seen.XMax <= view.XMax && seen.Y >= view.Y && seen.YMax <= view.YMax)
+            return (g, centre, seen);
+        var aspect = g.X / g.Y;
+        var need = new Vector2(Math.Max(g.X, seen.Width), Math.Max(g.Y, seen.Height));
+        if (need.X / need.Y > aspect) need.Y = need.X / aspect;
+        else need.X = need.Y * aspect;
+        centre = new Vector2(Towards(centre.X, seen.X, seen.XMax, need.X), Towards(centre.Y, seen.Y, seen.YMax, need.Y));
+        return (need, centre, seen);
+    }
+
+    /// <summary>The centre nearest <paramref name="centre"/> at which a span of <paramref name="size"/> holds
+    /// [min, max].</summary>
+    private static float Towards(float centre, float min, float max, float size)
+    {
+        var low = max - size / 2f;
+        var high = min + size / 2f;
+        return low > high ? (min + max) / 2f : Math.Clamp(centre, low, high);
+    }
+
+    /// <summary>
+    /// The camera's place on one axis nearest <paramref name="preferred"/> that keeps [min, max] inside the band the
+    /// insets leave (the view spans ± <paramref name="half"/>; <paramref name="lowInset"/> and
+    /// <paramref name="highInset"/> are the shares kept clear at its low and high ends); the band's own centring,
+    /// <paramref name="banded"/>, when none does.
+    /// </summary>
+    private static float Nearest(float preferred, float min, float max, float half, float lowInset, float highInset,
+        float banded)
+    {
+        var low = max - half + 2f * half * highInset;
+        var high = min + half - 2f * half * lowInset;
+        return low > high + 1e-4f ? banded : Math.Clamp(preferred, Math.Min(low, high), Math.Max(low, high));
+    }
+
+
+    /// <summary>
+    /// The framed band's size for a maze of <paramref name="mazeSize"/>: the aspect of the screen less its insets
+    /// (<see cref="InsetsFor"/>), holding the maze with
     /// margins (wider margins on wide screens; fixed ones in recording mode); <paramref name="marginOffset"/> widens them.
     /// </summary>
     public Vector2 GetGroundSizeFromMazeSize(Vector2 mazeSize, int marginOffset)
     {
         var screen = ScreenSize();
-        var r = screen.X / (screen.Y * (1f - _topInsetFraction));
+        var insets = InsetsFor(screen);
+        var r = screen.X * (1f - insets.Left - insets.Right) / (screen.Y * (1f - insets.Top - insets.Bottom));
         var k = marginOffset * 0.05f;
         float mx, my;
         if (r > 0.66f)
@@ -325,12 +435,14 @@ public sealed class GameViewController : Component
 
     protected override void LateUpdate()
     {
-        if (!_isSetUp || ScreenSize() == _framedScreen) return;
+        if (!_isSetUp) return;
+        var screen = ScreenSize();
+        if (screen == _framedScreen && InsetsFor(screen) == _framedInsets) return;
         Reframe();
     }
 
     /// <summary>
-    /// The window changed size: the maze is framed again for the new screen. A camera move under way ends where it
+    /// The window changed size (or a HUD panel's room did): the maze is framed again for the new screen. A camera move under way ends where it
     /// was going (the entry and the shake at rest, the win closed in on the exit).
     /// </summary>
     private void Reframe()

@@ -28,6 +28,7 @@ public partial class MazeController
     private float _cellSize = 1f;
     private int _wallCount;
     private Vector2 _mazeSize;
+    private Rect _wallBounds;
 
     /// <summary>The exit's arrows are at least this fraction of the maze's width.</summary>
     private const float INDICATOR_MAZE_WIDTH_FRACTION = 1f / 22f;
@@ -52,6 +53,14 @@ public partial class MazeController
 
     /// <summary>The distance between neighbouring cells of the maze, which sizes its objects.</summary>
     public float CellSize => _cellSize;
+
+    /// <summary>
+    /// What the camera frames, in the maze's container's units: the walls' place, and where the exit's arrows stand
+    /// (they point out of the maze, past its lower side when the exit is on it; null without an exit); null before the
+    /// walls are built.
+    /// </summary>
+    public (Rect Walls, Rect? Arrows)? FramingBounds =>
+        _wallObject is null ? null : (_wallBounds, _endPointController?.IndicatorRestBounds);
 
     private Node Container =>
         _shapeContainer ?? throw new InvalidOperationException("The maze controller has no maze yet: call InitializeExplorer.");
@@ -122,11 +131,12 @@ public partial class MazeController
         if (_lastAppliedColorPreset is not null) ApplyWallColor(_lastAppliedColorPreset);
         var (min, max) = mesh.Bounds();
         _mazeSize = new Vector2(max.X - min.X, max.Y - min.Y);
+        _wallBounds = Rect.FromMinMax(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y));
         return _mazeSize;
     }
 
     /// <summary>Remembers the preset; the walls are white under the dark theme and the preset's wall colour
-    /// otherwise; the trail and the exit take it too.</summary>
+    /// otherwise; the trail, the exit and the markers shown take it too.</summary>
     public void ApplyColorPreset(MazeColorPresetSO preset)
     {
         ArgumentNullException.ThrowIfNull(preset);
@@ -134,6 +144,8 @@ public partial class MazeController
         ApplyWallColor(preset);
         if (_trailController is not null) _trailController.ApplyColorPreset(preset);
         _endPointController?.ApplyColorPreset(preset);
+        // Markers shown when the colours change (the theme chosen in the settings during a play) follow them.
+        foreach (var marker in _availablePaths) marker.ApplyColorPreset(preset);
     }
 
     private void ApplyWallColor(MazeColorPresetSO preset)

@@ -6,10 +6,11 @@ namespace Ariadne.Game.Progression.Profile;
 
 public static partial class UserDataManager
 {
-    /// <summary>A win of the current maze: counted, mirrored and saved; a key is earned at each threshold.</summary>
-    public static void UpdateAndSaveOnWin()
+    /// <summary>A win of the current maze: counted, mirrored and saved; a key is earned at each threshold. A side
+    /// play keeps it with <paramref name="figures"/>, the play's swipes and time, when given.</summary>
+    public static void UpdateAndSaveOnWin(Services.SidePlays.SidePlayWin? figures = null)
     {
-        if (RecordSidePlayWin()) return;
+        if (RecordSidePlayWin(figures)) return;
         if (!IsKnownPack(State.CurrentLauncherID, nameof(UpdateAndSaveOnWin))) return;
         GameCompletion.IncreaseNbWonMazeOnLauncher(State.CurrentLauncherID);
         PreferencesCompletion.ApplyChangesAndSave(GameCompletion.UnlockedLaunchers, null);

@@ -83,7 +83,9 @@ public sealed class DailyResultsStore
         lock (_lock)
         {
             var previous = _days.GetValueOrDefault(date);
-            _beforeLastWin[date] = previous;
+            // Figures not known yet are given by RefineWin, which then compares with the result before this win.
+            if (swipes is null) _beforeLastWin[date] = previous;
+            else _beforeLastWin.Remove(date);
             var day = previous ?? new DailyResult(date, false, false, null, null, 1);
             _days[date] = day with
             {

@@ -29,8 +29,8 @@ public abstract class SidePlay
     /// <summary>The record of the maze to play now, or null (logged) when there is none.</summary>
     protected abstract MazeLightSO? CurrentRecord();
 
-    /// <summary>Keeps a win: called at the moment the exit is reached (the figures may be refined later by
-    /// <see cref="RefineWin"/>); returns whether it could be saved.</summary>
+    /// <summary>Keeps a win: called at the moment the exit is reached (figures without swipes may be refined later
+    /// by <see cref="RefineWin"/>); returns whether it could be saved.</summary>
     protected abstract bool KeepWin(SidePlayWin win);
 
     /// <summary>The maze of the play's set-up; the clock of the play starts.</summary>
@@ -43,11 +43,20 @@ public abstract class SidePlay
         return record;
     }
 
-    /// <summary>The exit is reached: the win is kept with the time since the set-up (swipes not known yet).</summary>
-    public bool RecordWin()
+    /// <summary>
+    /// The exit is reached: the win is kept at once, so that a game that quits right after it keeps it whole. With
+    /// <paramref name="figures"/> (the play's own swipes and time, known at the win) they are kept as they are;
+    /// without, the time since the set-up is kept and the figures are given later (<see cref="RefineFromLastWin"/>).
+    /// </summary>
+    public bool RecordWin(SidePlayWin? figures = null)
     {
+        if (figures is { Swipes: not null } exact)
+        {
+            _pendingWinId = null;
+            return KeepWin(exact);
+        }
         _pendingWinId = _playedId;
-        return KeepWin(new SidePlayWin(null, _clock.Elapsed.TotalSeconds));
+        return KeepWin(new SidePlayWin(null, figures?.Seconds ?? _clock.Elapsed.TotalSeconds));
     }
 
     /// <summary>

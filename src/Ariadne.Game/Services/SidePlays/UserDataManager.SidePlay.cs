@@ -45,11 +45,12 @@ public static partial class UserDataManager
         return true;
     }
 
-    /// <summary>A side play's win is kept by it, not counted in the catalog; false when no side play is current.</summary>
-    private static bool RecordSidePlayWin()
+    /// <summary>A side play's win is kept by it, with the play's own figures when they are given, not counted in the
+    /// catalog; false when no side play is current.</summary>
+    private static bool RecordSidePlayWin(SidePlayWin? figures)
     {
         if (CurrentSidePlay is not { } play) return false;
-        if (!play.RecordWin()) DebugHelper.LogWarning($"(SidePlay) the {play.Kind} win could not be saved");
+        if (!play.RecordWin(figures)) DebugHelper.LogWarning($"(SidePlay) the {play.Kind} win could not be saved");
         return true;
     }
 }

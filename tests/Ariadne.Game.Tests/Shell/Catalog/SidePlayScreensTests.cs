@@ -100,7 +100,7 @@ public sealed class SidePlayScreensTests
         Assert.Null(UserDataManager.CurrentSidePlay);
         var result = game.Context.Daily.Results.Get(new DateOnly(2026, 12, 24))!;
         Assert.True(result.Won && result.WonOnTheDay);
-        Assert.NotNull(result.Swipes); // the play's own count, given at the end-of-game screen
+        Assert.NotNull(result.Swipes); // the play's own count, kept at the win
         card = game.Find<DailyCardUIController>();
         Assert.True(card.DonePanel!.ActiveSelf);
         Assert.Equal(1, card.StreakText!.FormatValue);
