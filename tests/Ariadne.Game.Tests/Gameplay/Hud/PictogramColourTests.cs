@@ -16,7 +16,8 @@ public sealed class PictogramColourTests
     {
         var maze = MazeRecordBuilder.Square(3, 3).Corridor((0, 2), (1, 2)).Start(0, 2).End(1, 0).Build();
         using var play = new GameSceneHarness(maze, poursuite: pursuit, timer: !pursuit).Started();
-        var picto = play.Host.Scenes.Find(GameHudBuilder.CANVAS_NAME + "/Picto Notification Panel")!.GetComponent<Image>()!;
+        var picto = play.Host.Scenes.Find(GameHudBuilder.CANVAS_NAME + "/Picto Notification Panel")!
+            .GetComponent<Image>()!;
         Assert.NotNull(picto.Sprite);
         var library = ConfigAssetsManager.MazeColorPresetLibrary;
         foreach (var preset in library.Lights.Concat(library.Darks).Concat(library.Multicolors))

@@ -119,7 +119,8 @@ public sealed class FramingTests
         var units = panel.GetComponent<UIRect>()!.CanvasBounds;
         var scale = canvas.ScaleFactor;
         var card = new Rect(units.X * scale, units.Y * scale, units.Width * scale, units.Height * scale);
-        Assert.True(card.X >= 0f && card.XMax <= width && card.Y >= 0f && card.YMax <= height, $"the card {card} is off screen");
+        Assert.True(card.X >= 0f && card.XMax <= width && card.Y >= 0f && card.YMax <= height,
+            $"the card {card} is off screen");
 
         // The maze's walls and arrows in pixels from the lower left corner, as the card's rectangle is.
         var view = play.View.MainCamera.ViewRect;
