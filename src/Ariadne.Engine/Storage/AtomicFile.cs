@@ -68,11 +68,15 @@ public static class AtomicFile
             : ["", TEMPORARY_SUFFIX])
         {
             var path = fullPath + suffix;
-            if (!Directory.Exists(path)) continue;
-            throw new IOException($"'{name}' cannot be written: '{name + suffix}' is a folder, not a file ({path}); "
-                + "it is left as it is, and the file can be saved once the folder is moved away");
+            if (Directory.Exists(path)) throw FolderInTheWay(name, "written", path);
         }
     }
+
+    /// <summary>The error of a file operation refused because a folder stands at <paramref name="folderPath"/>
+    /// (the file's own place or one of its companions').</summary>
+    internal static IOException FolderInTheWay(string fileName, string refused, string folderPath) =>
+        new($"'{fileName}' cannot be {refused}: '{Path.GetFileName(folderPath)}' is a folder, not a file "
+            + $"({folderPath}); it is left as it is, and the file can be used once the folder is moved away");
 
     private static void WriteSteps(
         string fullPath, string tempPath, ReadOnlySpan<byte> content, bool keepBackup, Action<AtomicWriteStep, bool>? hook)

@@ -31,6 +31,7 @@ public sealed class DataFolder : IDataFolder
     public byte[]? ReadAllBytes(string fileName, long maxBytes = long.MaxValue)
     {
         var path = GetPath(fileName);
+        if (Directory.Exists(path)) throw AtomicFile.FolderInTheWay(fileName, "read", path);
         FileStream stream;
         try
         {
@@ -66,9 +67,20 @@ public sealed class DataFolder : IDataFolder
     }
 
     /// <inheritdoc />
-    public void Delete(string fileName) => File.Delete(GetPath(fileName));
+    public void Delete(string fileName)
+    {
+        var path = GetPath(fileName);
+        if (Directory.Exists(path)) throw AtomicFile.FolderInTheWay(fileName, "deleted", path);
+        File.Delete(path);
+    }
 
     /// <inheritdoc />
-    public void Move(string fromFileName, string toFileName) =>
-        File.Move(GetPath(fromFileName), GetPath(toFileName), overwrite: true);
+    public void Move(string fromFileName, string toFileName)
+    {
+        var from = GetPath(fromFileName);
+        var to = GetPath(toFileName);
+        if (Directory.Exists(from)) throw AtomicFile.FolderInTheWay(fromFileName, "moved", from);
+        if (Directory.Exists(to)) throw AtomicFile.FolderInTheWay(fromFileName, $"moved to '{toFileName}'", to);
+        File.Move(from, to, overwrite: true);
+    }
 }

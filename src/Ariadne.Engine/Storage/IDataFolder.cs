@@ -4,7 +4,8 @@ namespace Ariadne.Engine.Storage;
 /// The application's private data folder: whole-file read, write, delete and existence test by file name.
 /// Every write is atomic: a reader sees either the previous content or the new one, never a torn file.
 /// Errors of the file system are raised as <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>);
-/// callers decide how to log and recover.
+/// callers decide how to log and recover. A folder standing where a file should be is never touched: every operation
+/// on that name is refused with an <see cref="IOException"/> that says so.
 /// </summary>
 public interface IDataFolder
 {

@@ -75,16 +75,27 @@ public partial class MazeExplorer
     public Dictionary<LatticePoint, int> GetDistinctAreasIds()
     {
         Prepare();
-        var ids = new Dictionary<LatticePoint, int>(_points.Length, LatticePointCellComparer.Instance);
+        var points = _points;
+        var ids = new Dictionary<LatticePoint, int>(points.Length, DenseCellComparer());
         var visited = NextMarkBase();
-        var area = new List<LatticePoint>();
+        var passagesOnly = !(UsePortals(true) && _portalEnds.Any) && !_tunnelEnds.Any;
+        var area = passagesOnly ? null : new List<LatticePoint>();
+        var order = _floodOrder;
         var k = 0;
-        for (var u = 0; u < _points.Length; u++)
+        for (var u = 0; u < points.Length; u++)
         {
             if (_mark[u] > visited) continue;
-            area.Clear();
-            Flood(u, _points[u], visited, null, null, area);
-            foreach (var point in area) ids[point] = k;
+            if (area is null)
+            {
+                var count = FloodPassageOrder(u, visited);
+                for (var i = 0; i < count; i++) ids[points[order[i]]] = k;
+            }
+            else
+            {
+                area.Clear();
+                Flood(u, points[u], visited, null, null, area);
+                foreach (var point in area) ids[point] = k;
+            }
             k++;
         }
         return ids;
@@ -270,10 +281,28 @@ public partial class MazeExplorer
     }
 
     /// <summary>
-    /// <see cref="Flood"/> through passages alone (no lists, no portal or tunnel): the stack keeps each level's next
-    /// open slot and the end of its slots, and the visiting order is kept as point indexes until the end.
+    /// <see cref="Flood"/> through passages alone (no lists, no portal or tunnel), the visiting order kept as point
+    /// indexes until the end.
     /// </summary>
     private void FloodPassages(int start, LatticePoint startPoint, int visitedBase, List<LatticePoint> result)
+    {
+        var count = FloodPassageOrder(start, visitedBase);
+        // The points, in visiting order, straight into the list's storage (the start as given).
+        var points = _points;
+        var order = _floodOrder;
+        var before = result.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(result, before + count);
+        var output = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(result)[before..];
+        output[0] = startPoint;
+        for (var i = 1; i < count; i++) output[i] = points[order[i]];
+    }
+
+    /// <summary>
+    /// The depth-first flood through passages from <paramref name="start"/>: the points' indexes in pre-order into
+    /// <c>_floodOrder</c>; their count. The stack keeps each level's next open slot and the end of its slots; a
+    /// level whose last slot is taken gives its place to the new level, since nothing is left to resume there.
+    /// </summary>
+    private int FloodPassageOrder(int start, int visitedBase)
     {
         var mark = _mark;
         var visited = visitedBase + 1;
@@ -281,7 +310,6 @@ public partial class MazeExplorer
         var slotEnd = _floodCursor;
         var openNb = _openNb;
         var openStart = _openStart;
-        var points = _points;
         var order = _floodOrder;
         var count = 0;
         mark[start] = visited;
@@ -292,25 +320,27 @@ public partial class MazeExplorer
         while (sp > 0)
         {
             var k = slot[sp - 1];
-            if (k == slotEnd[sp - 1])
+            var end = slotEnd[sp - 1];
+            while (k < end && mark[openNb[k]] == visited) k++;
+            if (k == end)
             {
                 sp--;
                 continue;
             }
-            slot[sp - 1] = k + 1;
             var v = openNb[k];
-            if (mark[v] == visited) continue;
             mark[v] = visited;
             order[count++] = v;
+            if (k + 1 == end)
+            {
+                slot[sp - 1] = openStart[v];
+                slotEnd[sp - 1] = openStart[v + 1];
+                continue;
+            }
+            slot[sp - 1] = k + 1;
             slot[sp] = openStart[v];
             slotEnd[sp++] = openStart[v + 1];
         }
-        // The points, in visiting order, straight into the list's storage (the start as given).
-        var before = result.Count;
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(result, before + count);
-        var output = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(result)[before..];
-        output[0] = startPoint;
-        for (var i = 1; i < count; i++) output[i] = points[order[i]];
+        return count;
     }
 
     /// <summary>The <paramref name="k"/>-th portal or tunnel end of point <paramref name="u"/>, portals first; false past the last.</summary>

@@ -44,6 +44,14 @@ public partial class MazeExplorer
     private int _markBase;
     private int[] _queue = [];
 
+    // Per point, the point that reached it in the last passage-only search towards one target, or −1 when two points
+    // of one wave did; valid for that search's points while _reachedFromBase is the current mark base.
+    private int[] _reachedFrom = [];
+    private int _reachedFromBase = -1;
+
+    // The cell comparer of the area id dictionaries, fitted to the points' cells (made on first use).
+    private LatticePointCellComparer? _denseComparer;
+
     // The flood's cursor per stack level (its stack is the queue array; one query at a time per explorer).
     private int[] _floodCursor = [];
 
@@ -116,6 +124,8 @@ public partial class MazeExplorer
         _openStart = new int[count + 1];
         _mark = new int[count];
         _markBase = 0;
+        _reachedFromBase = -1;
+        _denseComparer = null;
         _queue = new int[count];
         _floodCursor = new int[count];
         _floodOrder = new int[count];
@@ -156,6 +166,8 @@ public partial class MazeExplorer
         _slotVersion = _brokenWallList.Version;
     }
 
+    private LatticePointCellComparer DenseCellComparer() => _denseComparer ??= LatticePointCellComparer.ForCells(_points);
+
     /// <summary>A fresh mark base for a search: every point counts as unmarked, and waves start above it.</summary>
     private int NextMarkBase()
     {
@@ -164,6 +176,7 @@ public partial class MazeExplorer
         {
             Array.Clear(_mark);
             _markBase = 0;
+            _reachedFromBase = -1;
         }
         _markBase += span;
         return _markBase;

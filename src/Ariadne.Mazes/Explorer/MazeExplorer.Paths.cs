@@ -348,6 +348,11 @@ public partial class MazeExplorer
     /// </summary>
     private void RunWaves(int source, ReadOnlySpan<int> targets)
     {
+        if (targets.Length == 1 && !(UsePortals(true) && _portalEnds.Any) && !_tunnelEnds.Any)
+        {
+            RunPassageWaves(source, targets[0]);
+            return;
+        }
         var mark = _mark;
         var queue = _queue;
         var openNb = _openNb;
@@ -382,6 +387,53 @@ public partial class MazeExplorer
         }
     }
 
+    /// <summary>
+    /// <see cref="RunWaves"/> through passages alone towards one target, a wave at a time: every point of a wave is
+    /// marked before the first of it is dequeued, so the search may stop at the target's turn in the queue. Each point
+    /// keeps the point that reached it, or −1 when a second point of the same wave reached it too: a point with one
+    /// neighbour one wave lower walks back through it without looking at its neighbours.
+    /// </summary>
+    private void RunPassageWaves(int source, int target)
+    {
+        var mark = _mark;
+        var queue = _queue;
+        var openNb = _openNb;
+        var openStart = _openStart;
+        if (_reachedFrom.Length != mark.Length) _reachedFrom = new int[mark.Length];
+        var from = _reachedFrom;
+        var markBase = NextMarkBase();
+        _reachedFromBase = markBase;
+        var wave = markBase + 1;
+        mark[source] = wave;
+        queue[0] = source;
+        int head = 0, tail = 1;
+        while (head < tail)
+        {
+            var waveEnd = tail;
+            wave++;
+            do
+            {
+                var u = queue[head++];
+                if (u == target) return;
+                var end = openStart[u + 1];
+                for (var s = openStart[u]; s < end; s++)
+                {
+                    var v = openNb[s];
+                    var m = mark[v];
+                    if (m > markBase)
+                    {
+                        if (m == wave) from[v] = -1;
+                        continue;
+                    }
+                    mark[v] = wave;
+                    from[v] = u;
+                    queue[tail++] = v;
+                }
+            }
+            while (head < waveEnd);
+        }
+    }
+
     private int MarkExtras(ExtraEnds ends, int u, int wave, int tail, int markBase, ReadOnlySpan<int> targets, int single,
         ref int remaining)
     {
@@ -411,6 +463,11 @@ public partial class MazeExplorer
     /// <summary>The walk of <see cref="WalkBack(int, LatticePoint)"/> into an empty list.</summary>
     private void WalkBack(int target, LatticePoint targetPoint, List<LatticePoint> path)
     {
+        if (_reachedFromBase == _markBase)
+        {
+            WalkBackPassages(target, targetPoint, path);
+            return;
+        }
         var depth = _mark[target] - _markBase;
         if (depth <= 0) return;
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(path, depth);
@@ -425,6 +482,47 @@ public partial class MazeExplorer
             span[depth - 1] = point!;
             current = next;
         }
+    }
+
+    /// <summary>
+    /// <see cref="WalkBack(int, LatticePoint, List{LatticePoint})"/> after <see cref="RunPassageWaves"/>: through the
+    /// point that reached each point or, where two did, the first open neighbour one wave lower.
+    /// </summary>
+    private void WalkBackPassages(int target, LatticePoint targetPoint, List<LatticePoint> path)
+    {
+        var mark = _mark;
+        var markBase = _markBase;
+        var depth = mark[target] - markBase;
+        if (depth <= 0) return;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(path, depth);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(path);
+        span[depth - 1] = targetPoint;
+        // The chain as indexes first (in the queue, free once the waves are done), then the points in one pass.
+        var chain = _queue;
+        var from = _reachedFrom;
+        var last = depth - 1;
+        var current = target;
+        while (depth > 1)
+        {
+            depth--;
+            var next = from[current];
+            if (next < 0) next = FirstOpenNeighbourWithMark(current, markBase + depth);
+            chain[depth - 1] = next;
+            current = next;
+        }
+        var points = _points;
+        for (var i = 0; i < last; i++) span[i] = points[chain[i]];
+    }
+
+    private int FirstOpenNeighbourWithMark(int u, int wanted)
+    {
+        var end = _openStart[u + 1];
+        for (var s = _openStart[u]; s < end; s++)
+        {
+            var v = _openNb[s];
+            if (_mark[v] == wanted) return v;
+        }
+        throw new InvalidOperationException("Reachability is not symmetric: the lattice indexes are inconsistent.");
     }
 
     private (int Index, LatticePoint? Point) FirstNeighbourWithMark(int u, int wanted)

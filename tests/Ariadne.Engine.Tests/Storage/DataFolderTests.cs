@@ -35,6 +35,34 @@ public class DataFolderTests
         Assert.False(folder.Exists("a.bin"));
     }
 
+    [Theory]
+    [InlineData("read")]
+    [InlineData("deleted")]
+    [InlineData("moved")]
+    [InlineData("moved onto")]
+    public void A_folder_where_a_file_should_be_is_refused_by_name_and_left_as_it_is(string operation)
+    {
+        using var temp = new TempFolder();
+        var folder = new DataFolder(temp.Path);
+        folder.WriteAllBytes("file.bin", [1, 2]);
+        Directory.CreateDirectory(folder.GetPath("dir.bin"));
+        File.WriteAllBytes(Path.Combine(folder.GetPath("dir.bin"), "inside"), [7]);
+
+        Action act = operation switch
+        {
+            "read" => () => folder.ReadAllBytes("dir.bin"),
+            "deleted" => () => folder.Delete("dir.bin"),
+            "moved" => () => folder.Move("dir.bin", "aside.bin"),
+            _ => () => folder.Move("file.bin", "dir.bin"),
+        };
+
+        var e = Assert.ThrowsAny<IOException>(act);
+        Assert.Contains("'dir.bin' is a folder, not a file", e.Message);
+        Assert.Equal([7], File.ReadAllBytes(Path.Combine(folder.GetPath("dir.bin"), "inside")));
+        Assert.Equal([1, 2], folder.ReadAllBytes("file.bin"));
+        Assert.False(folder.Exists("aside.bin"));
+    }
+
     [Fact]
     public void A_missing_folder_reads_as_empty()
     {

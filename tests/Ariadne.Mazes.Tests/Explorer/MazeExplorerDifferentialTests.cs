@@ -59,6 +59,42 @@ public class MazeExplorerDifferentialTests
         CompareAll(fixture, fast, literal, random, $"{kind} {width}x{height} after list changes", rounds: 2);
     }
 
+    /// <summary>
+    /// Passages alone with many loops, so that points are often reached from two points of one wave: every path from a
+    /// few sources to every point, the same searches again (one explorer, so each search starts over stale marks),
+    /// stop routes, floods and area ids.
+    /// </summary>
+    [Theory]
+    [InlineData(LatticeTypeEnum.Square, 12, 9, 40)]
+    [InlineData(LatticeTypeEnum.Square, 9, 9, 400)]
+    [InlineData(LatticeTypeEnum.Hexagon, 10, 8, 60)]
+    [InlineData(LatticeTypeEnum.Triangle, 14, 7, 50)]
+    [InlineData(LatticeTypeEnum.Circular, 5, 0, 30)]
+    public void LoopRichPassageMazesMatch(LatticeTypeEnum kind, int width, int height, int loops)
+    {
+        var random = new SeededRandom(width * 97 + loops);
+        var fixture = MazeFixture.Create(kind, width, height, random, holes: 4).CarvePerfect(random).AddLoops(random, loops);
+        var fast = fixture.CreateExplorer();
+        var literal = fixture.CreateLiteral();
+        var points = fixture.Points;
+        for (var round = 0; round < 2; round++)
+            for (var s = 0; s < points.Count; s += Math.Max(1, points.Count / 5))
+                foreach (var b in points)
+                {
+                    var at = $"{kind} {width}x{height} round {round} {points[s].Cell}->{b.Cell}";
+                    AssertSamePoints(literal.FindShortestPath(points[s], b), fast.FindShortestPath(points[s], b), at);
+                }
+        for (var i = 0; i < 10; i++)
+        {
+            var a = fixture.RandomPoint(random);
+            var b = fixture.RandomPoint(random);
+            var stops = new List<LatticePoint> { fixture.RandomPoint(random), fixture.RandomPoint(random).Clone() };
+            AssertSamePoints(literal.FindShortestPath(a, b, stops), fast.FindShortestPath(a, b, stops), $"{kind} route {i}");
+            AssertSamePoints(literal.GetPointsFromFloodedArea(a, null, null), fast.GetPointsFromFloodedArea(a), $"{kind} flood {i}");
+        }
+        AssertSameIds(literal.GetDistinctAreasIds(), fast.GetDistinctAreasIds(), $"{kind} area ids");
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void ExhaustivePathsMatchOnSmallMazes(LatticeTypeEnum kind)

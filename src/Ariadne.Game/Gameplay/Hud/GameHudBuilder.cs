@@ -37,7 +37,7 @@ public static class GameHudBuilder
     private const float ButtonSize = 132f;
     private const float EdgeMargin = 96f;
     private const float UndoButtonOffset = 168f;
-    private static readonly Color Ink = new(0.96f, 0.97f, 1f);
+    internal static readonly Color Ink = new(0.96f, 0.97f, 1f);
     private static readonly Color PanelColor = new(0.07f, 0.09f, 0.15f, 0.92f);
 
     /// <summary>Builds the HUD in <paramref name="scene"/> and answers its elements.</summary>

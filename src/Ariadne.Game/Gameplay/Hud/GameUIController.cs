@@ -200,6 +200,7 @@ public sealed class GameUIController : Component
         if (_hintButtonImage is not null) _hintButtonImage.Color = preset.Item;
         if (_undoButtonImage is not null) _undoButtonImage.Color = preset.Item;
         if (_hasTimer) _timerPanelUIController?.ApplyColorPreset(preset);
+        _pictoNotificationPanelUIController?.ApplyColorPreset(preset);
     }
 
     // ---- notifications from the game controller ----

@@ -11,6 +11,10 @@ namespace Ariadne.Game.Gameplay.Hud;
 public sealed class PictoNotificationPanelUIController : Component
 {
     private Image? _picto;
+    private bool _isPursuit;
+
+    /// <summary>Below this contrast against the play's ground the white pictogram takes the preset's colour.</summary>
+    public const float MIN_CONTRAST = 3f;
 
     public Image? Picto { get => _picto; set => _picto = value; }
 
@@ -26,6 +30,7 @@ public sealed class PictoNotificationPanelUIController : Component
         var library = ConfigAssetsManager.SpriteLibrary;
         string? name = pack is null ? null : pack.HasTimer ? library.Picto_Timer : pack.HasPoursuite ? library.Picto_Poursuite : null;
         if (name is null) return;
+        _isPursuit = name == library.Picto_Poursuite;
         var sprite = (SpriteResolver ?? ResolveHudSprite)(name);
         if (sprite is null)
         {
@@ -34,6 +39,19 @@ public sealed class PictoNotificationPanelUIController : Component
         }
         _picto.Sprite = sprite;
         Node.SetActive(true);
+    }
+
+    /// <summary>
+    /// The pictogram stays white on dark grounds; on pale ones, where white fades away, it takes the preset's colour
+    /// of what it stands for (the pursuer's for the pursuit, the item colour of the buttons for the timer).
+    /// </summary>
+    public void ApplyColorPreset(MazeColorPresetSO preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        if (_picto is null) return;
+        var white = GameHudBuilder.Ink;
+        _picto.Color = View.ColorHelper.ContrastRatio(white, preset.BG) >= MIN_CONTRAST ? white
+            : _isPursuit ? preset.Poursuite : preset.Item;
     }
 
     /// <summary>The HUD's icons for the sprite library's pictogram names.</summary>

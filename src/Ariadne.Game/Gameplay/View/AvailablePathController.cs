@@ -43,6 +43,13 @@ public sealed class AvailablePathController : Component
         Display(true);
     }
 
+    /// <summary>Takes the preset's item colour, keeping the pulse's opacity.</summary>
+    public void ApplyColorPreset(MazeColorPresetSO preset)
+    {
+        ArgumentNullException.ThrowIfNull(preset);
+        ColorHelper.SetColorKeepAlpha(SpriteView, preset.Item);
+    }
+
     /// <summary>Starts the pulse (when it is not running), or stops it and removes the marker.</summary>
     public void Display(bool display)
     {

@@ -71,6 +71,26 @@ public static class ColorHelper
         return value > 0.6f ? BlendMode.Alpha : BlendMode.Additive;
     }
 
+    /// <summary>A colour's relative luminance (sRGB channels made linear, weighted as the eye sees them): 0 for
+    /// black, 1 for white; opacity is left out.</summary>
+    public static float RelativeLuminance(Color c)
+    {
+        static float Linear(float v)
+        {
+            v = Math.Clamp(v, 0f, 1f);
+            return v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        }
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+    }
+
+    /// <summary>The contrast ratio of two colours, from 1 (the same lightness) to 21 (black on white).</summary>
+    public static float ContrastRatio(Color a, Color b)
+    {
+        var la = RelativeLuminance(a);
+        var lb = RelativeLuminance(b);
+        return (Math.Max(la, lb) + 0.05f) / (Math.Min(la, lb) + 0.05f);
+    }
+
     /// <summary>Sets a renderer's colour but keeps its current opacity (which animations may be driving).</summary>
     public static void SetColorKeepAlpha(Renderer? renderer, Color color)
     {

@@ -136,7 +136,7 @@ public partial class MazeController
     }
 
     /// <summary>Remembers the preset; the walls are white under the dark theme and the preset's wall colour
-    /// otherwise; the trail and the exit take it too.</summary>
+    /// otherwise; the trail, the exit and the markers shown take it too.</summary>
     public void ApplyColorPreset(MazeColorPresetSO preset)
     {
         ArgumentNullException.ThrowIfNull(preset);
@@ -144,6 +144,8 @@ public partial class MazeController
         ApplyWallColor(preset);
         if (_trailController is not null) _trailController.ApplyColorPreset(preset);
         _endPointController?.ApplyColorPreset(preset);
+        // Markers shown when the colours change (the theme chosen in the settings during a play) follow them.
+        foreach (var marker in _availablePaths) marker.ApplyColorPreset(preset);
     }
 
     private void ApplyWallColor(MazeColorPresetSO preset)

@@ -201,9 +201,12 @@ public static class CatalogScene
         theme.CardFaces.Add(face);
         var button = card.AddComponent(new Button { TargetGraphic = face });
         var launcher = new MazePackLauncherUIController { MazePackID = pack, LaunchButton = button };
-        var picture = UIFactory.CreateImage(card, "Picture", PackPictures.Get(pack), Color.White, Top, new Vector2(200f), new Vector2(0f, -120f));
+        var picture = UIFactory.CreateImage(card, "Picture", null, Color.White, Top, new Vector2(200f),
+            new Vector2(0f, -120f));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
+        theme.CardMarks.Add(PackPictures.MarksImage(picture));
+        PackPictures.Show(picture, pack);
         theme.CardIcons.Add(picture);
         if (TitleOf(pack) is { } key)
             theme.CardTexts.Add(ShellStyle.CreateLocalizedLabel(card, "Title", key, ShellStyle.Title(32f), Color.White, Top, new Vector2(284f, 96f), new Vector2(0f, -262f)));
@@ -215,8 +218,7 @@ public static class CatalogScene
         ringMaterial.SetFloat("_Thickness", 0.3f);
         ring.Material = ringMaterial;
         ring.RaycastTarget = false;
-        theme.HeaderGold.Add(ring);
-        theme.RingTracks.Add(ringMaterial);
+        theme.Rings.Add(ring);
         launcher.ProgressImage = ring;
         var percent = UIFactory.CreateLabel(ring.Node, "Percent", "", ShellStyle.Title(34f), Color.White, new Vector2(0.5f), new Vector2(140f, 70f), new Vector2(110f, 0f));
         launcher.ProgressPercentTxt = percent;

@@ -18,6 +18,10 @@ public sealed class CatalogThemeView : Component
     /// <summary>The cards' white pictures (pack pictures, locks), drawn in the text's colour.</summary>
     public List<Image> CardIcons { get; } = [];
 
+    /// <summary>The colour marks over the pack pictures (rule badges, the darkness's light), which the pictures' tint
+    /// must not reach: in their own colours, a little deeper on light grounds.</summary>
+    public List<Image> CardMarks { get; } = [];
+
     /// <summary>The header's gold pictures (star, key, the key gauge): a deeper amber on light grounds, where the pale
     /// gold has too little contrast.</summary>
     public List<Image> HeaderGold { get; } = [];
@@ -26,15 +30,26 @@ public sealed class CatalogThemeView : Component
     /// colour on light ones; their own opacity is kept.</summary>
     public List<Image> HeaderPlates { get; } = [];
 
+    /// <summary>The cards' stars: the earned stars' yellow, the deeper amber on light grounds.</summary>
+    public List<Image> CardStars { get; } = [];
+
     /// <summary>Gold texts on the cards (the daily card's mode), deepened on light grounds like the header's gold.</summary>
     public List<Label> GoldTexts { get; } = [];
 
-    /// <summary>The cards' progress rings: their unfilled track, white on dark grounds and the text's colour on light
-    /// ones.</summary>
-    public List<Material> RingTracks { get; } = [];
+    /// <summary>The cards' progress rings (an image with its own ring material): gold over a faint white track on
+    /// dark grounds; on light ones the deeper amber over a slate track, both at least 3:1 against the card.</summary>
+    public List<Image> Rings { get; } = [];
 
     public static readonly Color Gold = new(1f, 0.86f, 0.45f, 1f);
-    public static readonly Color DeepGold = new(0.86f, 0.56f, 0.04f, 1f);
+
+    /// <summary>The gold of light grounds: about 4.5:1 against white, 3.7:1 against the light background.</summary>
+    public static readonly Color DeepGold = new(0.68f, 0.4f, 0f, 1f);
+
+    /// <summary>How the colour marks are tinted on light grounds (the badges' red about 5:1 against white).</summary>
+    public static readonly Color LightMarksTint = new(0.86f, 0.86f, 0.86f, 1f);
+
+    /// <summary>Opacity of a ring's track in the text's colour on light grounds (about 3:1 against white).</summary>
+    public const float LIGHT_RING_TRACK_ALPHA = 0.55f;
 
     /// <summary>The theme last applied.</summary>
     public ThemeEnum Theme { get; private set; } = ThemeEnum.Undefined;
@@ -57,7 +72,19 @@ public sealed class CatalogThemeView : Component
         var light = theme == ThemeEnum.Light;
         foreach (var gold in HeaderGold) gold.Color = (light ? DeepGold : Gold).WithAlpha(gold.Color.A);
         foreach (var label in GoldTexts) label.Color = light ? DeepGold : Gold;
-        foreach (var ring in RingTracks) ring.SetColor("_BackColor", (light ? text : Color.White).WithAlpha(0.2f));
+        foreach (var ring in Rings)
+        {
+            // The ring's material draws fill and track times the image's colour: on light grounds the image stays
+            // white so that the track can be a neutral slate, and the material carries the amber.
+            ring.Color = (light ? Color.White : Gold).WithAlpha(ring.Color.A);
+            if (ring.Material is not { } material) continue;
+            material.SetColor("_Color", light ? DeepGold : Color.White);
+            material.SetColor("_BackColor",
+                light ? text.WithAlpha(LIGHT_RING_TRACK_ALPHA) : Color.White.WithAlpha(0.2f));
+        }
+        foreach (var star in CardStars)
+            star.Color = (light ? DeepGold : EndOfGame.WinStarsColors.Earned).WithAlpha(star.Color.A);
+        foreach (var marks in CardMarks) marks.Color = (light ? LightMarksTint : Color.White).WithAlpha(marks.Color.A);
         foreach (var plate in HeaderPlates) plate.Color = (light ? text : Color.White).WithAlpha(plate.Color.A);
         var face = theme switch
         {

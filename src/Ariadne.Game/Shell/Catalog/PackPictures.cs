@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Ariadne.Engine;
 using Ariadne.Engine.Rendering;
+using Ariadne.Engine.UI;
 using Ariadne.Game.Progression.Config;
 using Ariadne.Game.Shell.UI;
 using Ariadne.Mazes.Lattice;
@@ -19,6 +20,8 @@ public static class PackPictures
     public const int SIZE = 192;
 
     private static readonly ConcurrentDictionary<(MazePackIDEnum, LatticeTypeEnum, Modes), Sprite> Cache = new();
+    private static readonly ConcurrentDictionary<(LatticeTypeEnum, Modes), Sprite> LatticeCache = new();
+    private static readonly ConcurrentDictionary<Modes, Sprite> MarksCache = new();
 
     /// <summary>The rules a picture shows.</summary>
     [Flags]
@@ -53,6 +56,8 @@ public static class PackPictures
             var lattice = pack.MazeCount > 0 ? pack.GetLatticeType(0) : LatticeTypeEnum.Square;
             var id = pack.ID is >= MazePackIDEnum.CLA_RECT_1 and <= MazePackIDEnum.CLA_RECT_5 ? MazePackIDEnum.CLA_RECT : pack.ID;
             Get(id, lattice, ModesOf(pack));
+            GetLattice(lattice, ModesOf(pack));
+            GetMarks(ModesOf(pack));
         });
     }
 
@@ -73,10 +78,92 @@ public static class PackPictures
     public static Sprite Get(MazePackIDEnum id, LatticeTypeEnum lattice, Modes modes) =>
         Cache.GetOrAdd((id, lattice, modes), key => new Sprite(Draw(key.Item2, key.Item3).ToTexture("Pack " + key.Item1), pixelsPerUnit: SIZE));
 
+    /// <summary>The picture without its marks: the lattice alone, drawn in white to be tinted.</summary>
+    public static Sprite GetLattice(LatticeTypeEnum lattice, Modes modes) =>
+        LatticeCache.GetOrAdd((lattice, modes), key =>
+        {
+            var canvas = new PixelCanvas(SIZE, SIZE);
+            DrawLattice(canvas, key.Item1, key.Item2);
+            return new Sprite(canvas.ToTexture("Pack lattice " + key.Item1 + " " + key.Item2), pixelsPerUnit: SIZE);
+        });
+
+    /// <summary>The picture's marks alone (the darkness's light, the rules' badges) on a clear ground, in their own
+    /// colours; null when the rules show none.</summary>
+    public static Sprite? GetMarks(Modes modes)
+    {
+        if ((modes & (Modes.Dark | Modes.Timer | Modes.Pursuer | Modes.Portals | Modes.Tunnels)) == 0) return null;
+        return MarksCache.GetOrAdd(modes, key =>
+        {
+            var canvas = new PixelCanvas(SIZE, SIZE);
+            DrawMarks(canvas, key);
+            return new Sprite(canvas.ToTexture("Pack marks " + key), pixelsPerUnit: SIZE);
+        });
+    }
+
+    /// <summary>Name of the image that <see cref="Show(Image, LatticeTypeEnum, Modes)"/> lays over a picture.</summary>
+    public const string MARKS_NAME = "Marks";
+
+    /// <summary>Shows a pack's picture in <paramref name="picture"/>: the lattice there (tinted with the image's
+    /// colour, as a theme does) and the marks in a child image over it that keeps their colours.</summary>
+    public static void Show(Image picture, MazePackIDEnum id)
+    {
+        var library = ConfigAssetsManager.MazePackLibrary;
+        var pack = library.GetMazePack(id, Progression.Profile.UserDataManager.AlternativeClassicPackIndex)
+            ?? library.GetMazePack(id);
+        if (pack is null)
+        {
+            picture.Sprite = null;
+            MarksOf(picture, null);
+            return;
+        }
+        Show(picture, pack.MazeCount > 0 ? pack.GetLatticeType(0) : LatticeTypeEnum.Square, ModesOf(pack));
+    }
+
+    /// <inheritdoc cref="Show(Image, MazePackIDEnum)"/>
+    public static void Show(Image picture, LatticeTypeEnum lattice, Modes modes)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        picture.Sprite = GetLattice(lattice, modes);
+        MarksOf(picture, GetMarks(modes));
+    }
+
+    /// <summary>The image of <paramref name="picture"/>'s marks, made (hidden, untinted) when it has none
+    /// yet.</summary>
+    public static Image MarksImage(Image picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (picture.Node.FindChild(MARKS_NAME)?.GetComponent<Image>() is { } image) return image;
+        var rect = UIFactory.CreateStretched(picture.Node, MARKS_NAME);
+        image = rect.Node.AddComponent(new Image { Color = Color.White, RaycastTarget = false });
+        image.PreserveAspect = picture.PreserveAspect;
+        rect.Node.SetActive(false);
+        return image;
+    }
+
+    private static void MarksOf(Image picture, Sprite? marks)
+    {
+        if (marks is null)
+        {
+            picture.Node.FindChild(MARKS_NAME)?.SetActive(false);
+            return;
+        }
+        var image = MarksImage(picture);
+        image.PreserveAspect = picture.PreserveAspect;
+        image.Sprite = marks;
+        image.Node.SetActive(true);
+    }
+
     /// <summary>Draws a picture.</summary>
     public static PixelCanvas Draw(LatticeTypeEnum lattice, Modes modes)
     {
         var canvas = new PixelCanvas(SIZE, SIZE);
+        DrawLattice(canvas, lattice, modes);
+        DrawMarks(canvas, modes);
+        return canvas;
+    }
+
+    private static void DrawLattice(PixelCanvas canvas, LatticeTypeEnum lattice, Modes modes)
+    {
         var c = new Vector2(SIZE * 0.5f);
         var line = modes.HasFlag(Modes.Dark) ? new Color(0.55f, 0.6f, 0.8f, 0.55f) : Color.White;
         var half = SIZE * 0.012f;
@@ -158,6 +245,11 @@ public static class PackPictures
                     break;
                 }
         }
+    }
+
+    private static void DrawMarks(PixelCanvas canvas, Modes modes)
+    {
+        var c = new Vector2(SIZE * 0.5f);
         if (modes.HasFlag(Modes.Dark))
         {
             canvas.Disc(c, SIZE * 0.13f, new Color(1f, 0.9f, 0.55f, 0.35f));
@@ -169,7 +261,6 @@ public static class PackPictures
         if (modes.HasFlag(Modes.Portals)) badges.Add(p => Portal(canvas, p));
         if (modes.HasFlag(Modes.Tunnels)) badges.Add(p => Tunnel(canvas, p));
         for (var i = 0; i < badges.Count; i++) badges[i](new Vector2(SIZE * (0.83f - i * 0.27f), SIZE * 0.17f));
-        return canvas;
     }
 
     private static Vector2 Dir(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));

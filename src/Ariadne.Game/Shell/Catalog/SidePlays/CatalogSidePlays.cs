@@ -49,6 +49,7 @@ public static class CatalogSidePlays
         card.Picture.PreserveAspect = true;
         card.Picture.RaycastTarget = false;
         theme.CardIcons.Add(card.Picture);
+        theme.CardMarks.Add(PackPictures.MarksImage(card.Picture));
 
         var texts = UIFactory.CreateStretched(face.Node, "Texts").Stretch(320f, 0f, 260f, 0f).Node;
         var titleRow = UIFactory.CreateStretched(face.Node, "TitleRow").Stretch(320f, 0f, 40f, 0f).Node;

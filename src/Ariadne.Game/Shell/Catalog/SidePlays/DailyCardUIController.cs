@@ -50,7 +50,7 @@ public sealed class DailyCardUIController : Component
         var today = daily.Today;
         _shownDate = today;
         var plan = DailyMaze.PlanOf(today);
-        if (Picture is { } picture) picture.Sprite = PackPictures.Get(Progression.Config.MazePackIDEnum.Undefined, plan.Lattice, ModesOf(plan.Mode));
+        if (Picture is { } picture) PackPictures.Show(picture, plan.Lattice, ModesOf(plan.Mode));
         if (ModeText is { } mode)
         {
             mode.Key = KeyOf(plan.Mode);
