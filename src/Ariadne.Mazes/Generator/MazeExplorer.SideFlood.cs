@@ -58,17 +58,57 @@ public partial class MazeExplorer
             else if (blockLimit != _limit) ChangeLimit(blockLimit);
             budgetSpent = false;
             if (entry >= 0 && entry != end && _seen[entry] == _mark) return true;
-            while (_head < _tail)
+            return Run(entry, ref budgetSpent);
+        }
+
+        /// <summary>
+        /// Expands queued cells, one after another, until an expansion sees <paramref name="entry"/> (true), the queue
+        /// runs dry or the budget is spent (false; <paramref name="budgetSpent"/> tells which).
+        /// </summary>
+        private bool Run(int entry, ref bool budgetSpent)
+        {
+            var head = _head;
+            var tail = _tail;
+            var queue = _queue;
+            var seen = _seen;
+            var mark = _mark;
+            var blockPos = _blockPos!;
+            var limit = _limit;
+            var momentOf = _momentOf;
+            var starts = _g.SlotStarts;
+            var neighbours = _g.SlotNeighbours;
+            var found = false;
+            while (head < tail)
             {
-                if (_head >= SHAPING_FLOOD_BUDGET)
+                if (head >= SHAPING_FLOOD_BUDGET)
                 {
                     budgetSpent = true;
-                    return false;
+                    break;
                 }
-                Expand();
-                if (entry >= 0 && entry != end && _seen[entry] == _mark) return true;
+                var cell = queue[head];
+                var end = starts[cell + 1];
+                for (var k = starts[cell]; k < end; k++)
+                {
+                    var nb = neighbours[k];
+                    if (seen[nb] == mark) continue;
+                    var pos = blockPos[nb];
+                    if (pos >= 0)
+                    {
+                        // A path cell entered or looked at while blocked: the first time is a moment to roll back to.
+                        var m = momentOf[nb];
+                        if (m >= _moments || _momentCell[m] != nb) AddMoment(nb, head, tail);
+                        if (pos <= limit) continue;
+                    }
+                    seen[nb] = mark;
+                    queue[tail++] = nb;
+                    found |= nb == entry;
+                }
+                head++;
+                if (found) break;
             }
-            return false;
+            _head = head;
+            _tail = tail;
+            return found;
         }
 
         private void Start(int end, int[] blockPos, int blockLimit)
@@ -118,33 +158,8 @@ public partial class MazeExplorer
             _tail = tail;
         }
 
-        private void Expand()
-        {
-            var head = _head;
-            var cell = _queue[head];
-            _head = head + 1;
-            var blockPos = _blockPos!;
-            var seen = _seen;
-            var mark = _mark;
-            var neighbours = _g.SlotNeighbours;
-            var end = _g.SlotStarts[cell + 1];
-            for (var k = _g.SlotStarts[cell]; k < end; k++)
-            {
-                var nb = neighbours[k];
-                if (seen[nb] == mark) continue;
-                var pos = blockPos[nb];
-                if (pos >= 0)
-                {
-                    var m = _momentOf[nb];
-                    if (m >= _moments || _momentCell[m] != nb) AddMoment(nb, head);
-                    if (pos <= _limit) continue;
-                }
-                seen[nb] = mark;
-                _queue[_tail++] = nb;
-            }
-        }
-
-        private void AddMoment(int cell, int head)
+        /// <summary>Records the moment at which <paramref name="cell"/> is first met: the expansion and the queue's length then.</summary>
+        private void AddMoment(int cell, int head, int tail)
         {
             if (_moments == _momentCell.Length)
             {
@@ -155,7 +170,7 @@ public partial class MazeExplorer
             _momentOf[cell] = _moments;
             _momentCell[_moments] = cell;
             _momentHead[_moments] = head;
-            _momentTail[_moments++] = _tail;
+            _momentTail[_moments++] = tail;
         }
     }
 }

@@ -103,7 +103,8 @@ public sealed class GameViewController : Component
     /// </summary>
     public Func<Vector2Int, ScreenInsets>? ReservedInsets { get; set; }
 
-    /// <summary>Keeping at least this share of the screen's width and height for the maze, whatever is kept clear.</summary>
+    /// <summary>Keeping at least this share of the screen's width and height for the maze, whatever is kept
+    /// clear.</summary>
     private const float MIN_KEPT_SHARE = 0.3f;
 
     /// <summary>The exit's arrows keep this share of the framed height from the screen's edges.</summary>
@@ -128,7 +129,8 @@ public sealed class GameViewController : Component
 
     /// <summary>Frames a maze of <paramref name="mazeSize"/>: the ground fits the screen around it with margins, the
     /// camera shows exactly that ground, and the ground is then enlarged for the camera's moves. With the maze's
-    /// controller beside this one, its walls' place and the exit's arrows are framed (see the other overload).</summary>
+    /// controller beside this one, its walls' place and the exit's arrows are framed (see the other
+    /// overload).</summary>
     public void Setup(Vector2 mazeSize)
     {
         if (GetComponent<Navigation.MazeController>()?.FramingBounds is { } bounds)
@@ -169,7 +171,8 @@ public sealed class GameViewController : Component
         var insets = reserved with { Top = reserved.Top + _topInsetFraction };
         var room = 1f - MIN_KEPT_SHARE;
         var across = insets.Left + insets.Right;
-        if (across > room) insets = insets with { Left = insets.Left * room / across, Right = insets.Right * room / across };
+        if (across > room)
+            insets = insets with { Left = insets.Left * room / across, Right = insets.Right * room / across };
         var down = insets.Top + insets.Bottom;
         if (down > room) insets = insets with { Top = insets.Top * room / down, Bottom = insets.Bottom * room / down };
         return insets;
@@ -230,7 +233,8 @@ public sealed class GameViewController : Component
         var need = new Vector2(Math.Max(g.X, seen.Width), Math.Max(g.Y, seen.Height));
         if (need.X / need.Y > aspect) need.Y = need.X / aspect;
         else need.X = need.Y * aspect;
-        centre = new Vector2(Towards(centre.X, seen.X, seen.XMax, need.X), Towards(centre.Y, seen.Y, seen.YMax, need.Y));
+        centre = new Vector2(Towards(centre.X, seen.X, seen.XMax, need.X),
+            Towards(centre.Y, seen.Y, seen.YMax, need.Y));
         return (need, centre, seen);
     }
 
@@ -442,8 +446,8 @@ public sealed class GameViewController : Component
     }
 
     /// <summary>
-    /// The window changed size (or a HUD panel's room did): the maze is framed again for the new screen. A camera move under way ends where it
-    /// was going (the entry and the shake at rest, the win closed in on the exit).
+    /// The window changed size (or a HUD panel's room did): the maze is framed again for the new screen. A camera
+    /// move under way ends where it was going (the entry and the shake at rest, the win closed in on the exit).
     /// </summary>
     private void Reframe()
     {

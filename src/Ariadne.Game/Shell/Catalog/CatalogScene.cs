@@ -201,7 +201,8 @@ public static class CatalogScene
         theme.CardFaces.Add(face);
         var button = card.AddComponent(new Button { TargetGraphic = face });
         var launcher = new MazePackLauncherUIController { MazePackID = pack, LaunchButton = button };
-        var picture = UIFactory.CreateImage(card, "Picture", null, Color.White, Top, new Vector2(200f), new Vector2(0f, -120f));
+        var picture = UIFactory.CreateImage(card, "Picture", null, Color.White, Top, new Vector2(200f),
+            new Vector2(0f, -120f));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         theme.CardMarks.Add(PackPictures.MarksImage(picture));

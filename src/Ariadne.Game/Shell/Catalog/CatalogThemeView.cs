@@ -79,9 +79,11 @@ public sealed class CatalogThemeView : Component
             ring.Color = (light ? Color.White : Gold).WithAlpha(ring.Color.A);
             if (ring.Material is not { } material) continue;
             material.SetColor("_Color", light ? DeepGold : Color.White);
-            material.SetColor("_BackColor", light ? text.WithAlpha(LIGHT_RING_TRACK_ALPHA) : Color.White.WithAlpha(0.2f));
+            material.SetColor("_BackColor",
+                light ? text.WithAlpha(LIGHT_RING_TRACK_ALPHA) : Color.White.WithAlpha(0.2f));
         }
-        foreach (var star in CardStars) star.Color = (light ? DeepGold : EndOfGame.WinStarsColors.Earned).WithAlpha(star.Color.A);
+        foreach (var star in CardStars)
+            star.Color = (light ? DeepGold : EndOfGame.WinStarsColors.Earned).WithAlpha(star.Color.A);
         foreach (var marks in CardMarks) marks.Color = (light ? LightMarksTint : Color.White).WithAlpha(marks.Color.A);
         foreach (var plate in HeaderPlates) plate.Color = (light ? text : Color.White).WithAlpha(plate.Color.A);
         var face = theme switch

@@ -16,7 +16,8 @@ public static class PackCardStars
         // The percentage moves up to share the space right of the ring with the stars.
         if (launcher.ProgressPercentTxt?.Rect is { } percent) percent.AnchoredPosition = new Vector2(percent.AnchoredPosition.X, 20f);
         var line = UIFactory.CreateElement(bottom, "Stars", new Vector2(0.5f), new Vector2(150f, 44f), new Vector2(50f, -26f)).Node;
-        var star = UIFactory.CreateImage(line, "StarIcon", SpriteFactory.Star(), WinStarsColors.Earned, new Vector2(0f, 0.5f), new Vector2(34f), new Vector2(17f, 0f));
+        var star = UIFactory.CreateImage(line, "StarIcon", SpriteFactory.Star(), WinStarsColors.Earned,
+            new Vector2(0f, 0.5f), new Vector2(34f), new Vector2(17f, 0f));
         star.RaycastTarget = false;
         theme.CardStars.Add(star);
         var text = UIFactory.CreateLabel(line, "Count", "", ShellStyle.Title(26f) with { Horizontal = Engine.Text.TextHorizontalAlignment.Left }, Engine.Color.White,

@@ -107,8 +107,9 @@ public static class PackPictures
     /// colour, as a theme does) and the marks in a child image over it that keeps their colours.</summary>
     public static void Show(Image picture, MazePackIDEnum id)
     {
-        var pack = ConfigAssetsManager.MazePackLibrary.GetMazePack(id, Progression.Profile.UserDataManager.AlternativeClassicPackIndex)
-            ?? ConfigAssetsManager.MazePackLibrary.GetMazePack(id);
+        var library = ConfigAssetsManager.MazePackLibrary;
+        var pack = library.GetMazePack(id, Progression.Profile.UserDataManager.AlternativeClassicPackIndex)
+            ?? library.GetMazePack(id);
         if (pack is null)
         {
             picture.Sprite = null;
@@ -126,7 +127,8 @@ public static class PackPictures
         MarksOf(picture, GetMarks(modes));
     }
 
-    /// <summary>The image of <paramref name="picture"/>'s marks, made (hidden, untinted) when it has none yet.</summary>
+    /// <summary>The image of <paramref name="picture"/>'s marks, made (hidden, untinted) when it has none
+    /// yet.</summary>
     public static Image MarksImage(Image picture)
     {
         ArgumentNullException.ThrowIfNull(picture);

@@ -26,6 +26,8 @@ public sealed class LoadingScreen : Component
     private ShellOptions _options = new();
     private Main? _main;
     private bool _finished;
+    private Canvas? _canvas;
+    private float _authoredMatch;
 
     /// <summary>The first screen scene opened after start-up.</summary>
     public string SceneNameToLoad
@@ -55,6 +57,21 @@ public sealed class LoadingScreen : Component
         _sceneNameToLoad = _options.FirstScene;
         _main = GetComponent<Main>();
         ApplicationHelper.Scenes = Scenes;
+        _canvas = LoadingScreenCanvasGroup?.Node.GetComponent<Canvas>();
+        if (_canvas is not null) _authoredMatch = _canvas.MatchWidthOrHeight;
+        FitToWindow();
+    }
+
+    /// <summary>
+    /// A landscape window lays the loading screen out by its height, as every screen is once the shell runs, so its
+    /// first frames are spaced as in portrait (the studio line well below the progress bar) and nothing jumps when
+    /// the shell's layout takes over.
+    /// </summary>
+    private void FitToWindow()
+    {
+        if (_canvas is null) return;
+        var size = Host.Window.Size;
+        _canvas.MatchWidthOrHeight = size.X > size.Y ? UI.ScreenLayout.LANDSCAPE_MATCH : _authoredMatch;
     }
 
     protected override void Start()
@@ -79,6 +96,7 @@ public sealed class LoadingScreen : Component
 
     protected override void Update()
     {
+        FitToWindow();
         if (ProgressBar is null || _main is null) return;
         var target = _main.IsLoaded ? 1f : 0.15f + 0.75f * _main.ContentProgress;
         var x = ProgressBar.LocalScale.X;

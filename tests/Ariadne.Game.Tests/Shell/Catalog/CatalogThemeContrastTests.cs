@@ -10,7 +10,8 @@ using Ariadne.Game.Tests.Shell.Startup;
 
 namespace Ariadne.Game.Tests.Shell.Catalog;
 
-/// <summary>The catalog's colours on the Light theme stand out from its pale grounds; the other themes keep theirs.</summary>
+/// <summary>The catalog's colours on the Light theme stand out from its pale grounds; the other themes keep
+/// theirs.</summary>
 public sealed class CatalogThemeContrastTests
 {
     private const float MIN_CONTRAST = 3f;
