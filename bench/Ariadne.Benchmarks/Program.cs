@@ -70,6 +70,7 @@ static int DriverSteps(int width, int height, int repeats)
     for (var round = 0; round < repeats; round++)
     {
         var paused = GC.GetTotalPauseDuration();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var steps = new List<(string Name, double Ms, double Mb)>();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
@@ -102,7 +103,9 @@ static int DriverSteps(int width, int height, int repeats)
         Step("dead-end shaping");
         _ = explorer.CountAreas();
         Step("area count");
-        Console.WriteLine($"round {round}: total {steps.Sum(s => s.Ms):F1} ms, {steps.Sum(s => s.Mb):F1} MB; " +
+        var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
+        Console.WriteLine($"round {round}: total {steps.Sum(s => s.Ms):F1} ms (process CPU {cpuMs:F0} ms), " +
+            $"{steps.Sum(s => s.Mb):F1} MB; " +
             string.Join(", ", steps.Select(s => $"{s.Name} {s.Ms:F1} ({s.Mb:F1} MB)")) + $"; {explorer.BrokenWalls.Count} passages; " +
             $"collections so far (gen 0/1/2): {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, " +
             $"paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:F1} ms");

@@ -80,7 +80,7 @@ public partial class MazeExplorer
         var visited = NextMarkBase();
         var passagesOnly = !(UsePortals(true) && _portalEnds.Any) && !_tunnelEnds.Any;
         var area = passagesOnly ? null : new List<LatticePoint>();
-        var order = _floodOrder;
+        var order = FloodOrder;
         var k = 0;
         for (var u = 0; u < points.Length; u++)
         {
@@ -244,7 +244,7 @@ public partial class MazeExplorer
         var mark = _mark;
         var visited = visitedBase + 1;
         var stack = _queue;
-        var cursor = _floodCursor;
+        var cursor = FloodCursor;
         var openNb = _openNb;
         var openStart = _openStart;
         var points = _points;
@@ -289,7 +289,7 @@ public partial class MazeExplorer
         var count = FloodPassageOrder(start, visitedBase);
         // The points, in visiting order, straight into the list's storage (the start as given).
         var points = _points;
-        var order = _floodOrder;
+        var order = FloodOrder;
         var before = result.Count;
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(result, before + count);
         var output = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(result)[before..];
@@ -307,10 +307,10 @@ public partial class MazeExplorer
         var mark = _mark;
         var visited = visitedBase + 1;
         var slot = _queue;
-        var slotEnd = _floodCursor;
+        var slotEnd = FloodCursor;
         var openNb = _openNb;
         var openStart = _openStart;
-        var order = _floodOrder;
+        var order = FloodOrder;
         var count = 0;
         mark[start] = visited;
         order[count++] = start;

@@ -78,7 +78,7 @@ public partial class MazeExplorer
         var entered = NextMarkBase() + 1;
         var mark = _mark;
         var stack = _queue;
-        var cursor = _floodCursor;
+        var cursor = FloodCursor;
         var portals = UsePortals(true) && _portalEnds.Any;
         var tunnels = _tunnelEnds.Any;
         mark[start] = entered;

@@ -3,8 +3,8 @@ using Ariadne.Mazes.Maze;
 
 namespace Ariadne.Mazes.Explorer;
 
-// The explorer's working indexes: flat neighbour slots copied from the lattice's indexes with the wall of each,
-// the open neighbours of every point packed point after point (refreshed in one pass from the passage list's
+// The explorer's working indexes: the lattice's own neighbour runs with the wall of each neighbour, the open
+// neighbours of every point packed point after point (refreshed in one pass from the passage list's
 // per-wall counts whenever the list has changed), and per-point lists of portal and tunnel ends that follow the
 // contents of those lists. Every query calls Prepare() first, so the caches never answer for a lattice or a list
 // state that is gone.
@@ -20,12 +20,13 @@ public partial class MazeExplorer
     private LatticeEdge? _topoFirstEdge;
     private LatticeEdge? _topoLastEdge;
     private LatticePoint[] _points = [];
-    // Neighbour slots, a fixed number per point (the largest degree), in point order: point u's slots are
-    // [u × _stride, u × _stride + its degree), each with the wall between the two points.
+    // The lattice's neighbour runs (shared, read-only): point u's neighbours are _latticeNb[_latticeStart[u] ..
+    // _latticeStart[u + 1]), ascending, each with the first wall between the two in _latticeEdge at the same place.
+    // _stride is the largest run.
     private int _stride = 1;
-    private int[] _nb = [];
-    private int[] _slotEdge = [];
-    private int[] _degree = [];
+    private int[] _latticeStart = [0];
+    private int[] _latticeNb = [];
+    private int[] _latticeEdge = [];
 
     // The open neighbours of every point (in point order), point after point: point u's are
     // _openNb[_openStart[u] .. _openStart[u + 1]).
@@ -52,11 +53,14 @@ public partial class MazeExplorer
     // The cell comparer of the area id dictionaries, fitted to the points' cells (made on first use).
     private LatticePointCellComparer? _denseComparer;
 
-    // The flood's cursor per stack level (its stack is the queue array; one query at a time per explorer).
+    // The flood's cursor per stack level (its stack is the queue array; one query at a time per explorer), and its
+    // visiting order as point indexes; both made on first use.
     private int[] _floodCursor = [];
-
-    // The flood's visiting order, as point indexes.
     private int[] _floodOrder = [];
+
+    private int[] FloodCursor => _floodCursor.Length == _points.Length ? _floodCursor : _floodCursor = new int[_points.Length];
+
+    private int[] FloodOrder => _floodOrder.Length == _points.Length ? _floodOrder : _floodOrder = new int[_points.Length];
 
     /// <summary>A reachable neighbour: its point index and the instance the neighbour list yields.</summary>
     private readonly record struct Neighbour(int Index, LatticePoint Point);
@@ -100,35 +104,21 @@ public partial class MazeExplorer
         lattice.EnsureIndexes();
         var count = points.Count;
         var pointArray = points.ToArray();
+        var (starts, neighbours, walls) = lattice.NeighbourSlots;
         var stride = 1;
-        for (var i = 0; i < count; i++) stride = Math.Max(stride, lattice.GetNeighbourIndexes(i).Length);
-        var nb = new int[count * stride];
-        var slotEdge = new int[count * stride];
-        var degree = new int[count];
-        for (var i = 0; i < count; i++)
-        {
-            var neighbours = lattice.GetNeighbourIndexes(i);
-            degree[i] = neighbours.Length;
-            for (var k = 0; k < neighbours.Length; k++)
-            {
-                nb[i * stride + k] = neighbours[k];
-                slotEdge[i * stride + k] = lattice.GetEdgeIndex(i, neighbours[k]);
-            }
-        }
+        for (var i = 0; i < count; i++) stride = Math.Max(stride, starts[i + 1] - starts[i]);
         _points = pointArray;
         _stride = stride;
-        _nb = nb;
-        _slotEdge = slotEdge;
-        _degree = degree;
-        _openNb = new int[nb.Length];
+        _latticeStart = starts;
+        _latticeNb = neighbours;
+        _latticeEdge = walls;
+        _openNb = new int[starts[count]];
         _openStart = new int[count + 1];
         _mark = new int[count];
         _markBase = 0;
         _reachedFromBase = -1;
         _denseComparer = null;
         _queue = new int[count];
-        _floodCursor = new int[count];
-        _floodOrder = new int[count];
         _topoLattice = lattice;
         _topoVersion = lattice.Version;
         _topoPointCount = count;
@@ -147,19 +137,18 @@ public partial class MazeExplorer
     {
         _brokenWallList.BindTo(lattice);
         var counts = _brokenWallList.EdgeCounts(lattice)!;
-        var nb = _nb;
-        var slotEdge = _slotEdge;
+        var starts = _latticeStart;
+        var nb = _latticeNb;
+        var walls = _latticeEdge;
         var open = _openNb;
         var openStart = _openStart;
-        var stride = _stride;
         var write = 0;
         for (var u = 0; u < _points.Length; u++)
         {
             openStart[u] = write;
-            var first = u * stride;
-            var end = first + _degree[u];
-            for (var s = first; s < end; s++)
-                if (counts[slotEdge[s]] > 0) open[write++] = nb[s];
+            var end = starts[u + 1];
+            for (var s = starts[u]; s < end; s++)
+                if (counts[walls[s]] > 0) open[write++] = nb[s];
         }
         openStart[_points.Length] = write;
         _slotList = _brokenWallList;

@@ -58,12 +58,12 @@ public partial class MazeExplorer
         var start = IndexOfPoint(startPoint);
         if (start < 0) throw new MazeGenerationException($"The carving start {startPoint.Cell} is not a cell of the lattice.");
 
-        // A cell may be entered when allowed[c] == allowedMark and visited[c] != visitedMark; the marks are fresh
-        // per call, so the arrays are reused across the many small re-carvings of dead-end shaping.
+        // A cell may be entered when allowed[c] == allowedMark and its visited bit is clear; the allowed marks are
+        // fresh per call, so the array is reused across the many small re-carvings of dead-end shaping, and the
+        // visited bits (one bit a cell, so that they stay in cache on large lattices) are cleared per call.
         var allowed = g.Stamp;
         var allowedMark = g.NextStamp();
-        var visited = g.Stamp2;
-        var visitedMark = g.NextStamp2();
+        var visited = g.VisitedBits();
         int[]? listOrder = null;
         var allowedCount = g.Count;
         if (limitedLPList is not null)
@@ -98,6 +98,21 @@ public partial class MazeExplorer
         var slotNeighbour = g.SlotNeighbours;
         var slotEdge = g.SlotEdges;
         var limited = listOrder is not null;
+        if (fresh && !limited)
+        {
+            var carved = next;
+            try
+            {
+                carved = CarveWholeLattice(g, start, random, ends, counts, next);
+            }
+            finally
+            {
+                // Every carved wall is new: the carving joins a visited cell to a new one each time.
+                _brokenWallList.EndAppend(carved, carved - next);
+            }
+            DebugHelper.Log("Maze Opening a Way : " + watch.ElapsedMilliseconds + " ms.");
+            return;
+        }
         Span<int> candidates = stackalloc int[32];
         Span<int> candidateEdges = stackalloc int[32];
         var scan = 0;
@@ -109,13 +124,13 @@ public partial class MazeExplorer
                 var current = start;
                 while (true)
                 {
-                    visited[current] = visitedMark;
+                    visited[current >> 6] |= 1UL << current;
                     var count = 0;
                     var end = slotStart[current + 1];
                     for (var k = slotStart[current]; k < end; k++)
                     {
                         var n = slotNeighbour[k];
-                        if (visited[n] == visitedMark || (limited && allowed[n] != allowedMark) || count == candidates.Length) continue;
+                        if ((visited[n >> 6] & (1UL << n)) != 0 || (limited && allowed[n] != allowedMark) || count == candidates.Length) continue;
                         candidateEdges[count] = slotEdge[k];
                         candidates[count++] = n;
                     }
@@ -143,7 +158,7 @@ public partial class MazeExplorer
                 if (listOrder is not null)
                 {
                     // The next pass starts at the first cell of the list that no pass has reached.
-                    while (scan < listOrder.Length && (listOrder[scan] < 0 || visited[listOrder[scan]] == visitedMark)) scan++;
+                    while (scan < listOrder.Length && (listOrder[scan] < 0 || (visited[listOrder[scan] >> 6] & (1UL << listOrder[scan])) != 0)) scan++;
                     if (scan < listOrder.Length)
                     {
                         start = listOrder[scan];
@@ -157,6 +172,49 @@ public partial class MazeExplorer
         {
             // What was appended stays in the list, even when a draw throws.
             if (direct) _brokenWallList.EndAppend(next, newWalls);
+        }
+    }
+
+    /// <summary>
+    /// The backtracker over the whole lattice onto a list without passages, written straight into the list's arrays
+    /// (see <see cref="BrokenWallList.BeginAppend"/>) from entry <paramref name="next"/> on; returns the entry after the
+    /// last one carved. The same walk and draws as the general loop: the candidates of a cell are its unvisited
+    /// neighbours in slot order (at most 32), kept here by slot so that the chosen one's wall is read once.
+    /// </summary>
+    private static int CarveWholeLattice(GeneratorIndex g, int start, IRandomGenerator random, int[] ends, int[] counts, int next)
+    {
+        var visited = g.VisitedBits();
+        var stack = g.Stack;
+        var slotStart = g.SlotStarts;
+        var slotNeighbour = g.SlotNeighbours;
+        var slotEdge = g.SlotEdges;
+        Span<int> slots = stackalloc int[32];
+        var sp = 0;
+        var current = start;
+        while (true)
+        {
+            visited[current >> 6] |= 1UL << current;
+            var count = 0;
+            var end = slotStart[current + 1];
+            for (var k = slotStart[current]; k < end; k++)
+            {
+                var n = slotNeighbour[k];
+                if ((visited[n >> 6] & (1UL << n)) == 0 && count < slots.Length) slots[count++] = k;
+            }
+            if (count == 0)
+            {
+                if (sp == 0) return next;
+                current = stack[--sp];
+                continue;
+            }
+            var slot = slots[random.Range(0, count)];
+            var picked = slotNeighbour[slot];
+            ends[2 * next] = current;
+            ends[2 * next + 1] = picked;
+            next++;
+            counts[slotEdge[slot]]++;
+            stack[sp++] = current;
+            current = picked;
         }
     }
 
@@ -283,23 +341,28 @@ public partial class MazeExplorer
     private AreaUnion BuildAreaUnion(GeneratorIndex g)
     {
         var areas = new AreaUnion(g.Count);
-        // A point's lattice neighbours are distinct, so the wall of each neighbour slot is the wall between the two.
         if (_brokenWallList.Count > 0)
         {
-            _brokenWallList.BindTo(g.Lattice);
-            var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
-            var batch = _pendingClosed is { Count: > 0 };
-            for (var i = 0; i < g.Count; i++)
+            if (_pendingClosed is { Count: > 0 })
             {
-                var neighbours = g.Neighbours(i);
-                var edges = g.NeighbourEdges(i);
-                for (var k = 0; k < neighbours.Length; k++)
+                // A point's lattice neighbours are distinct, so the wall of each neighbour slot is the wall between
+                // the two; the batch's closings do not count.
+                for (var i = 0; i < g.Count; i++)
                 {
-                    var n = neighbours[k];
-                    if (n <= i || counts[edges[k]] == 0) continue;
-                    if (batch && !IsOpenEdge(g, edges[k], i, n)) continue;
-                    areas.Union(i, n);
+                    var neighbours = g.Neighbours(i);
+                    var edges = g.NeighbourEdges(i);
+                    for (var k = 0; k < neighbours.Length; k++)
+                    {
+                        var n = neighbours[k];
+                        if (n > i && IsOpenEdge(g, edges[k], i, n)) areas.Union(i, n);
+                    }
                 }
+            }
+            else
+            {
+                // The passages across walls, joined one by one: the areas do not depend on the order of the joins.
+                var join = new AreaJoin(areas);
+                _brokenWallList.VisitWallPassages(g.Lattice, g.Points, ref join);
             }
         }
         var extra = BuildExtraEnds(g, withPortals: true);
@@ -309,6 +372,12 @@ public partial class MazeExplorer
                     foreach (var n in ends)
                         if (n >= 0) areas.Union(i, n);
         return areas;
+    }
+
+    /// <summary>Joins the two ends of each passage it is shown.</summary>
+    private readonly struct AreaJoin(AreaUnion areas) : BrokenWallList.IPassageVisitor
+    {
+        public void Visit(int point1, int point2) => areas.Union(point1, point2);
     }
 
     private void LayTunnels(GeneratorIndex g, KruskalCandidates candidates, AreaUnion areas, HashSet<Vector2Int> patternSet)

@@ -36,9 +36,10 @@ public partial class MazeExplorer
 
     /// <summary>
     /// The flood of <see cref="FloodInto(GeneratorIndex, List{int}[], int, Func{int, bool}, Func{int, bool}, int, List{int})"/>,
-    /// depth first in pre-order on a stack of (point, next neighbour) pairs: a neighbour is entered when, at its turn,
-    /// it is reachable, allowed and not yet visited. Passages, portals and the filter do not change during a flood
-    /// and visits only grow, so this is the same walk as judging the neighbours when their point is entered.
+    /// depth first in pre-order: a point's reachable neighbours are tried in order (lattice slots, then portal and
+    /// tunnel ends), and the first one that is allowed and not yet visited is entered at once; the walk comes back to
+    /// the point's next neighbour afterwards. Passages, portals and the filter do not change during a flood and visits
+    /// only grow, so this is the same walk as judging the neighbours when their point is entered.
     /// </summary>
     private void FloodInto<TFilter>(GeneratorIndex g, List<int>[]? extra, int start, TFilter filter, int visitedStamp,
         List<int> result) where TFilter : struct, IFloodFilter
@@ -50,39 +51,47 @@ public partial class MazeExplorer
         var slotStart = g.SlotStarts;
         var slotNeighbour = g.SlotNeighbours;
         var slotEdge = g.SlotEdges;
+        // The stack holds, per level, the point left and the cursor to take up there (past its slots: its extra ends).
         var (stack, cursor) = g.FloodStack();
         stamp[start] = visitedStamp;
         result.Add(start);
-        stack[0] = start;
-        cursor[0] = slotStart[start];
-        var sp = 1;
-        while (sp > 0)
+        var sp = 0;
+        var u = start;
+        var k = slotStart[u];
+        while (true)
         {
-            var u = stack[sp - 1];
-            var k = cursor[sp - 1]++;
-            int n;
-            if (k < slotStart[u + 1])
+            var slotsEnd = slotStart[u + 1];
+            var entered = -1;
+            while (k < slotsEnd)
             {
-                n = slotNeighbour[k];
-                if (counts[slotEdge[k]] == 0 || (batch && !IsOpenEdge(g, slotEdge[k], u, n))) continue;
+                var n = slotNeighbour[k];
+                var edge = slotEdge[k++];
+                if (counts[edge] == 0 || (batch && !IsOpenEdge(g, edge, u, n))) continue;
+                if (stamp[n] == visitedStamp || !filter.Allows(n)) continue;
+                entered = n;
+                break;
             }
-            else
-            {
-                var more = extra?[u];
-                var e = k - slotStart[u + 1];
-                if (more is null || e >= more.Count)
+            if (entered < 0 && extra?[u] is { } more)
+                while (k - slotsEnd < more.Count)
                 {
-                    sp--;
-                    continue;
+                    var n = more[k++ - slotsEnd];
+                    if (n < 0 || stamp[n] == visitedStamp || !filter.Allows(n)) continue;
+                    entered = n;
+                    break;
                 }
-                n = more[e];
-                if (n < 0) continue;
+            if (entered >= 0)
+            {
+                stamp[entered] = visitedStamp;
+                result.Add(entered);
+                stack[sp] = u;
+                cursor[sp++] = k;
+                u = entered;
+                k = slotStart[u];
+                continue;
             }
-            if (stamp[n] == visitedStamp || !filter.Allows(n)) continue;
-            stamp[n] = visitedStamp;
-            result.Add(n);
-            stack[sp] = n;
-            cursor[sp++] = slotStart[n];
+            if (sp == 0) return;
+            u = stack[--sp];
+            k = cursor[sp];
         }
     }
 

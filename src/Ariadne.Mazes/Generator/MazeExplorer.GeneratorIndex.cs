@@ -147,6 +147,15 @@ public partial class MazeExplorer
         public int[] Stack { get; }
 
         private int[]? _floodCursor;
+        private ulong[]? _visitedBits;
+
+        /// <summary>One bit per point, all clear: point i's bit is bit i % 64 of entry i / 64.</summary>
+        public ulong[] VisitedBits()
+        {
+            if (_visitedBits is { } bits) Array.Clear(bits);
+            else _visitedBits = bits = new ulong[(Count + 63) / 64];
+            return bits;
+        }
 
         /// <summary>The stack of the generator's floods: a point and its next neighbour slot per level.</summary>
         public (int[] Stack, int[] Cursor) FloodStack() => (Stack, _floodCursor ??= new int[Count + 1]);

@@ -31,14 +31,16 @@ public partial class MazeExplorer
         var areas = BuildAreaUnion(g);
         // Where the degree varies (ring to ring), an opening joins cells of the same degree only.
         var varyingDegree = LatticeKindTraits.Of(_lattice!.LatticeType).InnerDegree == 0;
-        var distance = new int[g.Count];
-        var queue = new int[g.Count];
+        // Working arrays borrowed from the shared pool for the call (each entry is written before it is read).
+        var pool = System.Buffers.ArrayPool<int>.Shared;
+        var queue = pool.Rent(g.Count);
+        Span<int> few = stackalloc int[32];
         var count = 0;
         var extra = BuildExtraEnds(g, withPortals: true);
         // Passage neighbours per point, kept in step with the openings made here.
         // Point i's open neighbours are open[g.SlotStart(i) …], openCount[i] of them.
-        var open = new int[g.SlotStart(g.Count)];
-        var openCount = new int[g.Count];
+        var open = pool.Rent(g.SlotStart(g.Count));
+        var openCount = pool.Rent(g.Count);
         _brokenWallList.BindTo(g.Lattice);
         var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
         var batch = _pendingClosed is { Count: > 0 };
@@ -60,14 +62,24 @@ public partial class MazeExplorer
         {
             var d = IndexOfPoint(deadEnd);
             if (d < 0) continue;
-            // Which neighbours lie closer than the threshold through the maze (judged once, before this dead end opens).
-            var near = NearWithin(g, extra, open, openCount, d, MIN_DIST_BETWEEN_CELL_TO_BREAK_WALL - 1, distance, queue);
+            // The neighbours that may be opened toward, in slot order: same area and, where it varies, same degree.
             var candidates = g.Neighbours(d);
+            var qualifying = candidates.Length <= few.Length ? few : new int[candidates.Length];
+            var q = 0;
             for (var s = 0; s < candidates.Length; s++)
             {
                 var candidate = candidates[s];
                 if (!areas.Same(d, candidate)) continue;
                 if (varyingDegree && g.Degree(candidate) != g.Degree(d)) continue;
+                qualifying[q++] = s;
+            }
+            if (q == 0) continue;
+            // Which of them lie closer than the threshold through the maze (judged once, before this dead end opens).
+            var near = NearWithin(g, extra, open, openCount, d, MIN_DIST_BETWEEN_CELL_TO_BREAK_WALL - 1, queue, candidates, qualifying[..q]);
+            for (var i = 0; i < q; i++)
+            {
+                var s = qualifying[i];
+                var candidate = candidates[s];
                 if (g.Stamp[candidate] == near) continue;
                 if (NextDouble(random) < k)
                 {
@@ -80,6 +92,9 @@ public partial class MazeExplorer
                 break;
             }
         }
+        pool.Return(queue);
+        pool.Return(open);
+        pool.Return(openCount);
         return count;
     }
 
@@ -99,42 +114,55 @@ public partial class MazeExplorer
 
     /// <summary>
     /// Marks (with the returned stamp in the index's stamp array) every point whose distance from <paramref name="from"/>
-    /// is at most <paramref name="maxDistance"/> moves.
+    /// is at most <paramref name="maxDistance"/> moves, breadth first, layer by layer; it may stop as soon as every
+    /// point of <paramref name="neighbours"/> at the slots <paramref name="wanted"/> is marked, since only they are
+    /// asked about.
     /// </summary>
     private static int NearWithin(GeneratorIndex g, List<int>[]? extra, int[] open, int[] openCount, int from, int maxDistance,
-        int[] distance, int[] queue)
+        int[] queue, ReadOnlySpan<int> neighbours, ReadOnlySpan<int> wanted)
     {
         var stamp = g.NextStamp();
         var seen = g.Stamp;
+        var isWanted = g.Stamp2;
+        var wantedMark = g.NextStamp2();
+        var remaining = 0;
+        foreach (var s in wanted)
+            if (isWanted[neighbours[s]] != wantedMark)
+            {
+                isWanted[neighbours[s]] = wantedMark;
+                remaining++;
+            }
         var slotStart = g.SlotStarts;
         var head = 0;
         var tail = 0;
         queue[tail++] = from;
         seen[from] = stamp;
-        distance[from] = 0;
-        while (head < tail)
+        if (isWanted[from] == wantedMark) remaining--;
+        for (var depth = 0; depth < maxDistance && head < tail && remaining > 0; depth++)
         {
-            var c = queue[head++];
-            var next = distance[c] + 1;
-            if (next > maxDistance) continue;
-            var first = slotStart[c];
-            var end = first + openCount[c];
-            for (var k = first; k < end; k++)
+            var layerEnd = tail;
+            while (head < layerEnd)
             {
-                var r = open[k];
-                if (seen[r] == stamp) continue;
-                seen[r] = stamp;
-                distance[r] = next;
-                queue[tail++] = r;
-            }
-            if (extra?[c] is { } ends)
-                foreach (var r in ends)
+                var c = queue[head++];
+                var first = slotStart[c];
+                var end = first + openCount[c];
+                for (var k = first; k < end; k++)
                 {
-                    if (r < 0 || seen[r] == stamp) continue;
+                    var r = open[k];
+                    if (seen[r] == stamp) continue;
                     seen[r] = stamp;
-                    distance[r] = next;
                     queue[tail++] = r;
+                    if (isWanted[r] == wantedMark && --remaining == 0) return stamp;
                 }
+                if (extra?[c] is { } ends)
+                    foreach (var r in ends)
+                    {
+                        if (r < 0 || seen[r] == stamp) continue;
+                        seen[r] = stamp;
+                        queue[tail++] = r;
+                        if (isWanted[r] == wantedMark && --remaining == 0) return stamp;
+                    }
+            }
         }
         return stamp;
     }

@@ -9,7 +9,8 @@ namespace Ariadne.Mazes.Explorer;
 /// A kept run answers every entry it has reached, and goes on from where it stopped for one it has not. A test
 /// with another limit keeps the part of the run that the change of limit does not touch: the run is rolled back to
 /// the first moment it entered a path cell that the new limit blocks, or looked at a blocked cell that it
-/// unblocks, and goes on from there. Walls play no part, so passages may change between tests.
+/// unblocks, and goes on from there. Walls play no part, so passages may change between tests; and a test asked
+/// again for the same run is answered as it was the first time.
 /// </remarks>
 public partial class MazeExplorer
 {
@@ -55,20 +56,75 @@ public partial class MazeExplorer
         public bool Reaches(int entry, int end, int[] blockPos, int blockLimit, out bool budgetSpent)
         {
             if (!ReferenceEquals(blockPos, _blockPos) || end != _end) Start(end, blockPos, blockLimit);
-            else if (blockLimit != _limit) ChangeLimit(blockLimit);
-            budgetSpent = false;
-            if (entry >= 0 && entry != end && _seen[entry] == _mark) return true;
-            while (_head < _tail)
+            // A test is a function of the entry and the limit for one run: one already answered is not flooded again.
+            var key = ((long)blockLimit << 32) | (uint)entry;
+            if (_answers.TryGetValue(key, out var known))
             {
-                if (_head >= SHAPING_FLOOD_BUDGET)
+                budgetSpent = known == SPENT;
+                return known == REACHED;
+            }
+            if (blockLimit != _limit) ChangeLimit(blockLimit);
+            budgetSpent = false;
+            var reached = (entry >= 0 && entry != end && _seen[entry] == _mark) || Run(entry, ref budgetSpent);
+            _answers[key] = reached ? REACHED : budgetSpent ? SPENT : NOT_REACHED;
+            return reached;
+        }
+
+        private const byte REACHED = 1;
+        private const byte NOT_REACHED = 2;
+        private const byte SPENT = 3;
+
+        // The answers given since the run started, by limit and entry.
+        private readonly Dictionary<long, byte> _answers = [];
+
+        /// <summary>
+        /// Expands queued cells, one after another, until an expansion sees <paramref name="entry"/> (true), the queue
+        /// runs dry or the budget is spent (false; <paramref name="budgetSpent"/> tells which).
+        /// </summary>
+        private bool Run(int entry, ref bool budgetSpent)
+        {
+            var head = _head;
+            var tail = _tail;
+            var queue = _queue;
+            var seen = _seen;
+            var mark = _mark;
+            var blockPos = _blockPos!;
+            var limit = _limit;
+            var momentOf = _momentOf;
+            var starts = _g.SlotStarts;
+            var neighbours = _g.SlotNeighbours;
+            var found = false;
+            while (head < tail)
+            {
+                if (head >= SHAPING_FLOOD_BUDGET)
                 {
                     budgetSpent = true;
-                    return false;
+                    break;
                 }
-                Expand();
-                if (entry >= 0 && entry != end && _seen[entry] == _mark) return true;
+                var cell = queue[head];
+                var end = starts[cell + 1];
+                for (var k = starts[cell]; k < end; k++)
+                {
+                    var nb = neighbours[k];
+                    if (seen[nb] == mark) continue;
+                    var pos = blockPos[nb];
+                    if (pos >= 0)
+                    {
+                        // A path cell entered or looked at while blocked: the first time is a moment to roll back to.
+                        var m = momentOf[nb];
+                        if (m >= _moments || _momentCell[m] != nb) AddMoment(nb, head, tail);
+                        if (pos <= limit) continue;
+                    }
+                    seen[nb] = mark;
+                    queue[tail++] = nb;
+                    found |= nb == entry;
+                }
+                head++;
+                if (found) break;
             }
-            return false;
+            _head = head;
+            _tail = tail;
+            return found;
         }
 
         private void Start(int end, int[] blockPos, int blockLimit)
@@ -82,6 +138,7 @@ public partial class MazeExplorer
             _end = end;
             _limit = blockLimit;
             _moments = 0;
+            _answers.Clear();
             // Path position → cell, for the cells a change of limit touches.
             var length = 0;
             foreach (var pos in blockPos) length = Math.Max(length, pos + 1);
@@ -118,33 +175,8 @@ public partial class MazeExplorer
             _tail = tail;
         }
 
-        private void Expand()
-        {
-            var head = _head;
-            var cell = _queue[head];
-            _head = head + 1;
-            var blockPos = _blockPos!;
-            var seen = _seen;
-            var mark = _mark;
-            var neighbours = _g.SlotNeighbours;
-            var end = _g.SlotStarts[cell + 1];
-            for (var k = _g.SlotStarts[cell]; k < end; k++)
-            {
-                var nb = neighbours[k];
-                if (seen[nb] == mark) continue;
-                var pos = blockPos[nb];
-                if (pos >= 0)
-                {
-                    var m = _momentOf[nb];
-                    if (m >= _moments || _momentCell[m] != nb) AddMoment(nb, head);
-                    if (pos <= _limit) continue;
-                }
-                seen[nb] = mark;
-                _queue[_tail++] = nb;
-            }
-        }
-
-        private void AddMoment(int cell, int head)
+        /// <summary>Records the moment at which <paramref name="cell"/> is first met: the expansion and the queue's length then.</summary>
+        private void AddMoment(int cell, int head, int tail)
         {
             if (_moments == _momentCell.Length)
             {
@@ -155,7 +187,7 @@ public partial class MazeExplorer
             _momentOf[cell] = _moments;
             _momentCell[_moments] = cell;
             _momentHead[_moments] = head;
-            _momentTail[_moments++] = _tail;
+            _momentTail[_moments++] = tail;
         }
     }
 }

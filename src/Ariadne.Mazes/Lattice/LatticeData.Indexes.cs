@@ -234,33 +234,47 @@ public sealed partial class LatticeData
             _last = edges.Count > 0 ? edges[^1] : null;
             _edges = edges;
             _points = points;
-            var side1 = new int[edges.Count];
-            var side2 = new int[edges.Count];
-            var counts = new int[pointCount + 1];
-            for (var e = 0; e < edges.Count; e++)
+            // Each wall's two sides as point indexes (−1: not a lattice cell; a wall whose two cells are one counts
+            // once, on its first side, with itself across).
+            const int SAME_CELL = int.MinValue;
+            var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(edges);
+            // The three working arrays are borrowed from the shared pool (only their first entries are used).
+            var pool = System.Buffers.ArrayPool<int>.Shared;
+            var side1 = pool.Rent(list.Length);
+            var side2 = pool.Rent(list.Length);
+            var counts = pool.Rent(pointCount + 1);
+            Array.Clear(counts, 0, pointCount + 1);
+            for (var e = 0; e < list.Length; e++)
             {
-                var edge = edges[e];
-                var p1 = points.IndexOf(edge.Cell1);
-                var p2 = edge.Cell2 == edge.Cell1 ? -1 : points.IndexOf(edge.Cell2);
+                var edge = list[e];
+                var cell1 = edge.Cell1;
+                var cell2 = edge.Cell2;
+                var p1 = points.IndexOf(cell1);
+                var p2 = cell2 == cell1 ? SAME_CELL : points.IndexOf(cell2);
                 side1[e] = p1;
                 side2[e] = p2;
                 if (p1 >= 0) counts[p1]++;
-                else AddOther(edge.Cell1, e);
+                else AddOther(cell1, e);
                 if (p2 >= 0) counts[p2]++;
-                else if (edge.Cell2 != edge.Cell1) AddOther(edge.Cell2, e);
+                else if (p2 != SAME_CELL) AddOther(cell2, e);
             }
 
             _incidentStart = new int[pointCount + 1];
             for (var p = 0; p < pointCount; p++) _incidentStart[p + 1] = _incidentStart[p] + counts[p];
             _incident = new int[_incidentStart[pointCount]];
             _incidentOther = new int[_incident.Length];
-            var fill = new int[pointCount];
-            for (var e = 0; e < edges.Count; e++)
+            var fill = counts;
+            Array.Clear(fill, 0, pointCount + 1);
+            for (var e = 0; e < list.Length; e++)
             {
-                var degenerate = edges[e].Cell1 == edges[e].Cell2;
-                if (side1[e] >= 0) Put(side1[e], e, degenerate ? side1[e] : side2[e]);
-                if (side2[e] >= 0) Put(side2[e], e, side1[e]);
+                var p1 = side1[e];
+                var p2 = side2[e];
+                if (p1 >= 0) Put(p1, e, p2 == SAME_CELL ? p1 : p2);
+                if (p2 >= 0) Put(p2, e, p1);
             }
+            pool.Return(side1);
+            pool.Return(side2);
+            pool.Return(counts);
 
             // Per point: the distinct points across its walls, ascending, each with the first of its walls (in edge
             // order) toward that point. Slots are sized by the walls; each point's run ends at the next start.

@@ -188,7 +188,8 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
             _points = points;
         }
         var needed = _count + Math.Max(0, room);
-        if (_items.Length < needed) SetCapacity(Math.Max(needed, _items.Length * 2));
+        // A little room beyond the carving, for the few passages that usually follow it (loop openings, shaping).
+        if (_items.Length < needed) SetCapacity(Math.Max(needed + needed / 16, _items.Length * 2));
         if (_ends.Length < 2 * _items.Length) Array.Resize(ref _ends, 2 * _items.Length);
         return (_ends, _edgeCounts, _count);
     }
@@ -205,6 +206,38 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
         _unmade += added;
         _distinctEdges += newWalls;
         _version += added;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="visit"/> with the two point indexes of every entry that crosses a wall of the bound
+    /// <paramref name="lattice"/>, in list order, where <paramref name="points"/> is the lattice's point list as an
+    /// array (entries appended as indexes into that array are read as they are; the others are looked up by cell).
+    /// </summary>
+    internal void VisitWallPassages<TVisitor>(LatticeData lattice, LatticePoint[] points, ref TVisitor visit)
+        where TVisitor : struct, IPassageVisitor
+    {
+        if (!ReferenceEquals(Bound(), lattice)) BindTo(lattice);
+        var sameArray = ReferenceEquals(points, _points);
+        for (var i = 0; i < _count; i++)
+        {
+            var item = _items[i];
+            if (item is null && sameArray)
+            {
+                visit.Visit(_ends[2 * i], _ends[2 * i + 1]);
+                continue;
+            }
+            var (a, b) = item is not null ? (item.LatticePoint1.Cell, item.LatticePoint2.Cell)
+                : (_points![_ends[2 * i]].Cell, _points[_ends[2 * i + 1]].Cell);
+            var p1 = lattice.GetPointIndex(a);
+            var p2 = lattice.GetPointIndex(b);
+            if (p1 >= 0 && p2 >= 0 && lattice.GetEdgeIndex(p1, p2) >= 0) visit.Visit(p1, p2);
+        }
+    }
+
+    /// <summary>What <see cref="VisitWallPassages"/> calls per passage.</summary>
+    internal interface IPassageVisitor
+    {
+        void Visit(int point1, int point2);
     }
 
     private int CountOf(CellPair pair)

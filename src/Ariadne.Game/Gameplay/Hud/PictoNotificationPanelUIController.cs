@@ -13,9 +13,6 @@ public sealed class PictoNotificationPanelUIController : Component
     private Image? _picto;
     private bool _isPursuit;
 
-    /// <summary>Below this contrast against the play's ground the white pictogram takes the preset's colour.</summary>
-    public const float MIN_CONTRAST = 3f;
-
     public Image? Picto { get => _picto; set => _picto = value; }
 
     /// <summary>Turns a picture name of the sprite library into a picture; the HUD's own icons when not set.</summary>
@@ -49,8 +46,7 @@ public sealed class PictoNotificationPanelUIController : Component
     {
         ArgumentNullException.ThrowIfNull(preset);
         if (_picto is null) return;
-        var white = GameHudBuilder.Ink;
-        _picto.Color = View.ColorHelper.ContrastRatio(white, preset.BG) >= MIN_CONTRAST ? white
+        _picto.Color = !HudContrast.IsPaleGround(preset) ? GameHudBuilder.Ink
             : _isPursuit ? preset.Poursuite : preset.Item;
     }
 

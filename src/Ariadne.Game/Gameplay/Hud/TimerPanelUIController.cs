@@ -88,7 +88,8 @@ public sealed class TimerPanelUIController : Component
 
     public void Show(bool show) => Node.SetActive(show);
 
-    /// <summary>Backgrounds in the preset's wall colour at 30 % opacity, the gauge in its item colour.</summary>
+    /// <summary>Backgrounds in the preset's wall colour at 30 % opacity, the gauge in its item colour; the time in
+    /// white, or in the wall colour on a pale ground.</summary>
     public void ApplyColorPreset(MazeColorPresetSO preset)
     {
         ArgumentNullException.ThrowIfNull(preset);
@@ -96,5 +97,8 @@ public sealed class TimerPanelUIController : Component
         if (_textBG is not null) _textBG.Color = faded;
         if (_gaugeBG is not null) _gaugeBG.Color = faded;
         if (_gaugeImage is not null) _gaugeImage.Color = preset.Item;
+        // On a pale ground the white time fades into its plate: it is written in the walls' dark colour there.
+        if (_timeLeftText is not null)
+            _timeLeftText.Color = HudContrast.IsPaleGround(preset) ? preset.Wall.WithAlpha(1f) : GameHudBuilder.Ink;
     }
 }

@@ -105,11 +105,22 @@ public sealed class FramingTests
     private static float GameViewControllerGap(Rect band) =>
         Ariadne.Game.Gameplay.View.GameViewController.CONTENT_EDGE_GAP * band.Height;
 
-    [Theory]
-    [MemberData(nameof(ScreenSizes))]
-    public void The_tutorial_card_covers_no_part_of_the_maze(int width, int height)
+    public static TheoryData<int, int, bool> TutorialScreens()
     {
-        using var play = GameSceneHarness.ForShippedMaze(MazePackIDEnum.TEST_TUTO, 0, width, height).Started();
+        var data = new TheoryData<int, int, bool>();
+        foreach (var (w, h) in Screens) data.Add(w, h, false);
+        // Laid out right to left, the card beside the maze stands on its left.
+        data.Add(1280, 800, true);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TutorialScreens))]
+    public void The_tutorial_card_covers_no_part_of_the_maze(int width, int height, bool mirrored)
+    {
+        using var play = GameSceneHarness.ForShippedMaze(MazePackIDEnum.TEST_TUTO, 0, width, height);
+        play.Host.Scenes.Find(GameHudBuilder.CANVAS_NAME)!.GetComponent<UIRect>()!.MirrorChildren = mirrored;
+        play.Started();
         Assert.True(play.Hud.IsTutorial);
         var panel = play.Host.Scenes.Find(GameHudBuilder.CANVAS_NAME + "/Swipe Tutorial Panel")!;
         Assert.True(panel.ActiveInHierarchy, "the tutorial shows");
@@ -132,6 +143,7 @@ public sealed class FramingTests
             new Vector2((content.X - view.X) / view.Width * width, (content.Y - view.Y) / view.Height * height),
             new Vector2((content.XMax - view.X) / view.Width * width, (content.YMax - view.Y) / view.Height * height));
         Assert.True(card.Intersect(maze).IsEmpty, $"the card {card} covers the maze {maze}");
+        if (mirrored) Assert.True(card.XMax <= maze.X, "the mirrored card stands left of the maze");
         Assert.True(maze.X >= 0f && maze.XMax <= width && maze.Y >= 0f, $"the maze {maze} is off screen");
     }
 }
