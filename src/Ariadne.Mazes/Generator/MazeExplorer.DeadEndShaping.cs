@@ -148,7 +148,9 @@ public partial class MazeExplorer
             ApplyPendingClosures();
             // The moves may have shortened the solution (in a maze with loops), so the attaching takes a fresh
             // path; entrances are still judged against the first one.
-            var second = ClassifyDeadEnds(g, ToIndexes(FindShortestPath(start, end)), endIndex);
+            // The same path keeps its positions array, and with it the kept flood's answers.
+            var path2 = ToIndexes(FindShortestPath(start, end));
+            var second = ClassifyDeadEnds(g, path2, endIndex, path2.AsSpan().SequenceEqual(path) ? pathPos : null);
             AttachToNiceDeadEnds(g, second[1], niceCells, pathPos, extra, reach);
         }
         finally

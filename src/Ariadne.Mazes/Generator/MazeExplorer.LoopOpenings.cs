@@ -31,14 +31,16 @@ public partial class MazeExplorer
         var areas = BuildAreaUnion(g);
         // Where the degree varies (ring to ring), an opening joins cells of the same degree only.
         var varyingDegree = LatticeKindTraits.Of(_lattice!.LatticeType).InnerDegree == 0;
-        var queue = new int[g.Count];
+        // Working arrays borrowed from the shared pool for the call (each entry is written before it is read).
+        var pool = System.Buffers.ArrayPool<int>.Shared;
+        var queue = pool.Rent(g.Count);
         Span<int> few = stackalloc int[32];
         var count = 0;
         var extra = BuildExtraEnds(g, withPortals: true);
         // Passage neighbours per point, kept in step with the openings made here.
         // Point i's open neighbours are open[g.SlotStart(i) …], openCount[i] of them.
-        var open = new int[g.SlotStart(g.Count)];
-        var openCount = new int[g.Count];
+        var open = pool.Rent(g.SlotStart(g.Count));
+        var openCount = pool.Rent(g.Count);
         _brokenWallList.BindTo(g.Lattice);
         var counts = _brokenWallList.EdgeCounts(g.Lattice)!;
         var batch = _pendingClosed is { Count: > 0 };
@@ -90,6 +92,9 @@ public partial class MazeExplorer
                 break;
             }
         }
+        pool.Return(queue);
+        pool.Return(open);
+        pool.Return(openCount);
         return count;
     }
 

@@ -9,7 +9,8 @@ namespace Ariadne.Mazes.Explorer;
 /// A kept run answers every entry it has reached, and goes on from where it stopped for one it has not. A test
 /// with another limit keeps the part of the run that the change of limit does not touch: the run is rolled back to
 /// the first moment it entered a path cell that the new limit blocks, or looked at a blocked cell that it
-/// unblocks, and goes on from there. Walls play no part, so passages may change between tests.
+/// unblocks, and goes on from there. Walls play no part, so passages may change between tests; and a test asked
+/// again for the same run is answered as it was the first time.
 /// </remarks>
 public partial class MazeExplorer
 {
@@ -55,11 +56,26 @@ public partial class MazeExplorer
         public bool Reaches(int entry, int end, int[] blockPos, int blockLimit, out bool budgetSpent)
         {
             if (!ReferenceEquals(blockPos, _blockPos) || end != _end) Start(end, blockPos, blockLimit);
-            else if (blockLimit != _limit) ChangeLimit(blockLimit);
+            // A test is a function of the entry and the limit for one run: one already answered is not flooded again.
+            var key = ((long)blockLimit << 32) | (uint)entry;
+            if (_answers.TryGetValue(key, out var known))
+            {
+                budgetSpent = known == SPENT;
+                return known == REACHED;
+            }
+            if (blockLimit != _limit) ChangeLimit(blockLimit);
             budgetSpent = false;
-            if (entry >= 0 && entry != end && _seen[entry] == _mark) return true;
-            return Run(entry, ref budgetSpent);
+            var reached = (entry >= 0 && entry != end && _seen[entry] == _mark) || Run(entry, ref budgetSpent);
+            _answers[key] = reached ? REACHED : budgetSpent ? SPENT : NOT_REACHED;
+            return reached;
         }
+
+        private const byte REACHED = 1;
+        private const byte NOT_REACHED = 2;
+        private const byte SPENT = 3;
+
+        // The answers given since the run started, by limit and entry.
+        private readonly Dictionary<long, byte> _answers = [];
 
         /// <summary>
         /// Expands queued cells, one after another, until an expansion sees <paramref name="entry"/> (true), the queue
@@ -122,6 +138,7 @@ public partial class MazeExplorer
             _end = end;
             _limit = blockLimit;
             _moments = 0;
+            _answers.Clear();
             // Path position → cell, for the cells a change of limit touches.
             var length = 0;
             foreach (var pos in blockPos) length = Math.Max(length, pos + 1);

@@ -238,9 +238,12 @@ public sealed partial class LatticeData
             // once, on its first side, with itself across).
             const int SAME_CELL = int.MinValue;
             var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(edges);
-            var side1 = new int[list.Length];
-            var side2 = new int[list.Length];
-            var counts = new int[pointCount + 1];
+            // The three working arrays are borrowed from the shared pool (only their first entries are used).
+            var pool = System.Buffers.ArrayPool<int>.Shared;
+            var side1 = pool.Rent(list.Length);
+            var side2 = pool.Rent(list.Length);
+            var counts = pool.Rent(pointCount + 1);
+            Array.Clear(counts, 0, pointCount + 1);
             for (var e = 0; e < list.Length; e++)
             {
                 var edge = list[e];
@@ -261,7 +264,7 @@ public sealed partial class LatticeData
             _incident = new int[_incidentStart[pointCount]];
             _incidentOther = new int[_incident.Length];
             var fill = counts;
-            Array.Clear(fill);
+            Array.Clear(fill, 0, pointCount + 1);
             for (var e = 0; e < list.Length; e++)
             {
                 var p1 = side1[e];
@@ -269,6 +272,9 @@ public sealed partial class LatticeData
                 if (p1 >= 0) Put(p1, e, p2 == SAME_CELL ? p1 : p2);
                 if (p2 >= 0) Put(p2, e, p1);
             }
+            pool.Return(side1);
+            pool.Return(side2);
+            pool.Return(counts);
 
             // Per point: the distinct points across its walls, ascending, each with the first of its walls (in edge
             // order) toward that point. Slots are sized by the walls; each point's run ends at the next start.

@@ -188,7 +188,8 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
             _points = points;
         }
         var needed = _count + Math.Max(0, room);
-        if (_items.Length < needed) SetCapacity(Math.Max(needed, _items.Length * 2));
+        // A little room beyond the carving, for the few passages that usually follow it (loop openings, shaping).
+        if (_items.Length < needed) SetCapacity(Math.Max(needed + needed / 16, _items.Length * 2));
         if (_ends.Length < 2 * _items.Length) Array.Resize(ref _ends, 2 * _items.Length);
         return (_ends, _edgeCounts, _count);
     }
