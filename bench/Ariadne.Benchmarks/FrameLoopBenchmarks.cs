@@ -11,8 +11,9 @@ namespace Ariadne.Benchmarks;
 /// <summary>
 /// The host's own cost per frame, headless (nothing drawn): a scene of 1,000 nodes with an updating component each,
 /// 200 endless tweens and 100 timed sequences waiting on seconds; and the cost of a typical per-frame churn (a
-/// hint marker created and destroyed, a short tween started). Memory should stay flat: no allocation per frame in the
-/// steady state.
+/// hint marker created and destroyed, a short tween started); and switching a small object (three components, two
+/// children with two each) off and on, as the game does with its markers and pictures. Memory should stay flat: no
+/// allocation per frame in the steady state, none for a switch.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameLoopBenchmarks
@@ -21,10 +22,20 @@ public class FrameLoopBenchmarks
     private GameHost _host = null!;
     private Node _root = null!;
     private NodeTemplate _marker = null!;
+    private Node _switched = null!;
 
     private sealed class Spinner : Component
     {
         protected override void Update() => Node.LocalRotation += 90f * Time.DeltaTime;
+    }
+
+    private sealed class Watcher : Component
+    {
+        public int Switches { get; private set; }
+
+        protected override void OnEnable() => Switches++;
+
+        protected override void OnDisable() => Switches++;
     }
 
     private static IEnumerator Ticker()
@@ -53,6 +64,16 @@ public class FrameLoopBenchmarks
             _root.Children[i].TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         for (var i = 0; i < 100; i++) _host.Sequences.Start(Ticker());
         _marker = new NodeTemplate("Marker", n => n.AddComponent<Spinner>());
+        _switched = new NodeTemplate("Switched", n =>
+        {
+            for (var i = 0; i < 3; i++) n.AddComponent<Watcher>();
+            for (var c = 0; c < 2; c++)
+            {
+                var child = n.CreateChild("Part " + c);
+                child.AddComponent<Watcher>();
+                child.AddComponent<Watcher>();
+            }
+        }).Instantiate(_root);
         _backend.Step(_host, 10);
     }
 
@@ -73,5 +94,12 @@ public class FrameLoopBenchmarks
         marker.TweenScale(0f, 0.1f);
         marker.Destroy();
         _backend.Step(_host);
+    }
+
+    [Benchmark(Description = "object switched off and on (3 components, 2 children with 2 each)")]
+    public void SwitchOffAndOn()
+    {
+        _switched.SetActive(false);
+        _switched.SetActive(true);
     }
 }

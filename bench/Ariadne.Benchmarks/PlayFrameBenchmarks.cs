@@ -94,6 +94,8 @@ public class PlayFrameBenchmarks
         private readonly GameHost _host;
         private readonly MazeData _maze;
         private readonly Dictionary<Vector2Int, int> _visits = [];
+        // Two step objects handed out in turn, as the game controller does: the one travelled and the next.
+        private readonly MazeDestination?[] _steps = new MazeDestination?[2];
         private bool _restart;
 
         public Play(MazeData maze)
@@ -180,7 +182,10 @@ public class PlayFrameBenchmarks
             }
             if (pick is null) return;
             var angle = AngleHelper.SignedAngleFromUp(pick.Position - here.Position);
-            var destination = Controller.GetDestinationAtAngle(here, angle);
+            var free = FreeStep();
+            MazeDestination? destination;
+            if (_steps[free] is { } step) destination = Controller.GetDestinationAtAngle(here, angle, step) ? step : null;
+            else destination = _steps[free] = Controller.GetDestinationAtAngle(here, angle);
             if (destination is null) return;
             Hero.StartMoving(destination);
             Trail.Push(destination.NextPoint);
@@ -203,10 +208,15 @@ public class PlayFrameBenchmarks
                 return;
             }
             var afterNext = Controller.GetAfterNextDestinationLatticePoint(reached, afterNextPoint);
-            var next = new MazeDestination(afterNextPoint, afterNext, Controller.IsAPortal(reached, afterNextPoint),
-                Controller.IsAPortal(afterNextPoint, afterNext));
+            var isAPortal = Controller.IsAPortal(reached, afterNextPoint);
+            var nextIsAPortal = Controller.IsAPortal(afterNextPoint, afterNext);
+            var free = FreeStep();
+            var next = _steps[free] ??= new MazeDestination(afterNextPoint, afterNext, isAPortal, nextIsAPortal);
+            next.Set(afterNextPoint, afterNext, isAPortal, nextIsAPortal);
             Hero.UpdateCurrentPointAndDestination(reached, next);
             Trail.Push(next.NextPoint);
         }
+
+        private int FreeStep() => ReferenceEquals(Hero.MoveBehaviour?.Destination, _steps[0]) ? 1 : 0;
     }
 }

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ariadne.Engine.Hosting;
 using Ariadne.Engine.Scenes;
 
@@ -124,16 +127,88 @@ public sealed partial class Node
         host?.Tweens.Kill(this);
     }
 
-    /// <summary>Brings every component of the subtree in line with whether its node is live.</summary>
+    /// <summary>
+    /// Brings every component of the subtree in line with whether its node is live. Each node's components and
+    /// children are walked over a copy of the lists taken when its turn comes, so that callbacks adding components or
+    /// children, or switching objects on and off, do not disturb the walk; liveness is read again before each
+    /// component, so that a callback which switches this object (or an ancestor) back leaves the rest in line with it.
+    /// The copies live on the stack for small lists and in pooled arrays beyond: switching allocates nothing.
+    /// </summary>
     internal void RefreshLifecycle()
     {
-        var live = IsLive;
-        if (_components.Count > 0)
-            foreach (var component in _components.ToArray())
-                component.RefreshState(live);
-        if (_children.Count > 0)
-            foreach (var child in _children.ToArray())
-                child.RefreshLifecycle();
+        RefreshComponents();
+        RefreshChildren();
+    }
+
+    private void RefreshComponents()
+    {
+        var count = _components.Count;
+        if (count == 0) return;
+        if (count == 1)
+        {
+            _components[0].RefreshState(IsLive);
+            return;
+        }
+        if (count <= ShortCopy<Component>.LENGTH)
+        {
+            var buffer = default(ShortCopy<Component>);
+            Span<Component> copy = buffer;
+            copy = copy[..count];
+            CollectionsMarshal.AsSpan(_components).CopyTo(copy);
+            foreach (var component in copy) component.RefreshState(IsLive);
+            return;
+        }
+        var rented = ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            _components.CopyTo(rented);
+            for (var i = 0; i < count; i++) rented[i].RefreshState(IsLive);
+        }
+        finally
+        {
+            Array.Clear(rented, 0, count);
+            ArrayPool<Component>.Shared.Return(rented);
+        }
+    }
+
+    private void RefreshChildren()
+    {
+        var count = _children.Count;
+        if (count == 0) return;
+        if (count == 1)
+        {
+            _children[0].RefreshLifecycle();
+            return;
+        }
+        if (count <= ShortCopy<Node>.LENGTH)
+        {
+            var buffer = default(ShortCopy<Node>);
+            Span<Node> copy = buffer;
+            copy = copy[..count];
+            CollectionsMarshal.AsSpan(_children).CopyTo(copy);
+            foreach (var child in copy) child.RefreshLifecycle();
+            return;
+        }
+        var rented = ArrayPool<Node>.Shared.Rent(count);
+        try
+        {
+            _children.CopyTo(rented);
+            for (var i = 0; i < count; i++) rented[i].RefreshLifecycle();
+        }
+        finally
+        {
+            Array.Clear(rented, 0, count);
+            ArrayPool<Node>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>Room on the stack for a copy of a short list (a node's components or children).</summary>
+    [InlineArray(LENGTH)]
+    private struct ShortCopy<T>
+    {
+        public const int LENGTH = 8;
+
+        private T _first;
     }
 
     public override string ToString() => $"Node '{Path}'";

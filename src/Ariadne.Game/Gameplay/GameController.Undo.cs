@@ -152,7 +152,7 @@ public sealed partial class GameController
     {
         var target = _undoRoute.Peek();
         var afterTarget = _undoRoute.Count > 1 ? _undoRoute.ElementAt(1) : null;
-        var step = new MazeDestination(target, afterTarget, mazeController.IsAPortal(from, target),
+        var step = NextStep(hero, target, afterTarget, mazeController.IsAPortal(from, target),
             afterTarget is not null && mazeController.IsAPortal(target, afterTarget));
         if (hero.State == CharacterStateEnum.Idle) hero.StartMoving(step);
         // From where the hero is now (mid-step when it was running), with the jump's hiding when it is one.

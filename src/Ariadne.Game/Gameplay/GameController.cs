@@ -38,6 +38,10 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
     private List<CollectibleController> _collectiblesControllers = [];
     private List<PortalController> _portalControllers = [];
     private bool _moveHeroInputReceivedWhileMoving;
+    // The hero's steps, two objects handed out in turn, made on first use: the one it is travelling and the next one
+    // (a run chains a step per point it passes).
+    private MazeDestination? _stepA;
+    private MazeDestination? _stepB;
     private bool _collectSwipeStats;
     private ThemeEnum _lastKnownTheme = ThemeEnum.Undefined;
     private bool _hasWon;
@@ -244,8 +248,7 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
             if (hero.State == CharacterStateEnum.Idle)
             {
                 _moveHeroInputReceivedWhileMoving = false;
-                var destination = _undoRoute.Count > 0 ? null : mazeController.GetDestinationAtAngle(current, angle);
-                if (destination is not null)
+                if (_undoRoute.Count == 0 && StepAtAngle(hero, mazeController, current, angle) is { } destination)
                 {
                     BeginSwipeRecord(current, destination.NextPoint);
                     hero.StartMoving(destination);
@@ -287,7 +290,7 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
         }
 
         var gathered = false;
-        var index = _collectiblesControllers.FindIndex(c => c.LatticePoint is { } lp && lp.Cell == reached.Cell);
+        var index = IndexOfCollectibleAt(reached);
         if (index >= 0)
         {
             var collectible = _collectiblesControllers[index];
@@ -309,11 +312,43 @@ public sealed partial class GameController : Component, IGameUIControllerTarget
 
         var afterNextPoint = args.Destination.AfterNextPoint;
         var afterNext = mazeController.GetAfterNextDestinationLatticePoint(reached, afterNextPoint);
-        var next = new MazeDestination(afterNextPoint, afterNext, mazeController.IsAPortal(reached, afterNextPoint),
+        var next = NextStep(hero, afterNextPoint, afterNext, mazeController.IsAPortal(reached, afterNextPoint),
             mazeController.IsAPortal(afterNextPoint, afterNext));
         hero.UpdateCurrentPointAndDestination(reached, next);
         mazeController.TrailController.Push(next.NextPoint);
         RecordSwipeStep(next.NextPoint);
+    }
+
+    /// <summary>The slot of the step object the hero is not travelling.</summary>
+    private ref MazeDestination? FreeStep(CharacterBaseController hero) =>
+        ref ReferenceEquals(hero.MoveBehaviour?.Destination, _stepA) ? ref _stepB : ref _stepA;
+
+    /// <summary>The hero's next step, in the step object it is not travelling.</summary>
+    private MazeDestination NextStep(CharacterBaseController hero, LatticePoint next, LatticePoint? afterNext,
+        bool isAPortal, bool nextIsAPortal)
+    {
+        ref var step = ref FreeStep(hero);
+        if (step is null) step = new MazeDestination(next, afterNext, isAPortal, nextIsAPortal);
+        else step.Set(next, afterNext, isAPortal, nextIsAPortal);
+        return step;
+    }
+
+    /// <summary>The step a swipe makes from <paramref name="from"/>, in the step object the hero is not travelling, or
+    /// null when the swipe leads nowhere.</summary>
+    private MazeDestination? StepAtAngle(CharacterBaseController hero, MazeController mazeController,
+        LatticePoint from, float angle)
+    {
+        ref var step = ref FreeStep(hero);
+        if (step is null) return step = mazeController.GetDestinationAtAngle(from, angle);
+        return mazeController.GetDestinationAtAngle(from, angle, step) ? step : null;
+    }
+
+    private int IndexOfCollectibleAt(LatticePoint point)
+    {
+        for (var i = 0; i < _collectiblesControllers.Count; i++)
+            if (_collectiblesControllers[i].LatticePoint is { } lp && lp.Cell == point.Cell)
+                return i;
+        return -1;
     }
 
     // ---- end of play ----

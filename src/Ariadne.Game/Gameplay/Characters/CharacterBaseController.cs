@@ -43,8 +43,9 @@ public abstract class CharacterBaseController : Component
         init => _defaultEasing = value;
     }
 
-    /// <summary>Raised when a step ends, with the destination just completed (the arguments object is reused from one
-    /// arrival to the next: keep its destination, not the object).</summary>
+    /// <summary>Raised when a step ends, with the destination just completed: the object the step was handed out
+    /// with. Both may be reused for later steps (the arguments from one arrival to the next, the game controller's
+    /// steps two steps on): read what you need during the call.</summary>
     public event EventHandler<MazeDestinationEventArgs>? OnDestinationReachedEvent;
 
     /// <summary>The tuning values in use: the shared settings record unless a test or tool sets its own.</summary>

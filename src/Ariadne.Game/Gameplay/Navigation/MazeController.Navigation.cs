@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Ariadne.Mazes.Common;
 using Ariadne.Mazes.Lattice;
@@ -7,9 +8,14 @@ namespace Ariadne.Game.Gameplay.Navigation;
 // Direction navigation: which way a swipe leads from a point, and where a run along a corridor goes on.
 public partial class MazeController
 {
-    // The reachable neighbours of each point visited so far, without and with portal partners, in the explorer's
-    // order. The maze does not change during a play, so each list is asked for once.
-    private readonly Dictionary<Vector2Int, (LatticePoint[] Plain, LatticePoint[] WithPortals)> _neighbours = [];
+    // The reachable neighbours of every point, without and with portal partners, in the explorer's order. The maze
+    // does not change during a play, so they are asked for once, when it is taken, and kept in two flat arrays
+    // (point i's neighbours run from start[i] to start[i + 1]): a frame asks nothing of the explorer and makes no list.
+    private NeighbourTable _plainNeighbours = NeighbourTable.Empty;
+    private NeighbourTable _neighboursWithPortals = NeighbourTable.Empty;
+    // A cell off the lattice (no played maze has one), asked of the explorer when first met.
+    private readonly Dictionary<Vector2Int, (LatticePoint[] Plain, LatticePoint[] WithPortals)> _offLatticeNeighbours
+        = [];
     private readonly HashSet<Vector2Int> _deadEndCells = [];
     // Triangular lattices: the point in the middle of the side crossed from one cell into another, made once per pair.
     private readonly Dictionary<(Vector2Int From, Vector2Int To), LatticePoint> _passagePoints = [];
@@ -22,6 +28,26 @@ public partial class MazeController
     public MazeDestination? GetDestinationAtAngle(LatticePoint point, float angle)
     {
         ArgumentNullException.ThrowIfNull(point);
+        if (!FindStepAtAngle(point, angle, out var next, out var afterNext)) return null;
+        return new MazeDestination(next, afterNext, IsAPortal(point, next), IsAPortal(next, afterNext));
+    }
+
+    /// <summary>
+    /// The move of <see cref="GetDestinationAtAngle(LatticePoint, float)"/> written into <paramref name="into"/>
+    /// (left as it was when there is none): the way to hand out steps without making an object for each.
+    /// </summary>
+    public bool GetDestinationAtAngle(LatticePoint point, float angle, MazeDestination into)
+    {
+        ArgumentNullException.ThrowIfNull(point);
+        ArgumentNullException.ThrowIfNull(into);
+        if (!FindStepAtAngle(point, angle, out var next, out var afterNext)) return false;
+        into.Set(next, afterNext, IsAPortal(point, next), IsAPortal(next, afterNext));
+        return true;
+    }
+
+    private bool FindStepAtAngle(LatticePoint point, float angle, [NotNullWhen(true)] out LatticePoint? next,
+        out LatticePoint? afterNext)
+    {
         var triangle = _latticeType == LatticeTypeEnum.Triangle;
         LatticePoint? chosen = null;
         var best = float.MaxValue;
@@ -41,11 +67,14 @@ public partial class MazeController
                 chosen = candidate;
             }
         }
-        if (chosen is null || !(best < _maxAngleDeviation)) return null;
-
-        var next = triangle ? TrianglePassagePoint(point, chosen) : chosen;
-        var afterNext = GetAfterNextDestinationLatticePoint(point, chosen);
-        return new MazeDestination(next, afterNext, IsAPortal(point, next), IsAPortal(next, afterNext));
+        if (chosen is null || !(best < _maxAngleDeviation))
+        {
+            next = afterNext = null;
+            return false;
+        }
+        next = triangle ? TrianglePassagePoint(point, chosen) : chosen;
+        afterNext = GetAfterNextDestinationLatticePoint(point, chosen);
+        return true;
     }
 
     /// <summary>
@@ -156,19 +185,60 @@ public partial class MazeController
         return Reachable(point, withPortals);
     }
 
-    private LatticePoint[] Reachable(LatticePoint point, bool withPortals)
+    private ReadOnlySpan<LatticePoint> Reachable(LatticePoint point, bool withPortals)
     {
-        if (!_neighbours.TryGetValue(point.Cell, out var lists))
+        var explorer = MazeExplorer;
+        var index = explorer.Lattice.GetPointIndex(point.Cell);
+        if (index >= 0 && index < _plainNeighbours.Count)
+            return withPortals ? _neighboursWithPortals.Of(index) : _plainNeighbours.Of(index);
+        if (!_offLatticeNeighbours.TryGetValue(point.Cell, out var lists))
         {
-            var explorer = MazeExplorer;
             lists = (explorer.GetReachableLatticePointsNeighbourOf(point, false).ToArray(),
                 explorer.GetReachableLatticePointsNeighbourOf(point, true).ToArray());
-            _neighbours[point.Cell] = lists;
+            _offLatticeNeighbours[point.Cell] = lists;
         }
         return withPortals ? lists.WithPortals : lists.Plain;
     }
 
-    private static LatticePoint? SingleOther(LatticePoint[] points, Vector2Int excludedCell)
+    /// <summary>Asks the explorer for the reachable neighbours of every lattice point (see the fields).</summary>
+    private void BuildNeighbourTables()
+    {
+        var explorer = MazeExplorer;
+        var points = explorer.Lattice.LatticePoints;
+        _offLatticeNeighbours.Clear();
+        _plainNeighbours = NeighbourTable.Build(points, p => explorer.GetReachableLatticePointsNeighbourOf(p, false));
+        // Portal partners come between the passages and the tunnels: without portals both lists are the same.
+        _neighboursWithPortals = explorer.Portals.Count == 0 || explorer.ArePortalsDisabled
+            ? _plainNeighbours
+            : NeighbourTable.Build(points, p => explorer.GetReachableLatticePointsNeighbourOf(p, true));
+    }
+
+    /// <summary>Lists of points per lattice point, end to end in one array.</summary>
+    private sealed class NeighbourTable(int[] starts, LatticePoint[] points)
+    {
+        public static readonly NeighbourTable Empty = new([0], []);
+
+        /// <summary>How many lattice points the table covers.</summary>
+        public int Count => starts.Length - 1;
+
+        public ReadOnlySpan<LatticePoint> Of(int index) =>
+            points.AsSpan(starts[index], starts[index + 1] - starts[index]);
+
+        public static NeighbourTable Build(List<LatticePoint> lattice, Func<LatticePoint, List<LatticePoint>> listOf)
+        {
+            var starts = new int[lattice.Count + 1];
+            var all = new List<LatticePoint>(lattice.Count * 4);
+            for (var i = 0; i < lattice.Count; i++)
+            {
+                starts[i] = all.Count;
+                all.AddRange(listOf(lattice[i]));
+            }
+            starts[lattice.Count] = all.Count;
+            return new NeighbourTable(starts, all.ToArray());
+        }
+    }
+
+    private static LatticePoint? SingleOther(ReadOnlySpan<LatticePoint> points, Vector2Int excludedCell)
     {
         LatticePoint? single = null;
         foreach (var p in points)

@@ -82,8 +82,8 @@ public partial class MazeController : Component
         _shapeContainer = shapeContainer;
         _latticeType = maze.Lattice.LatticeType;
         _maxAngleDeviation = Settings.GetNeighbourMaxAngleDeviation(_latticeType);
-        _neighbours.Clear();
         _passagePoints.Clear();
+        BuildNeighbourTables();
         _endPointAndNeighbours =
             [maze.EndPoint, .. _mazeExplorer.GetReachableLatticePointsNeighbourOf(maze.EndPoint, true)];
         _deadEnds = [];

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Ariadne.Mazes.Lattice;
 
@@ -16,6 +17,14 @@ public class MazeDestination
     }
 
     public MazeDestination(LatticePoint nextPoint, LatticePoint? afterNextPoint, bool isAPortal, bool nextIsAPortal)
+    {
+        Set(nextPoint, afterNextPoint, isAPortal, nextIsAPortal);
+    }
+
+    /// <summary>Makes this object another step, with the rules of the constructor (an owner that hands out steps
+    /// one after another reuses its objects this way).</summary>
+    [MemberNotNull(nameof(NextPoint))]
+    public void Set(LatticePoint nextPoint, LatticePoint? afterNextPoint, bool isAPortal, bool nextIsAPortal)
     {
         ArgumentNullException.ThrowIfNull(nextPoint);
         NextPoint = nextPoint;

@@ -25,6 +25,35 @@ public class DirectionNavigationTests
     private static float Direction(LatticePoint from, Vector2 to) => AngleHelper.SignedAngleFromUp(to - from.Position);
 
     [Theory]
+    [InlineData("Square", true)]
+    [InlineData("Square", false)]
+    [InlineData("Hexagon", true)]
+    [InlineData("Circular", false)]
+    [InlineData("Triangle", true)]
+    public void Every_point_is_told_the_reachable_neighbours_the_explorer_gives_with_and_without_portals(
+        string kind, bool portal)
+    {
+        var record = OpenLattice(kind);
+        var lattice = record.Lattice;
+        // Every other side open, a tunnel, and a portal between two far cells when asked.
+        var open = 0;
+        foreach (var edge in lattice.LatticeEdges)
+            if (lattice.ContainsCell(edge.Cell1) && lattice.ContainsCell(edge.Cell2) && open++ % 2 == 0)
+                record.Open(edge.Cell1.X, edge.Cell1.Y, edge.Cell2.X, edge.Cell2.Y);
+        var first = lattice.LatticePoints[0].Cell;
+        var last = lattice.LatticePoints[^1].Cell;
+        var middle = lattice.LatticePoints[lattice.LatticePoints.Count / 2].Cell;
+        if (portal) record.Portal(first.X, first.Y, last.X, last.Y);
+        record.Tunnel(middle.X, middle.Y, first.X, first.Y);
+        using var play = new PlayHarness(record.Start(first.X, first.Y).End(last.X, last.Y).Build());
+        var explorer = play.Controller.MazeExplorer;
+        foreach (var point in explorer.Lattice.LatticePoints)
+            foreach (var withPortals in new[] { false, true })
+                Assert.Equal(explorer.GetReachableLatticePointsNeighbourOf(point, withPortals),
+                    play.Controller.GetReachableNeighbours(point, withPortals).ToArray());
+    }
+
+    [Theory]
     [InlineData("Square")]
     [InlineData("Hexagon")]
     [InlineData("Circular")]
