@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
@@ -49,6 +50,7 @@ public partial class MazeExplorer
     /// over the whole lattice or only the cells of <paramref name="limitedLPList"/>; cells of the list that the first
     /// pass cannot reach get trees of their own.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GenerateWithRecursiveBackTrack(LatticePoint? startPoint, List<LatticePoint>? limitedLPList)
     {
         var watch = Stopwatch.StartNew();
@@ -181,6 +183,7 @@ public partial class MazeExplorer
     /// last one carved. The same walk and draws as the general loop: the candidates of a cell are its unvisited
     /// neighbours in slot order (at most 32), kept here by slot so that the chosen one's wall is read once.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int CarveWholeLattice(GeneratorIndex g, int start, IRandomGenerator random, int[] ends, int[] counts, int next)
     {
         var visited = g.VisitedBits();
@@ -223,6 +226,7 @@ public partial class MazeExplorer
     /// in [0, 10000), and pairs are opened, heaviest first, whenever they join two different areas.
     /// </summary>
     /// <exception cref="MazeGenerationException">A spiral does not fit, rings on a triangular lattice, or the lattice's cells are not all connected.</exception>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GenerateWithKurskal(MazePatternEnum mazePattern)
     {
         var watch = Stopwatch.StartNew();
@@ -338,6 +342,7 @@ public partial class MazeExplorer
     public int CountAreas() => BuildAreaUnion(GenIndex).AreaCount;
 
     /// <summary>One area per group of cells already joined (passages, portals, tunnels).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private AreaUnion BuildAreaUnion(GeneratorIndex g)
     {
         var areas = new AreaUnion(g.Count);
@@ -548,6 +553,7 @@ public partial class MazeExplorer
         public bool[]? RemovedEdges { get; private set; }
 
         /// <summary>Draws every candidate's weight in [0, 10000), in listing order.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void DrawWeights(IRandomGenerator random)
         {
             var starts = _g.SlotStarts;
@@ -590,6 +596,7 @@ public partial class MazeExplorer
         /// The candidates by weight, heaviest first, equal weights in listing order: a stable counting sort that
         /// writes each candidate straight to its place, so that the merge reads them in order.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public KruskalCandidate[] SortedByWeightDescending()
         {
             var weights = _weights;

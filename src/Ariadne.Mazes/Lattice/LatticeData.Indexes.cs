@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Ariadne.Mazes.Lattice;
 
@@ -171,6 +172,7 @@ public sealed partial class LatticeData
         private readonly LatticePoint? _first;
         private readonly LatticePoint? _last;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public PointIndex(List<LatticePoint> points, int width, int height)
         {
             Count = points.Count;
@@ -234,6 +236,7 @@ public sealed partial class LatticeData
         private readonly LatticeEdge? _first;
         private readonly LatticeEdge? _last;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public EdgeIndex(List<LatticeEdge> edges, PointIndex points, int pointCount)
         {
             Count = edges.Count;
