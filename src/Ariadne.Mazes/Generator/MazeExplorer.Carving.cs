@@ -50,7 +50,6 @@ public partial class MazeExplorer
     /// over the whole lattice or only the cells of <paramref name="limitedLPList"/>; cells of the list that the first
     /// pass cannot reach get trees of their own.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GenerateWithRecursiveBackTrack(LatticePoint? startPoint, List<LatticePoint>? limitedLPList)
     {
         var watch = Stopwatch.StartNew();
@@ -105,7 +104,9 @@ public partial class MazeExplorer
             var carved = next;
             try
             {
-                carved = CarveWholeLattice(g, start, random, ends, counts, next);
+                carved = random is SeededRandom seeded
+                    ? CarveWholeLattice(g, start, new SeededDraws(seeded), ends, counts, next)
+                    : CarveWholeLattice(g, start, new AnyDraws(random), ends, counts, next);
             }
             finally
             {
@@ -183,8 +184,8 @@ public partial class MazeExplorer
     /// last one carved. The same walk and draws as the general loop: the candidates of a cell are its unvisited
     /// neighbours in slot order (at most 32), kept here by slot so that the chosen one's wall is read once.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int CarveWholeLattice(GeneratorIndex g, int start, IRandomGenerator random, int[] ends, int[] counts, int next)
+    private static int CarveWholeLattice<TDraws>(GeneratorIndex g, int start, TDraws random, int[] ends, int[] counts, int next)
+        where TDraws : struct, IDraws
     {
         var visited = g.VisitedBits();
         var stack = g.Stack;
@@ -226,7 +227,6 @@ public partial class MazeExplorer
     /// in [0, 10000), and pairs are opened, heaviest first, whenever they join two different areas.
     /// </summary>
     /// <exception cref="MazeGenerationException">A spiral does not fit, rings on a triangular lattice, or the lattice's cells are not all connected.</exception>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void GenerateWithKurskal(MazePatternEnum mazePattern)
     {
         var watch = Stopwatch.StartNew();
@@ -235,7 +235,8 @@ public partial class MazeExplorer
         var areas = BuildAreaUnion(g);
 
         var candidates = new KruskalCandidates(g);
-        candidates.DrawWeights(random);
+        if (random is SeededRandom seeded) candidates.DrawWeights(new SeededDraws(seeded));
+        else candidates.DrawWeights(new AnyDraws(random));
 
         _listPatternsLP = [];
         var patternSet = new HashSet<Vector2Int>();
@@ -530,6 +531,25 @@ public partial class MazeExplorer
         return order[next++];
     }
 
+    /// <summary>
+    /// The integer draws of a loop that makes one per step: through a struct, so that the usual generator's draws
+    /// are called directly in the loop (the same draws either way).
+    /// </summary>
+    private interface IDraws
+    {
+        int Range(int minInclusive, int maxExclusive);
+    }
+
+    private readonly struct SeededDraws(SeededRandom random) : IDraws
+    {
+        public int Range(int minInclusive, int maxExclusive) => random.Range(minInclusive, maxExclusive);
+    }
+
+    private readonly struct AnyDraws(IRandomGenerator random) : IDraws
+    {
+        public int Range(int minInclusive, int maxExclusive) => random.Range(minInclusive, maxExclusive);
+    }
+
     /// <summary>A Kruskal candidate: two neighbouring points (the first one earlier) and the wall between them.</summary>
     private readonly record struct KruskalCandidate(int P1, int P2, int Edge);
 
@@ -553,8 +573,7 @@ public partial class MazeExplorer
         public bool[]? RemovedEdges { get; private set; }
 
         /// <summary>Draws every candidate's weight in [0, 10000), in listing order.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void DrawWeights(IRandomGenerator random)
+        public void DrawWeights<TDraws>(TDraws random) where TDraws : struct, IDraws
         {
             var starts = _g.SlotStarts;
             var neighbours = _g.SlotNeighbours;
@@ -596,7 +615,6 @@ public partial class MazeExplorer
         /// The candidates by weight, heaviest first, equal weights in listing order: a stable counting sort that
         /// writes each candidate straight to its place, so that the merge reads them in order.
         /// </summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public KruskalCandidate[] SortedByWeightDescending()
         {
             var weights = _weights;
