@@ -299,8 +299,8 @@ public partial class MazeExplorer
 
     /// <summary>
     /// The depth-first flood through passages from <paramref name="start"/>: the points' indexes in pre-order into
-    /// <c>_floodOrder</c>; their count. The stack keeps each level's next open slot and the end of its slots; a
-    /// level whose last slot is taken gives its place to the new level, since nothing is left to resume there.
+    /// the flood order; their count. The level being scanned is kept at hand (its next open slot and the end of its
+    /// slots); the stack keeps only the levels left with slots to resume, pushed when the walk goes deeper.
     /// </summary>
     private int FloodPassageOrder(int start, int visitedBase)
     {
@@ -314,33 +314,31 @@ public partial class MazeExplorer
         var count = 0;
         mark[start] = visited;
         order[count++] = start;
-        slot[0] = openStart[start];
-        slotEnd[0] = openStart[start + 1];
-        var sp = 1;
-        while (sp > 0)
+        var k = openStart[start];
+        var end = openStart[start + 1];
+        var sp = 0;
+        while (true)
         {
-            var k = slot[sp - 1];
-            var end = slotEnd[sp - 1];
             while (k < end && mark[openNb[k]] == visited) k++;
             if (k == end)
             {
+                if (sp == 0) return count;
                 sp--;
+                k = slot[sp];
+                end = slotEnd[sp];
                 continue;
             }
             var v = openNb[k];
             mark[v] = visited;
             order[count++] = v;
-            if (k + 1 == end)
+            if (k + 1 < end)
             {
-                slot[sp - 1] = openStart[v];
-                slotEnd[sp - 1] = openStart[v + 1];
-                continue;
+                slot[sp] = k + 1;
+                slotEnd[sp++] = end;
             }
-            slot[sp - 1] = k + 1;
-            slot[sp] = openStart[v];
-            slotEnd[sp++] = openStart[v + 1];
+            k = openStart[v];
+            end = openStart[v + 1];
         }
-        return count;
     }
 
     /// <summary>The <paramref name="k"/>-th portal or tunnel end of point <paramref name="u"/>, portals first; false past the last.</summary>

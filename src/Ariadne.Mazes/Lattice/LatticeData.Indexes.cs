@@ -35,6 +35,9 @@ public sealed partial class LatticeData
     /// </summary>
     public int GetPointIndex(Vector2Int cell) => Points.IndexOf(cell);
 
+    /// <summary>Whether every point has a cell of its own (no two points share one).</summary>
+    internal bool HasDistinctCells => !Points.HasDuplicates;
+
     /// <summary>Whether <paramref name="cell"/> is a cell of the lattice.</summary>
     public bool ContainsCell(Vector2Int cell) => Points.IndexOf(cell) >= 0;
 
@@ -186,16 +189,20 @@ public sealed partial class LatticeData
                 {
                     ref var slot = ref _grid[cell.X * _height + cell.Y];
                     if (slot == 0) slot = i + 1;
+                    else HasDuplicates = true;
                 }
                 else
                 {
                     _outside ??= [];
-                    _outside.TryAdd(cell, i);
+                    if (!_outside.TryAdd(cell, i)) HasDuplicates = true;
                 }
             }
         }
 
         public int Count { get; }
+
+        /// <summary>Whether two points share a cell.</summary>
+        public bool HasDuplicates { get; }
 
         /// <summary>A cheap staleness test: same count and same first and last instances.</summary>
         public bool Matches(List<LatticePoint> points) =>
