@@ -92,7 +92,17 @@ public sealed partial class Node
     /// <summary>Destroys every child (see <see cref="Destroy"/>), keeping this node.</summary>
     public void DestroyChildren(float delay = 0f)
     {
-        foreach (var child in _children.ToArray()) child.Destroy(delay);
+        if (_children.Count == 0) return;
+        var buffer = default(ShortCopy<Node>);
+        var children = CopyOf(_children, buffer, out var rented);
+        try
+        {
+            foreach (var child in children) child.Destroy(delay);
+        }
+        finally
+        {
+            Release(rented, children.Length);
+        }
     }
 
     /// <summary>Called by the host (or by Destroy when there is none) when destruction is due.</summary>
@@ -121,9 +131,33 @@ public sealed partial class Node
     {
         _tornDown = true;
         _destroyRequested = true;
-        foreach (var component in _components.ToArray()) component.TearDown(host);
-        _components.Clear();
-        foreach (var child in _children.ToArray()) child.TearDown(host);
+        if (_components.Count > 0)
+        {
+            var buffer = default(ShortCopy<Component>);
+            var components = CopyOf(_components, buffer, out var rented);
+            try
+            {
+                foreach (var component in components) component.TearDown(host);
+            }
+            finally
+            {
+                Release(rented, components.Length);
+            }
+            _components.Clear();
+        }
+        if (_children.Count > 0)
+        {
+            var buffer = default(ShortCopy<Node>);
+            var children = CopyOf(_children, buffer, out var rented);
+            try
+            {
+                foreach (var child in children) child.TearDown(host);
+            }
+            finally
+            {
+                Release(rented, children.Length);
+            }
+        }
         host?.Tweens.Kill(this);
     }
 
@@ -142,64 +176,52 @@ public sealed partial class Node
 
     private void RefreshComponents()
     {
-        var count = _components.Count;
-        if (count == 0) return;
-        if (count == 1)
-        {
-            _components[0].RefreshState(IsLive);
-            return;
-        }
-        if (count <= ShortCopy<Component>.LENGTH)
-        {
-            var buffer = default(ShortCopy<Component>);
-            Span<Component> copy = buffer;
-            copy = copy[..count];
-            CollectionsMarshal.AsSpan(_components).CopyTo(copy);
-            foreach (var component in copy) component.RefreshState(IsLive);
-            return;
-        }
-        var rented = ArrayPool<Component>.Shared.Rent(count);
+        if (_components.Count == 0) return;
+        var buffer = default(ShortCopy<Component>);
+        var copy = CopyOf(_components, buffer, out var rented);
         try
         {
-            _components.CopyTo(rented);
-            for (var i = 0; i < count; i++) rented[i].RefreshState(IsLive);
+            foreach (var component in copy) component.RefreshState(IsLive);
         }
         finally
         {
-            Array.Clear(rented, 0, count);
-            ArrayPool<Component>.Shared.Return(rented);
+            Release(rented, copy.Length);
         }
     }
 
     private void RefreshChildren()
     {
-        var count = _children.Count;
-        if (count == 0) return;
-        if (count == 1)
-        {
-            _children[0].RefreshLifecycle();
-            return;
-        }
-        if (count <= ShortCopy<Node>.LENGTH)
-        {
-            var buffer = default(ShortCopy<Node>);
-            Span<Node> copy = buffer;
-            copy = copy[..count];
-            CollectionsMarshal.AsSpan(_children).CopyTo(copy);
-            foreach (var child in copy) child.RefreshLifecycle();
-            return;
-        }
-        var rented = ArrayPool<Node>.Shared.Rent(count);
+        if (_children.Count == 0) return;
+        var buffer = default(ShortCopy<Node>);
+        var copy = CopyOf(_children, buffer, out var rented);
         try
         {
-            _children.CopyTo(rented);
-            for (var i = 0; i < count; i++) rented[i].RefreshLifecycle();
+            foreach (var child in copy) child.RefreshLifecycle();
         }
         finally
         {
-            Array.Clear(rented, 0, count);
-            ArrayPool<Node>.Shared.Return(rented);
+            Release(rented, copy.Length);
         }
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="list"/>: in <paramref name="room"/> when it fits, otherwise in an array
+    /// <paramref name="rented"/> from the shared pool, to be given back with <see cref="Release{T}"/>.
+    /// </summary>
+    private static Span<T> CopyOf<T>(List<T> list, Span<T> room, out T[]? rented)
+    {
+        var count = list.Count;
+        rented = null;
+        var copy = count <= room.Length ? room[..count] : (rented = ArrayPool<T>.Shared.Rent(count)).AsSpan(0, count);
+        CollectionsMarshal.AsSpan(list).CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[]? rented, int count)
+    {
+        if (rented is null) return;
+        Array.Clear(rented, 0, count);
+        ArrayPool<T>.Shared.Return(rented);
     }
 
     /// <summary>Room on the stack for a copy of a short list (a node's components or children).</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
@@ -103,7 +104,9 @@ public partial class MazeExplorer
             var carved = next;
             try
             {
-                carved = CarveWholeLattice(g, start, random, ends, counts, next);
+                carved = random is SeededRandom seeded
+                    ? CarveWholeLattice(g, start, new SeededDraws(seeded), ends, counts, next)
+                    : CarveWholeLattice(g, start, new AnyDraws(random), ends, counts, next);
             }
             finally
             {
@@ -181,7 +184,8 @@ public partial class MazeExplorer
     /// last one carved. The same walk and draws as the general loop: the candidates of a cell are its unvisited
     /// neighbours in slot order (at most 32), kept here by slot so that the chosen one's wall is read once.
     /// </summary>
-    private static int CarveWholeLattice(GeneratorIndex g, int start, IRandomGenerator random, int[] ends, int[] counts, int next)
+    private static int CarveWholeLattice<TDraws>(GeneratorIndex g, int start, TDraws random, int[] ends, int[] counts, int next)
+        where TDraws : struct, IDraws
     {
         var visited = g.VisitedBits();
         var stack = g.Stack;
@@ -231,7 +235,8 @@ public partial class MazeExplorer
         var areas = BuildAreaUnion(g);
 
         var candidates = new KruskalCandidates(g);
-        candidates.DrawWeights(random);
+        if (random is SeededRandom seeded) candidates.DrawWeights(new SeededDraws(seeded));
+        else candidates.DrawWeights(new AnyDraws(random));
 
         _listPatternsLP = [];
         var patternSet = new HashSet<Vector2Int>();
@@ -338,6 +343,7 @@ public partial class MazeExplorer
     public int CountAreas() => BuildAreaUnion(GenIndex).AreaCount;
 
     /// <summary>One area per group of cells already joined (passages, portals, tunnels).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private AreaUnion BuildAreaUnion(GeneratorIndex g)
     {
         var areas = new AreaUnion(g.Count);
@@ -525,6 +531,25 @@ public partial class MazeExplorer
         return order[next++];
     }
 
+    /// <summary>
+    /// The integer draws of a loop that makes one per step: through a struct, so that the usual generator's draws
+    /// are called directly in the loop (the same draws either way).
+    /// </summary>
+    private interface IDraws
+    {
+        int Range(int minInclusive, int maxExclusive);
+    }
+
+    private readonly struct SeededDraws(SeededRandom random) : IDraws
+    {
+        public int Range(int minInclusive, int maxExclusive) => random.Range(minInclusive, maxExclusive);
+    }
+
+    private readonly struct AnyDraws(IRandomGenerator random) : IDraws
+    {
+        public int Range(int minInclusive, int maxExclusive) => random.Range(minInclusive, maxExclusive);
+    }
+
     /// <summary>A Kruskal candidate: two neighbouring points (the first one earlier) and the wall between them.</summary>
     private readonly record struct KruskalCandidate(int P1, int P2, int Edge);
 
@@ -548,7 +573,7 @@ public partial class MazeExplorer
         public bool[]? RemovedEdges { get; private set; }
 
         /// <summary>Draws every candidate's weight in [0, 10000), in listing order.</summary>
-        public void DrawWeights(IRandomGenerator random)
+        public void DrawWeights<TDraws>(TDraws random) where TDraws : struct, IDraws
         {
             var starts = _g.SlotStarts;
             var neighbours = _g.SlotNeighbours;

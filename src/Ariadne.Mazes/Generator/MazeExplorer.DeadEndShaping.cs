@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using Ariadne.Mazes.Generator;
 using Ariadne.Mazes.Lattice;
@@ -31,6 +32,7 @@ public partial class MazeExplorer
     /// The dead ends as point indexes: [0] the nice ones, [1] the useless ones (see <see cref="GetDeadEnds(LatticePoint, LatticePoint)"/>), each in
     /// flood order. <paramref name="pathPos"/>, when given, is <see cref="PathPositions"/> of the path.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private List<int[]>[] ClassifyDeadEnds(GeneratorIndex g, int[] path, int end, int[]? pathPos = null)
     {
         var nice = new List<int[]>();
@@ -162,6 +164,7 @@ public partial class MazeExplorer
     }
 
     /// <summary>Moves the entrance of each long useless dead end to a cell that looks like a way toward the exit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MoveEntrances(GeneratorIndex g, List<int[]> useless, int[] path, int[] pathPos, int endIndex,
         List<int>[]? extra, SideLevels? side, List<int> reach)
     {
@@ -214,6 +217,7 @@ public partial class MazeExplorer
         // Per candidate: 0 not worked out, 1 same side, 2 not (flood ran out of cells), 3 not (budget spent).
         private byte[] _answer = [];
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public EntranceSides(MazeExplorer explorer, GeneratorIndex g, List<int[]> useless, int[] pathPos, int end,
             int maxIndex, SideLevels? side)
         {
@@ -280,6 +284,7 @@ public partial class MazeExplorer
     }
 
     /// <summary>Hangs each remaining useless dead end of more than two cells onto a nice one next to it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AttachToNiceDeadEnds(GeneratorIndex g, List<int[]> useless, bool[] niceCells, int[] pathPos,
         List<int>[]? extra, List<int> reach)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ariadne.Mazes.Lattice;
 using Ariadne.Mazes.Maze;
 
@@ -21,6 +22,7 @@ public partial class MazeExplorer
     /// Opens extra passages from dead ends: the chance per dead end is u² × 0.3 × <paramref name="brokenWallProbabilityFact"/>
     /// with u drawn once per call. Returns how many passages were opened.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int BreakSomeWallsInDeadEnds(float brokenWallProbabilityFact)
     {
         var random = new SeededRandom(LoopOpeningSeed);

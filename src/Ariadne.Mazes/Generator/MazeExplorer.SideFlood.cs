@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ariadne.Mazes.Explorer;
 
 /// <summary>
@@ -127,6 +129,7 @@ public partial class MazeExplorer
             return found;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Start(int end, int[] blockPos, int blockLimit)
         {
             if (++_mark == int.MaxValue)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ariadne.Mazes.Lattice;
 
@@ -103,6 +104,7 @@ public abstract class LatticeBuilder
     }
 
     /// <summary>One point per enabled cell, column by column, each column bottom to top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected virtual void InitLatticePoints()
     {
         var mask = RequireMask(nameof(InitLatticePoints));
@@ -148,6 +150,7 @@ public abstract class LatticeBuilder
     /// The grid kinds' sides are symmetric (a cell's side toward a neighbour is matched by the neighbour's side
     /// back), so a pair is already listed exactly when the cell across is a lattice cell met earlier in this order.
     /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private protected void BuildGridEdges(GridSides sides)
     {
         LatticeEdges.Clear();

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Ariadne.Mazes.Lattice;
 
@@ -34,6 +35,9 @@ public sealed partial class LatticeData
     /// when the cell is not a lattice cell (deleted or out of range).
     /// </summary>
     public int GetPointIndex(Vector2Int cell) => Points.IndexOf(cell);
+
+    /// <summary>Whether every point has a cell of its own (no two points share one).</summary>
+    internal bool HasDistinctCells => !Points.HasDuplicates;
 
     /// <summary>Whether <paramref name="cell"/> is a cell of the lattice.</summary>
     public bool ContainsCell(Vector2Int cell) => Points.IndexOf(cell) >= 0;
@@ -168,6 +172,7 @@ public sealed partial class LatticeData
         private readonly LatticePoint? _first;
         private readonly LatticePoint? _last;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public PointIndex(List<LatticePoint> points, int width, int height)
         {
             Count = points.Count;
@@ -186,16 +191,20 @@ public sealed partial class LatticeData
                 {
                     ref var slot = ref _grid[cell.X * _height + cell.Y];
                     if (slot == 0) slot = i + 1;
+                    else HasDuplicates = true;
                 }
                 else
                 {
                     _outside ??= [];
-                    _outside.TryAdd(cell, i);
+                    if (!_outside.TryAdd(cell, i)) HasDuplicates = true;
                 }
             }
         }
 
         public int Count { get; }
+
+        /// <summary>Whether two points share a cell.</summary>
+        public bool HasDuplicates { get; }
 
         /// <summary>A cheap staleness test: same count and same first and last instances.</summary>
         public bool Matches(List<LatticePoint> points) =>
@@ -227,6 +236,7 @@ public sealed partial class LatticeData
         private readonly LatticeEdge? _first;
         private readonly LatticeEdge? _last;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public EdgeIndex(List<LatticeEdge> edges, PointIndex points, int pointCount)
         {
             Count = edges.Count;

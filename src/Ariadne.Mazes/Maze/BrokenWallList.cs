@@ -440,6 +440,24 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
     {
         if (pairs.Count == 0) return 0;
         var lattice = Bound();
+        if (lattice is not null && _unmade > 0 && _points is { } points && IsPointListOf(lattice, points))
+        {
+            // Entries kept as point indexes into the lattice's own points (one point a cell): only an entry whose two
+            // indexes are both ends of some pair of the set can be in it, which marks by index tell without reading
+            // the points.
+            var ends = new bool[points.Length];
+            foreach (var pair in pairs)
+            {
+                var a = lattice.GetPointIndex(pair.A);
+                var b = lattice.GetPointIndex(pair.B);
+                if (a < 0 || b < 0) continue;
+                ends[a] = true;
+                ends[b] = true;
+            }
+            return RemoveWhere(i => _items[i] is { } item
+                ? pairs.Contains(item.Cells)
+                : ends[_ends[2 * i]] && ends[_ends[2 * i + 1]] && pairs.Contains(CellsAt(i)));
+        }
         if (lattice is null || _count < 256 || (long)lattice.Width * lattice.Height > 16L * _count + 4096)
             return RemoveWhere(i => pairs.Contains(CellsAt(i)));
         // An entry can be in the set only if each of its cells is an end of some pair of the set (or lies outside the
@@ -465,6 +483,16 @@ public sealed class BrokenWallList : IList<BrokenWallData>, IReadOnlyList<Broken
             else (a, b) = (_points![_ends[2 * i]].Cell, _points[_ends[2 * i + 1]].Cell);
             return MayBeEnd(a) && MayBeEnd(b) && pairs.Contains(new CellPair(a, b));
         });
+    }
+
+    /// <summary>Whether <paramref name="points"/> is the lattice's point list, point for point, with no two points on one cell.</summary>
+    private static bool IsPointListOf(LatticeData lattice, LatticePoint[] points)
+    {
+        var list = CollectionsMarshal.AsSpan(lattice.LatticePoints);
+        if (list.Length != points.Length || !lattice.HasDistinctCells) return false;
+        for (var i = 0; i < points.Length; i++)
+            if (!ReferenceEquals(list[i], points[i])) return false;
+        return true;
     }
 
     /// <summary>Removes every entry matching <paramref name="match"/>, keeping the order of the rest; returns how many went.</summary>

@@ -28,6 +28,8 @@ public class SwitchDuringCallbackTests
             log.Add($"{label}:OnDisable");
             WhenDisabled?.Invoke();
         }
+
+        protected override void OnDestroy() => log.Add($"{label}:OnDestroy");
     }
 
     // A few components, and more than a small object usually has.
@@ -64,6 +66,15 @@ public class SwitchDuringCallbackTests
             log);
         Assert.False(last.IsActiveAndEnabled);
         Assert.False(child.GetComponent<Hooked>()!.IsActiveAndEnabled);
+
+        // Destroyed, every component of the object and of its part is told so once, in order.
+        log.Clear();
+        parts[0].WhenEnabled = null;
+        node.Destroy();
+        world.Step();
+        Assert.Equal(
+            [.. Enumerable.Range(0, count).Select(i => $"h{i}:OnDestroy"), "late:OnDestroy", "p:OnDestroy"],
+            log.Where(line => line.EndsWith(":OnDestroy", StringComparison.Ordinal)));
     }
 
     public static TheoryData<bool, string[]> TurnsBack() => new()

@@ -147,11 +147,12 @@ public class BrokenWallListTests
     /// instance each time, whatever edits come between, and leave by cell pair as the others do.
     /// </summary>
     [Theory]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void Passages_added_as_point_indexes_read_as_their_entries_through_any_edits(int seed)
+    [InlineData(4, 3)]
+    [InlineData(5, 3)]
+    [InlineData(6, 24)]
+    public void Passages_added_as_point_indexes_read_as_their_entries_through_any_edits(int seed, int size)
     {
-        var builder = new Lattice4(3, 3);
+        var builder = new Lattice4(size, size);
         builder.EnableAllCells();
         builder.BuildLattice(true);
         var lattice = builder.LatticeData;
@@ -167,7 +168,7 @@ public class BrokenWallListTests
             var b = neighbours[random.Range(0, neighbours.Length)];
             return (a, b, lattice.GetEdgeIndex(a, b));
         }
-        for (var step = 0; step < 400; step++)
+        for (var step = 0; step < 400 * size / 3; step++)
         {
             var (a, b, edge) = RandomWall();
             switch (random.Range(0, 7))
@@ -187,9 +188,16 @@ public class BrokenWallListTests
                     shadow.RemoveAt(removeAt);
                     break;
                 case 5:
-                    var pair = new CellPair(points[a].Cell, points[b].Cell);
-                    var n = shadow.RemoveAll(e => new CellPair(e.Item1, e.Item2) == pair);
-                    Assert.Equal(n, list.RemoveAll(new HashSet<CellPair> { pair }));
+                    // A batch of pairs: walls of the lattice, one of them maybe twice, and one reaching outside it.
+                    var (c, d, _) = RandomWall();
+                    var pairs = new HashSet<CellPair>
+                    {
+                        new(points[a].Cell, points[b].Cell),
+                        new(points[d].Cell, points[c].Cell),
+                        new(points[a].Cell, new Vector2Int(-1, size)),
+                    };
+                    var n = shadow.RemoveAll(e => pairs.Contains(new CellPair(e.Item1, e.Item2)));
+                    Assert.Equal(n, list.RemoveAll(pairs));
                     break;
                 case 6 when shadow.Count > 0:
                     var read = random.Range(0, shadow.Count);

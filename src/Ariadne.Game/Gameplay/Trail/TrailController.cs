@@ -22,7 +22,10 @@ public partial class TrailController : Component
     /// <summary>How much wider than the walls the soft band of light is drawn, so that it has room to fade.</summary>
     public const float LIGHT_BAND_WIDTH_FACTOR = 2.2f;
 
-    private List<List<LatticePoint>> _trailPathes = [];
+    private readonly List<List<LatticePoint>> _trailPathes = [];
+    // Path lists given up (a restart, a path walked back through a portal or tunnel), kept with the room they grew for
+    // the next paths: a new attempt on the same maze makes no lists.
+    private readonly Stack<List<LatticePoint>> _sparePathes = [];
     private int _currentPathIndex;
     private MazeExplorer? _mazeExplorer;
     private TrailType _type;
@@ -81,7 +84,8 @@ public partial class TrailController : Component
 
     public float TrailHalfThickness => _trailHalfThickness;
 
-    /// <summary>The trail's points, path by path (a new path starts after each portal or tunnel passage).</summary>
+    /// <summary>The trail's points, path by path (a new path starts after each portal or tunnel passage). The lists
+    /// are the trail's own and change with it; a restart empties them: copy what must outlive the moment.</summary>
     public IReadOnlyList<IReadOnlyList<LatticePoint>> TrailPathes => _trailPathes;
 
     /// <summary>The number of committed segments (drawn as one mesh).</summary>
@@ -125,7 +129,9 @@ public partial class TrailController : Component
         _updatedShapeObject ??= CreateDrawable("UpdatedTrail", _updatingMesh, Settings.TrailMaterial, 0);
         _updatedShapeObject.Node.SetActive(false);
         _hideUpdatingAtEndOfFrame = false;
-        _trailPathes = [[p]];
+        foreach (var path in _trailPathes) RetirePath(path);
+        _trailPathes.Clear();
+        _trailPathes.Add(NewPath(p));
         _currentPathIndex = 0;
         _trailShapesCombinations.Clear();
         _trailMesh.Clear();
@@ -312,6 +318,7 @@ public partial class TrailController : Component
         }
         if (_currentPathIndex == 0) return;
         _trailPathes.RemoveAt(_currentPathIndex);
+        RetirePath(path);
         _currentPathIndex--;
         if (_type == TrailType.Tunnel)
             StartUpdating(TrailUpdateType.TurnBackViaTunnel, _trailPathes[_currentPathIndex][^1], prev);
@@ -329,9 +336,22 @@ public partial class TrailController : Component
             return;
         }
         // A portal or tunnel passage: a new path; only a tunnel is drawn (as two stubs).
-        _trailPathes.Add([p]);
+        _trailPathes.Add(NewPath(p));
         _currentPathIndex++;
         if (_type == TrailType.Tunnel) StartUpdating(TrailUpdateType.ProgressViaTunnel, prev, p);
+    }
+
+    private List<LatticePoint> NewPath(LatticePoint first)
+    {
+        var path = _sparePathes.Count > 0 ? _sparePathes.Pop() : [];
+        path.Add(first);
+        return path;
+    }
+
+    private void RetirePath(List<LatticePoint> path)
+    {
+        path.Clear();
+        _sparePathes.Push(path);
     }
 
     private void StartUpdating(TrailUpdateType moveType, LatticePoint prev, LatticePoint next)

@@ -102,7 +102,20 @@ public class LightTrailTests
         Walk(play, record.P(1, 0));
         Assert.Single(play.Trail.TrailPathes);
         Assert.Equal(1, play.Trail.CommittedSegmentCount);
+
+        // Through again and on: the new path holds only the far side; a restart keeps only the start.
+        Walk(play, record.P(2, 0), record.P(3, 0));
+        Assert.Equal([[C(0, 0), C(1, 0)], [C(2, 0), C(3, 0)]], Paths(play));
+        play.Trail.Restart();
+        Assert.Equal([[C(0, 0)]], Paths(play));
+        Walk(play, record.P(1, 0), record.P(2, 0));
+        Assert.Equal([[C(0, 0), C(1, 0)], [C(2, 0)]], Paths(play));
     }
+
+    private static Vector2Int C(int x, int y) => new(x, y);
+
+    private static List<List<Vector2Int>> Paths(PlayHarness play) =>
+        play.Trail.TrailPathes.Select(path => path.Select(p => p.Cell).ToList()).ToList();
 
     [Fact]
     public void A_tunnel_passage_is_drawn_as_two_stubs_with_the_crossed_corridor_left_clear()
