@@ -88,7 +88,7 @@ public partial class MazeExplorer
             if (area is null)
             {
                 var count = FloodPassageOrder(u, visited);
-                for (var i = 0; i < count; i++) ids[points[order[i]]] = k;
+                AddInOrder(ids, order, count, k);
             }
             else
             {
@@ -99,6 +99,29 @@ public partial class MazeExplorer
             k++;
         }
         return ids;
+    }
+
+    // Where the cell reads ahead of the dictionary's inserts leave their sum, so that they are not dropped.
+    private int _cellReadSink;
+
+    /// <summary>
+    /// Adds the points of <paramref name="order"/>'s first <paramref name="count"/> indexes to <paramref name="ids"/>
+    /// with <paramref name="id"/>, in that order. The dictionary hashes each point's cell, read from the point: a run of
+    /// points has its cells read first in a tight loop, where the memory reads overlap, so that the inserts find them
+    /// at hand.
+    /// </summary>
+    private void AddInOrder(Dictionary<LatticePoint, int> ids, int[] order, int count, int id)
+    {
+        const int run = 128;
+        var points = _points;
+        var sum = 0;
+        for (var first = 0; first < count; first += run)
+        {
+            var end = Math.Min(count, first + run);
+            for (var i = first; i < end; i++) sum += points[order[i]].Cell.X;
+            for (var i = first; i < end; i++) ids[points[order[i]]] = id;
+        }
+        _cellReadSink = sum;
     }
 
     /// <summary>
