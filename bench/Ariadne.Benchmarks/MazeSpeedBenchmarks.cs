@@ -142,6 +142,7 @@ public class MazeCarvingSpeedBenchmarks
     private PlainMaze _plain = null!;
     private MazeExplorer _ours = null!;
     private int[] _passages = [];
+    private readonly BrokenWallList _kept = new();
 
     [ParamsSource(nameof(Lattices))]
     public string Lattice { get; set; } = "Square300";
@@ -160,10 +161,22 @@ public class MazeCarvingSpeedBenchmarks
     }
 
     /// <summary>A new explorer with its index views built (as the plain side's arrays are), and no passage.</summary>
-    [IterationSetup]
+    [IterationSetup(Targets = [nameof(Backtracker_Ours), nameof(Kruskal_Ours)])]
     public void FreshExplorer()
     {
         _ours = new MazeExplorer(_lattice, new BrokenWallList(), [], []) { RandomGenerator = new SeededRandom(300) };
+        _ = _ours.CountAreas();
+    }
+
+    /// <summary>
+    /// A new explorer over the kept passage list, emptied: its storage is reused from one carving to the next, as the
+    /// plain side reuses its passage array, so neither pays for fresh memory inside the measurement.
+    /// </summary>
+    [IterationSetup(Targets = [nameof(Backtracker_OursKeptList), nameof(Kruskal_OursKeptList)])]
+    public void ExplorerOverKeptList()
+    {
+        _kept.Clear();
+        _ours = new MazeExplorer(_lattice, _kept, [], []) { RandomGenerator = new SeededRandom(300) };
         _ = _ours.CountAreas();
     }
 
@@ -177,6 +190,10 @@ public class MazeCarvingSpeedBenchmarks
         return _ours.BrokenWalls.Count;
     }
 
+    /// <summary>The same carving into the kept list, emptied (see <see cref="ExplorerOverKeptList"/>).</summary>
+    [Benchmark, BenchmarkCategory("Backtracker")]
+    public int Backtracker_OursKeptList() => Backtracker_Ours();
+
     [Benchmark(Baseline = true), BenchmarkCategory("Kruskal")]
     public int Kruskal_Plain() => _plain.Kruskal(new SeededRandom(300), _passages);
 
@@ -186,4 +203,8 @@ public class MazeCarvingSpeedBenchmarks
         _ours.GenerateWithKurskal(Ariadne.Mazes.Generator.MazePatternEnum.None);
         return _ours.BrokenWalls.Count;
     }
+
+    /// <summary>The same carving into the kept list, emptied (see <see cref="ExplorerOverKeptList"/>).</summary>
+    [Benchmark, BenchmarkCategory("Kruskal")]
+    public int Kruskal_OursKeptList() => Kruskal_Ours();
 }
