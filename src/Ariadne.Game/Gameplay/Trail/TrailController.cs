@@ -443,18 +443,21 @@ public partial class TrailController : Component
     }
 
     private void FillSegment(Mesh mesh, bool isViaTunnel, LatticePoint previous, LatticePoint next, float progress,
-        bool joinsBand = false)
+        TrailPiece? joined = null)
     {
         _segments ??= new TrailSegmentBuilder(_latticeType, _trailHalfThickness);
-        _segments.Fill(mesh, isViaTunnel, previous, next, progress, joinsBand);
+        _segments.Fill(mesh, isViaTunnel, previous, next, progress, joined);
     }
 
-    /// <summary>Whether a segment from <paramref name="from"/> continues the settled band from its end.</summary>
-    private bool JoinsBand(LatticePoint from) => EndsAt(_trailShapesCombinations, from);
+    /// <summary>The settled band's last piece when a segment from <paramref name="from"/> continues the band from
+    /// its end, else null.</summary>
+    private TrailPiece? JoinsBand(LatticePoint from) => EndsAt(_trailShapesCombinations, from);
 
-    private static bool EndsAt(List<TrailPiece> pieces, LatticePoint point) =>
+    private static TrailPiece? EndsAt(List<TrailPiece> pieces, LatticePoint point) =>
         pieces.Count > 0 && !pieces[^1].ViaTunnel && pieces[^1].To.Cell == point.Cell
-        && pieces[^1].To.Position == point.Position;
+        && pieces[^1].To.Position == point.Position
+            ? pieces[^1]
+            : null;
 
     private void RebuildTrailMesh()
     {

@@ -19,6 +19,10 @@ public sealed class TrailSegmentBuilder
     private const float TUNNEL_FAR_STUB_START = 0.6851852f;
     private const float DEG_TO_RAD = 0.017453292f;
 
+    /// <summary>The length of the lead-in that carries the band's direction into a joined segment, a share of the
+    /// half thickness.</summary>
+    private const float LEAD_IN = 1e-3f;
+
     private static readonly TessellationOptions Tolerances = new(0.5f, 0.05f, 0.2f, 0.01f);
 
     private readonly LatticeTypeEnum _latticeType;
@@ -28,6 +32,9 @@ public sealed class TrailSegmentBuilder
     private readonly float _cornerLimit;
     private readonly VectorMeshBuilder _builder = new();
     private readonly List<BezierSegment> _contour = new(64);
+    private readonly Mesh _scratch = new("TrailArcEnd");
+    private TrailPiece? _arcEndFor;
+    private Vector2? _arcEnd;
 
     /// <param name="latticeType">The maze's lattice kind (arcs on circular lattices, round ends on hexagonal and
     /// triangular ones).</param>
@@ -52,14 +59,16 @@ public sealed class TrailSegmentBuilder
     /// <summary>Replaces <paramref name="mesh"/>'s geometry with the segment from
     /// <paramref name="previous"/> toward <paramref name="next"/> drawn up to <paramref name="progress"/>.</summary>
     public void Fill(Mesh mesh, bool isViaTunnel, LatticePoint previous, LatticePoint next, float progress) =>
-        Fill(mesh, isViaTunnel, previous, next, progress, joinsBand: false);
+        Fill(mesh, isViaTunnel, previous, next, progress, joined: null);
 
     /// <summary>
-    /// The same; with <paramref name="joinsBand"/> the segment starts where the settled band ends (which stops flat
-    /// there), so it starts flat too and the two never overlap.
+    /// The same; with <paramref name="joined"/> (the settled band's last piece, which stops flat on
+    /// <paramref name="previous"/>) the segment starts flat there too, so the two never overlap, and draws the joint
+    /// between that piece and itself (the outer side of a turn, as the settled band draws its own joints), so a turn
+    /// shows no notch while the segment grows.
     /// </summary>
     public void Fill(Mesh mesh, bool isViaTunnel, LatticePoint previous, LatticePoint next, float progress,
-        bool joinsBand)
+        TrailPiece? joined)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(previous);
@@ -67,6 +76,8 @@ public sealed class TrailSegmentBuilder
         var a = previous.Position;
         var b = next.Position;
         var c = Math.Clamp(progress, 0f, 1f);
+        var joinsBand = !isViaTunnel && joined is { ViaTunnel: false } piece && piece.To.Position == a;
+        var arrival = joinsBand && c > 0f ? EndTangent(joined!.Value) : null;
         _builder.Begin(mesh, Tolerances);
         if (isViaTunnel)
         {
@@ -78,11 +89,60 @@ public sealed class TrailSegmentBuilder
         else
         {
             _contour.Clear();
+            // A sliver of the band's last piece leads into the segment, so the stroke turns the corner with the
+            // band's own joint; it is far too thin to show where it overlaps the band.
+            if (arrival is { } tangent)
+                VectorMeshBuilder.AppendLine(_contour, a - tangent * (_halfThickness * LEAD_IN), a);
             if (IsAlongRing(previous, next)) AppendArc(a, b, progress);
             else if (c > 0f) VectorMeshBuilder.AppendLine(_contour, a, a + (b - a) * c);
             Stroke(joinsBand ? StrokeEnding.Chop : _ending, _ending);
         }
         _builder.End();
+    }
+
+    /// <summary>
+    /// The unit direction in which <paramref name="piece"/> arrives on its last point as the settled band strokes it:
+    /// straight pieces along themselves; an arc along the last chord its stroke is flattened into, since that is what
+    /// the band's flat end stands square to (its exact tangent would leave a thin wedge open). Null for a piece with
+    /// no length.
+    /// </summary>
+    private Vector2? EndTangent(TrailPiece piece)
+    {
+        var a = piece.From.Position;
+        var b = piece.To.Position;
+        if (IsAlongRing(piece.From, piece.To))
+        {
+            if (_arcEndFor is { } known && known.From.Position == a && known.To.Position == b) return _arcEnd;
+            _arcEndFor = piece;
+            _arcEnd = ArcEndDirection(a, b);
+            return _arcEnd;
+        }
+        var d = b - a;
+        var length = d.Length();
+        return length > 1e-6f ? d / length : null;
+    }
+
+    // Strokes the arc alone with a flat end (the same curve, hence the same flattening, as in the band) and reads
+    // the direction off the end's rim points: the two of greatest distance along the stroke.
+    private Vector2? ArcEndDirection(Vector2 a, Vector2 b)
+    {
+        _builder.Begin(_scratch, Tolerances);
+        _contour.Clear();
+        AppendArc(a, b, 1f);
+        Stroke(StrokeEnding.Chop, StrokeEnding.Chop);
+        _builder.End();
+        var uvs = _scratch.Uvs;
+        var positions = _scratch.Positions;
+        int left = -1, right = -1;
+        for (var i = 0; i < uvs.Count; i++)
+        {
+            if (uvs[i].Y == 1f && (left < 0 || uvs[i].X >= uvs[left].X)) left = i;
+            else if (uvs[i].Y == 0f && (right < 0 || uvs[i].X >= uvs[right].X)) right = i;
+        }
+        if (left < 0 || right < 0) return null;
+        var across = positions[left] - positions[right];
+        var length = MathF.Sqrt(across.X * across.X + across.Y * across.Y);
+        return length > 1e-6f ? new Vector2(across.Y, -across.X) / length : null;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ariadne.Engine.Rendering;
 using Ariadne.Game.Gameplay.Trail;
+using Ariadne.Game.Tests.Gameplay.View;
 using Ariadne.Mazes.Lattice;
 
 namespace Ariadne.Game.Tests.Gameplay.Trail;
@@ -86,6 +87,26 @@ public class LightTrailTests
         play.Trail.Push(p[2]);
         Assert.Equal(1, play.Trail.CommittedSegmentCount);
         Assert.Equal(TrailUpdateType.Progress, play.Trail.TrailUpdate);
+    }
+
+    [Fact]
+    public void Half_way_through_a_step_that_turns_the_outer_corner_is_already_lit()
+    {
+        var record = MazeRecordBuilder.Square(2, 2).Corridor([(0, 0), (1, 0), (1, 1)]);
+        using var play = new PlayHarness(record.Start(0, 0).End(1, 1).Build());
+        var (a, b, c) = (record.P(0, 0), record.P(1, 0), record.P(1, 1));
+        Walk(play, b);
+        play.Trail.Push(c);
+        play.RunFor(play.StepSeconds * 0.5);
+        Assert.Equal(TrailUpdateType.Progress, play.Trail.TrailUpdate);
+        // Just beyond the turn on its outer side: past the settled band's flat end, behind the growing segment.
+        var (dIn, dOut) = (Vector2.Normalize(b.Position - a.Position), Vector2.Normalize(c.Position - b.Position));
+        var corner = b.Position + (dIn - dOut) * (0.5f * play.Trail.TrailHalfThickness);
+        var pixel = new Vector2(1e-3f);
+        bool Lit(MeshRenderer r) =>
+            MeshRaster.Of(r.Mesh!, corner - pixel, corner + pixel, 1f / 1e-3f).Covered.Any(x => x);
+        Assert.False(Lit(play.Trail.TrailShapesObject!));
+        Assert.True(Lit(play.Trail.UpdatedShapeObject!));
     }
 
     [Fact]
