@@ -106,9 +106,9 @@ public partial class MazeExplorer
 
     /// <summary>
     /// Adds the points of <paramref name="order"/>'s first <paramref name="count"/> indexes to <paramref name="ids"/>
-    /// with <paramref name="id"/>, in that order. The dictionary hashes each point's cell, read from the point: a run of
-    /// points has its cells read first in a tight loop, where the memory reads overlap, so that the inserts find them
-    /// at hand.
+    /// with <paramref name="id"/>, in that order. The dictionary hashes each point's cell, read from the point: a
+    /// run of points has its cells read first in a tight loop, where the memory reads overlap, so that the inserts
+    /// find them at hand.
     /// </summary>
     private void AddInOrder(Dictionary<LatticePoint, int> ids, int[] order, int count, int id)
     {

@@ -58,9 +58,11 @@ public partial class MazeExplorer
     private int[] _floodCursor = [];
     private int[] _floodOrder = [];
 
-    private int[] FloodCursor => _floodCursor.Length == _points.Length ? _floodCursor : _floodCursor = new int[_points.Length];
+    private int[] FloodCursor =>
+        _floodCursor.Length == _points.Length ? _floodCursor : _floodCursor = new int[_points.Length];
 
-    private int[] FloodOrder => _floodOrder.Length == _points.Length ? _floodOrder : _floodOrder = new int[_points.Length];
+    private int[] FloodOrder =>
+        _floodOrder.Length == _points.Length ? _floodOrder : _floodOrder = new int[_points.Length];
 
     /// <summary>A reachable neighbour: its point index and the instance the neighbour list yields.</summary>
     private readonly record struct Neighbour(int Index, LatticePoint Point);
@@ -155,7 +157,8 @@ public partial class MazeExplorer
         _slotVersion = _brokenWallList.Version;
     }
 
-    private LatticePointCellComparer DenseCellComparer() => _denseComparer ??= LatticePointCellComparer.ForCells(_points);
+    private LatticePointCellComparer DenseCellComparer() =>
+        _denseComparer ??= LatticePointCellComparer.ForCells(_points);
 
     /// <summary>A fresh mark base for a search: every point counts as unmarked, and waves start above it.</summary>
     private int NextMarkBase()

@@ -73,7 +73,8 @@ public class MazeExplorerDifferentialTests
     public void LoopRichPassageMazesMatch(LatticeTypeEnum kind, int width, int height, int loops)
     {
         var random = new SeededRandom(width * 97 + loops);
-        var fixture = MazeFixture.Create(kind, width, height, random, holes: 4).CarvePerfect(random).AddLoops(random, loops);
+        var fixture = MazeFixture.Create(kind, width, height, random, holes: 4).CarvePerfect(random)
+            .AddLoops(random, loops);
         var fast = fixture.CreateExplorer();
         var literal = fixture.CreateLiteral();
         var points = fixture.Points;
@@ -89,8 +90,10 @@ public class MazeExplorerDifferentialTests
             var a = fixture.RandomPoint(random);
             var b = fixture.RandomPoint(random);
             var stops = new List<LatticePoint> { fixture.RandomPoint(random), fixture.RandomPoint(random).Clone() };
-            AssertSamePoints(literal.FindShortestPath(a, b, stops), fast.FindShortestPath(a, b, stops), $"{kind} route {i}");
-            AssertSamePoints(literal.GetPointsFromFloodedArea(a, null, null), fast.GetPointsFromFloodedArea(a), $"{kind} flood {i}");
+            var route = fast.FindShortestPath(a, b, stops);
+            AssertSamePoints(literal.FindShortestPath(a, b, stops), route, $"{kind} route {i}");
+            var flood = fast.GetPointsFromFloodedArea(a);
+            AssertSamePoints(literal.GetPointsFromFloodedArea(a, null, null), flood, $"{kind} flood {i}");
         }
         AssertSameIds(literal.GetDistinctAreasIds(), fast.GetDistinctAreasIds(), $"{kind} area ids");
     }
