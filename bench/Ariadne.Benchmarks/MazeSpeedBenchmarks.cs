@@ -13,7 +13,15 @@ namespace Ariadne.Benchmarks;
 /// <summary>The lattices of the side-by-side runs: 300 × 300 and 1000 × 1000 squares and the largest of the other kinds.</summary>
 public static class SpeedLattices
 {
-    public static readonly string[] Names = ["Square300", "Square1000", "Hexagon255", "Triangle255", "Circular22"];
+    public static readonly string[] All = ["Square300", "Square1000", "Hexagon255", "Triangle255", "Circular22"];
+
+    /// <summary>
+    /// The lattices to run: all of them, or those named (comma-separated) in ARIADNE_BENCH_LATTICES, to repeat one
+    /// lattice's runs when they were disturbed.
+    /// </summary>
+    public static readonly string[] Names = Environment.GetEnvironmentVariable("ARIADNE_BENCH_LATTICES") is { Length: > 0 } chosen
+        ? [.. chosen.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Where(All.Contains)]
+        : All;
 
     public static LatticeData Build(string name)
     {
