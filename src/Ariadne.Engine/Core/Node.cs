@@ -93,16 +93,9 @@ public sealed partial class Node
     public void DestroyChildren(float delay = 0f)
     {
         if (_children.Count == 0) return;
-        var buffer = default(ShortCopy<Node>);
-        var children = CopyOf(_children, buffer, out var rented);
-        try
-        {
-            foreach (var child in children) child.Destroy(delay);
-        }
-        finally
-        {
-            Release(rented, children.Length);
-        }
+        var room = default(ShortCopy<Node>);
+        using var children = new ListCopy<Node>(_children, room);
+        foreach (var child in children.Items) child.Destroy(delay);
     }
 
     /// <summary>Called by the host (or by Destroy when there is none) when destruction is due.</summary>
@@ -133,30 +126,16 @@ public sealed partial class Node
         _destroyRequested = true;
         if (_components.Count > 0)
         {
-            var buffer = default(ShortCopy<Component>);
-            var components = CopyOf(_components, buffer, out var rented);
-            try
-            {
-                foreach (var component in components) component.TearDown(host);
-            }
-            finally
-            {
-                Release(rented, components.Length);
-            }
+            var room = default(ShortCopy<Component>);
+            using (var components = new ListCopy<Component>(_components, room))
+                foreach (var component in components.Items) component.TearDown(host);
             _components.Clear();
         }
         if (_children.Count > 0)
         {
-            var buffer = default(ShortCopy<Node>);
-            var children = CopyOf(_children, buffer, out var rented);
-            try
-            {
-                foreach (var child in children) child.TearDown(host);
-            }
-            finally
-            {
-                Release(rented, children.Length);
-            }
+            var room = default(ShortCopy<Node>);
+            using var children = new ListCopy<Node>(_children, room);
+            foreach (var child in children.Items) child.TearDown(host);
         }
         host?.Tweens.Kill(this);
     }
@@ -177,51 +156,42 @@ public sealed partial class Node
     private void RefreshComponents()
     {
         if (_components.Count == 0) return;
-        var buffer = default(ShortCopy<Component>);
-        var copy = CopyOf(_components, buffer, out var rented);
-        try
-        {
-            foreach (var component in copy) component.RefreshState(IsLive);
-        }
-        finally
-        {
-            Release(rented, copy.Length);
-        }
+        var room = default(ShortCopy<Component>);
+        using var copy = new ListCopy<Component>(_components, room);
+        foreach (var component in copy.Items) component.RefreshState(IsLive);
     }
 
     private void RefreshChildren()
     {
         if (_children.Count == 0) return;
-        var buffer = default(ShortCopy<Node>);
-        var copy = CopyOf(_children, buffer, out var rented);
-        try
-        {
-            foreach (var child in copy) child.RefreshLifecycle();
-        }
-        finally
-        {
-            Release(rented, copy.Length);
-        }
+        var room = default(ShortCopy<Node>);
+        using var copy = new ListCopy<Node>(_children, room);
+        foreach (var child in copy.Items) child.RefreshLifecycle();
     }
 
     /// <summary>
-    /// A copy of <paramref name="list"/>: in <paramref name="room"/> when it fits, otherwise in an array
-    /// <paramref name="rented"/> from the shared pool, to be given back with <see cref="Release{T}"/>.
+    /// A copy of a list taken for a walk that callbacks may disturb: in the caller's room on the stack when it fits,
+    /// otherwise in an array from the shared pool, cleared and given back when the copy is disposed.
     /// </summary>
-    private static Span<T> CopyOf<T>(List<T> list, Span<T> room, out T[]? rented)
+    private readonly ref struct ListCopy<T>
     {
-        var count = list.Count;
-        rented = null;
-        var copy = count <= room.Length ? room[..count] : (rented = ArrayPool<T>.Shared.Rent(count)).AsSpan(0, count);
-        CollectionsMarshal.AsSpan(list).CopyTo(copy);
-        return copy;
-    }
+        private readonly T[]? _rented;
 
-    private static void Release<T>(T[]? rented, int count)
-    {
-        if (rented is null) return;
-        Array.Clear(rented, 0, count);
-        ArrayPool<T>.Shared.Return(rented);
+        public ListCopy(List<T> list, Span<T> room)
+        {
+            var count = list.Count;
+            Items = count <= room.Length ? room[..count] : (_rented = ArrayPool<T>.Shared.Rent(count)).AsSpan(0, count);
+            CollectionsMarshal.AsSpan(list).CopyTo(Items);
+        }
+
+        public Span<T> Items { get; }
+
+        public void Dispose()
+        {
+            if (_rented is null) return;
+            Array.Clear(_rented, 0, Items.Length);
+            ArrayPool<T>.Shared.Return(_rented);
+        }
     }
 
     /// <summary>Room on the stack for a copy of a short list (a node's components or children).</summary>
